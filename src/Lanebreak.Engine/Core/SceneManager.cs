@@ -1,0 +1,88 @@
+namespace Lanebreak.Engine;
+
+/// <summary>A scene the build knows: its name, its place in the build order and the code that builds it.</summary>
+public sealed record SceneDefinition(string Name, Action<World> Build);
+
+/// <summary>The active scene's name and build index.</summary>
+public readonly record struct SceneInfo(string name, int buildIndex);
+
+/// <summary>
+/// Scene loading. A load replaces the current scene at the end of the frame:
+/// everything except objects marked to survive loads is destroyed, then the
+/// new scene's builder runs and its components wake.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<SceneDefinition> _build = new();
+    private int? _pending;
+
+    internal SceneManager(World world) => _world = world;
+
+    public IReadOnlyList<SceneDefinition> BuildOrder => _build;
+    public SceneInfo Active { get; private set; } = new("", -1);
+    public bool LoadPending => _pending != null;
+
+    /// <summary>Adds a scene to the build order; the first one added has index 0.</summary>
+    public void Add(string name, Action<World> build) => _build.Add(new SceneDefinition(name, build));
+
+    public int IndexOf(string name) => _build.FindIndex(d => d.Name == name);
+
+    /// <summary>Requests a load by name; it happens at the end of this frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0)
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            return;
+        }
+        _pending = i;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _build.Count)
+        {
+            Log.Error($"Cannot load scene: Invalid scene index {buildIndex}");
+            return;
+        }
+        _pending = buildIndex;
+    }
+
+    /// <summary>Loads a scene right now (host start-up and tests).</summary>
+    public void LoadImmediately(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"unknown scene '{name}'", nameof(name));
+        Load(i);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is not { } i) return;
+        _pending = null;
+        Load(i);
+    }
+
+    private void Load(int index)
+    {
+        var def = _build[index];
+        _world.ClearForLoad();
+        _world.Look = new WorldLook();
+        Active = new SceneInfo(def.Name, index);
+        var previous = World.HasCurrent ? World.Current : null;
+        World.Current = _world;
+        using (_world.BeginBuild()) def.Build(_world);
+        if (previous != null) World.Current = previous;
+        Log.Info($"scene loaded: {def.Name}");
+    }
+}
+
+/// <summary>Engine-style access to the current world's scenes.</summary>
+public static class Scenes
+{
+    public static void LoadScene(string name) => World.Current.Scenes.LoadScene(name);
+    public static void LoadScene(int buildIndex) => World.Current.Scenes.LoadScene(buildIndex);
+    public static SceneInfo GetActiveScene() => World.Current.Scenes.Active;
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// A node of the scene graph: a name, a tag, a physics layer, an active flag,
+/// a transform and a list of components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer 0..31; ray casts and the collision table use it.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+    private int _layer;
+
+    public Transform Transform { get; }
+    public World World { get; }
+
+    /// <summary>Survives scene loads (set through <see cref="World.DontDestroyOnLoad"/>).</summary>
+    public bool SurvivesLoad { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool PendingDestroy;
+    internal bool Awoken;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    /// <summary>Creates an object in the current world.</summary>
+    public SceneObject(string name) : this(World.Current, name, register: true) { }
+
+    private SceneObject(World world, string name, bool register) : this(world, name)
+    {
+        if (register) world.Register(this);
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!_activeSelf || IsDestroyed) return false;
+            var p = Transform.Parent;
+            while (p != null)
+            {
+                if (!p.SceneObject._activeSelf) return false;
+                p = p.Parent;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Activates or deactivates this object and so its whole subtree.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    /// <summary>Adds an already constructed component (for components with constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    private void AttachComponent(Component c)
+    {
+        if (c.SceneObject != null) throw new InvalidOperationException("component already attached");
+        c.Attach(this);
+        _components.Add(c);
+        World.OnComponentAdded(c);
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>First component of type T on this object or its descendants (inactive ones included when asked).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    // ---- Static lookups in the current world (engine style) ----
+
+    /// <summary>An active object by name, or by a path of names such as "UI Root (2D)/Camera/Anchor".</summary>
+    public static SceneObject? Find(string nameOrPath) => World.Current.Find(nameOrPath);
+
+    public static SceneObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    public static SceneObject? FindWithTag(string tag) => World.Current.FindFirstWithTag(tag);
+
+    public static T? FindObjectOfType<T>() where T : Component => World.Current.FindObjectOfType<T>();
+
+    public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
+        World.Current.Instantiate(template, position, rotation);
+
+    public static SceneObject Instantiate(Template template) =>
+        World.Current.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
+    public static void Destroy(SceneObject obj) => obj.World.Destroy(obj);
+
+    public static void DontDestroyOnLoad(SceneObject obj) => obj.World.DontDestroyOnLoad(obj);
+
+    public override string ToString() => $"SceneObject({Name})";
+}

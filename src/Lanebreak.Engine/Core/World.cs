@@ -1,0 +1,425 @@
+using System.Numerics;
+
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Everything one running game owns: its scene objects, their components, the
+/// routine and delayed-call schedulers, physics, time and the platform services.
+/// There is one current world at a time; engine-style static facades read it.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>The world the engine-style statics act on.</summary>
+    public static World Current
+    {
+        get => _current ?? throw new InvalidOperationException("no world is running");
+        set => _current = value;
+    }
+
+    public static bool HasCurrent => _current != null;
+
+    public GameTime Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls Delayed { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    public EngineServices Services { get; }
+    public WorldLook Look { get; internal set; } = new();
+
+    /// <summary>Frame rate the host should aim at; 0 or less means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    private readonly List<SceneObject> _objects = new(1024);
+    private readonly List<Component> _update = new(256);
+    private readonly List<Component> _fixedUpdate = new(256);
+    private readonly List<Component> _lateUpdate = new(64);
+    private readonly List<Component> _gui = new(32);
+    private readonly List<Component> _pauseListeners = new(16);
+    private readonly List<Component> _pendingStart = new(256);
+    private readonly List<Component> _pendingAwake = new(256);
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<ITrackedList> _tracked = new(16);
+    private int _buildDepth;
+
+    public World(EngineServices services)
+    {
+        Services = services;
+        Routines = new RoutineScheduler(this);
+        Delayed = new DelayedCalls(this);
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneManager(this);
+        _current ??= this;
+    }
+
+    /// <summary>Every live scene object (active or not), in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    internal void Register(SceneObject obj) => _objects.Add(obj);
+
+    // ---- Tracked component lists (renderer, physics, audio read them) ----
+
+    private interface ITrackedList
+    {
+        void TryAdd(Component c);
+        void Remove(Component c);
+    }
+
+    private sealed class TrackedList<T> : ITrackedList where T : class
+    {
+        public readonly List<T> Items = new(64);
+        public void TryAdd(Component c) { if (c is T t) Items.Add(t); }
+        public void Remove(Component c) { if (c is T t) Items.Remove(t); }
+    }
+
+    /// <summary>A live list of every component assignable to T, kept up to date as components come and go.</summary>
+    public IReadOnlyList<T> Track<T>() where T : class
+    {
+        foreach (var t in _tracked)
+            if (t is TrackedList<T> existing) return existing.Items;
+        var list = new TrackedList<T>();
+        foreach (var o in _objects)
+            foreach (var c in o.Components)
+                if (!c.IsDestroyed) list.TryAdd(c);
+        _tracked.Add(list);
+        return list.Items;
+    }
+
+    // ---- Building: defer Awake until a whole tree exists ----
+
+    /// <summary>Within the returned scope, new components are woken only when the scope ends,
+    /// so a builder can add everything a component looks for in its Awake first.</summary>
+    public BuildScope BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly World _w;
+        internal BuildScope(World w) => _w = w;
+        public void Dispose() => _w.EndBuild();
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Wake in creation order; a component's Awake may create more.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
+        }
+        _pendingAwake.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        var type = c.GetType();
+        var o = CallbackOverrides.For(type);
+        if (o.Update) _update.Add(c);
+        if (o.FixedUpdate) _fixedUpdate.Add(c);
+        if (o.LateUpdate) _lateUpdate.Add(c);
+        if (o.OnGUI) _gui.Add(c);
+        if (o.OnApplicationPause) _pauseListeners.Add(c);
+        foreach (var t in _tracked) t.TryAdd(c);
+        if (c is BoxCollider) Physics.MarkChanged();
+        c.Registered = true;
+        _pendingStart.Add(c);
+        if (_buildDepth > 0) _pendingAwake.Add(c);
+        else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
+    }
+
+    private void WakeAndEnable(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            try { c.Awake(); } catch (Exception ex) { Log.Exception(ex, $"Awake of {c}"); }
+        }
+        if (c.Enabled && !c.EnabledCallbackDone && !c.IsDestroyed)
+        {
+            c.EnabledCallbackDone = true;
+            try { c.OnEnable(); } catch (Exception ex) { Log.Exception(ex, $"OnEnable of {c}"); }
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.EnabledCallbackDone) return;
+        c.EnabledCallbackDone = false;
+        try { c.OnDisable(); } catch (Exception ex) { Log.Exception(ex, $"OnDisable of {c}"); }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c is BoxCollider) Physics.MarkChanged();
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (_buildDepth > 0 && !c.Awoken) return;
+        if (c.Enabled) WakeAndEnable(c);
+        else Disable(c);
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject root, bool nowActive)
+    {
+        Physics.MarkChanged();
+        ApplyActive(root, nowActive);
+    }
+
+    internal void OnParentChanged(SceneObject obj, bool wasActive)
+    {
+        bool isActive = obj.ActiveInHierarchy;
+        if (wasActive != isActive) { Physics.MarkChanged(); ApplyActive(obj, isActive); }
+    }
+
+    private void ApplyActive(SceneObject obj, bool nowActive)
+    {
+        // Only objects whose own flag is on change with their parent.
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (nowActive)
+            {
+                if (_buildDepth > 0 && !c.Awoken) continue;
+                WakeAndEnable(c);
+                if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            }
+            else
+            {
+                Disable(c);
+                Routines.StopAll(c);
+            }
+        }
+        foreach (var child in obj.Transform.Children) ApplyActive(child.SceneObject, nowActive);
+    }
+
+    // ---- Finding ----
+
+    public SceneObject? Find(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash < 0)
+        {
+            foreach (var o in _objects)
+                if (!o.IsDestroyed && o.Name == nameOrPath && o.ActiveInHierarchy) return o;
+            return null;
+        }
+        var path = nameOrPath.TrimStart('/');
+        slash = path.IndexOf('/');
+        if (slash < 0) return Find(path);
+        var first = path[..slash];
+        var rest = path[(slash + 1)..];
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || o.Name != first || !o.ActiveInHierarchy) continue;
+            var t = o.Transform.Find(rest);
+            if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+        }
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
+
+    public SceneObject? FindFirstWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- Creating and destroying ----
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        Register(o);
+        if (parent != null) o.Transform.SetParent(parent, false);
+        return o;
+    }
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation)
+    {
+        var previous = _current;
+        _current = this;
+        SceneObject obj;
+        using (BeginBuild())
+        {
+            obj = template.Build();
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+        }
+        _current = previous;
+        return obj;
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.PendingDestroy || obj.IsDestroyed) return;
+        obj.PendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys a component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        _componentDestroyQueue.Add(c);
+    }
+    private readonly List<Component> _componentDestroyQueue = new(8);
+
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.SceneObject.SurvivesLoad = true;
+    }
+
+    internal void FlushDestroys()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        CompactIfNeeded();
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        // Children first so that a parent's OnDestroy still sees a consistent tree.
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
+        foreach (var c in obj.Components) DestroyComponentNow(c, detach: false);
+        obj.IsDestroyed = true;
+        obj.Transform.DetachFromParentSilently();
+        _deadObjects++;
+    }
+
+    private void DestroyComponentNow(Component c) => DestroyComponentNow(c, detach: true);
+
+    private void DestroyComponentNow(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        if (c.SceneObject.ActiveInHierarchy && c.Enabled) Disable(c);
+        Routines.StopAll(c);
+        Delayed.Cancel(c, null);
+        if (c.Awoken)
+        {
+            try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, $"OnDestroy of {c}"); }
+        }
+        c.IsDestroyed = true;
+        foreach (var t in _tracked) t.Remove(c);
+        if (c is BoxCollider) Physics.MarkChanged();
+        _deadComponents++;
+        if (detach) c.SceneObject.RemoveComponent(c);
+    }
+
+    private int _deadObjects, _deadComponents;
+
+    private void CompactIfNeeded()
+    {
+        if (_deadObjects > 0) { _objects.RemoveAll(static o => o.IsDestroyed); _deadObjects = 0; }
+        if (_deadComponents > 0)
+        {
+            _update.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdate.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdate.RemoveAll(static c => c.IsDestroyed);
+            _gui.RemoveAll(static c => c.IsDestroyed);
+            _pauseListeners.RemoveAll(static c => c.IsDestroyed);
+            _pendingStart.RemoveAll(static c => c.IsDestroyed);
+            _deadComponents = 0;
+        }
+    }
+
+    /// <summary>Destroys everything that does not survive loads, at once (used by scene loads).</summary>
+    internal void ClearForLoad()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || o.Transform.Parent != null) continue;
+            if (!o.SurvivesLoad) DestroyNow(o);
+        }
+        _destroyQueue.Clear();
+        CompactIfNeeded();
+    }
+
+    // ---- The callbacks, called by the game loop ----
+
+    internal void RunPendingStarts()
+    {
+        // Index loop: a Start may add components, which join the list and start too.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.Awoken || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.Start(); } catch (Exception ex) { Log.Exception(ex, $"Start of {c}"); }
+        }
+        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    internal void RunUpdate() => Run(_update, Phase.Update);
+    internal void RunFixedUpdate() => Run(_fixedUpdate, Phase.FixedUpdate);
+    internal void RunLateUpdate() => Run(_lateUpdate, Phase.LateUpdate);
+    internal void RunGui() => Run(_gui, Phase.Gui);
+
+    internal void NotifyApplicationPause(bool paused)
+    {
+        int n = _pauseListeners.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _pauseListeners[i];
+            if (c.IsDestroyed || !c.Awoken || !c.SceneObject.ActiveInHierarchy) continue;
+            try { c.OnApplicationPause(paused); } catch (Exception ex) { Log.Exception(ex, $"OnApplicationPause of {c}"); }
+        }
+    }
+
+    private enum Phase { Update, FixedUpdate, LateUpdate, Gui }
+
+    private static void Run(List<Component> list, Phase phase)
+    {
+        // Components added during the pass wait for the next one (they have not started yet).
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Update: c.Update(); break;
+                    case Phase.FixedUpdate: c.FixedUpdate(); break;
+                    case Phase.LateUpdate: c.LateUpdate(); break;
+                    case Phase.Gui: c.OnGUI(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{phase} of {c}");
+            }
+        }
+    }
+
+}

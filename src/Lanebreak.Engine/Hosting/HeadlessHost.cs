@@ -1,0 +1,33 @@
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Runs a world without a window: a manual clock, scripted input, silent audio
+/// and an in-memory store unless told otherwise. Tests and benchmarks use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public World World { get; }
+    public GameLoop Loop { get; }
+    public ManualClock Clock { get; }
+    public ScriptedInput Input { get; }
+    public EngineServices Services => World.Services;
+
+    public HeadlessHost(EngineServices? services = null, double frameSeconds = 1.0 / 60.0, bool captureLog = true)
+    {
+        services ??= new EngineServices();
+        if (captureLog) services.Log.StartCapture();
+        Input = new ScriptedInput();
+        services.Input = Input;
+        World = new World(services);
+        World.Current = World;
+        Clock = new ManualClock(frameSeconds);
+        Loop = new GameLoop(World, Clock);
+    }
+
+    public void RunFrame() => Loop.RunFrame();
+    public void RunFrames(int n) => Loop.RunFrames(n);
+    public void RunFor(float gameSeconds) => Loop.RunFor(gameSeconds);
+
+    /// <summary>Log lines captured so far.</summary>
+    public IReadOnlyList<LogLine> LogLines => (IReadOnlyList<LogLine>?)Services.Log.Captured ?? Array.Empty<LogLine>();
+}

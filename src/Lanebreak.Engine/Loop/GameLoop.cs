@@ -1,0 +1,146 @@
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Runs frames. One frame, in order:
+/// 1. input sampled;
+/// 2. pending Start calls, then as many physics steps as the game time allows, each:
+///    per-step callbacks → contact detection and notifications → routines waiting for the step;
+/// 3. pending Start calls; UI event systems (clicks on buttons and widgets);
+/// 4. per-frame callbacks;
+/// 5. delayed calls, then routines waiting for the next frame or for seconds;
+/// 6. late per-frame callbacks;
+/// 7. GUI passes;
+/// 8. drawing;
+/// 9. end-of-frame routines;
+/// 10. destroys requested during the frame;
+/// 11. a requested scene load.
+/// The desktop and headless hosts run the same loop.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly IFrameClock _clock;
+    private readonly List<IFrameSystem> _uiSystems = new();
+
+    public World World { get; }
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>Passes of GUI callbacks per frame.</summary>
+    public int GuiPasses { get; set; } = 1;
+
+    /// <summary>Physics steps run in the last frame.</summary>
+    public int LastFrameSteps { get; private set; }
+
+    /// <summary>Called after each physics step, for tools that watch the run (soak checks, traces).</summary>
+    public Action<World>? AfterStep { get; set; }
+
+    public GameLoop(World world, IFrameClock clock)
+    {
+        World = world;
+        _clock = clock;
+    }
+
+    public void AddUiSystem(IFrameSystem system) => _uiSystems.Add(system);
+
+    /// <summary>Tells every component that the application went to the background (true) or came back (false).</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        using var _ = Enter();
+        World.NotifyApplicationPause(paused);
+    }
+
+    public void RunFrame()
+    {
+        using var _ = Enter();
+        var w = World;
+        var t = w.Time;
+        var services = w.Services;
+
+        double unscaled = Math.Max(0, _clock.NextFrameDelta());
+        t.unscaledDeltaTime = (float)unscaled;
+        t.UnscaledD += unscaled;
+        t.unscaledTime = (float)t.UnscaledD;
+
+        // 1. Input.
+        var input = services.InputState;
+        input.BeginFrame();
+        services.Input.Sample(input, t.frameCount, t.UnscaledD);
+        if (input.FocusLost) w.NotifyApplicationPause(true);
+        if (input.FocusGained) w.NotifyApplicationPause(false);
+
+        // 2. Physics steps.
+        double scaled = Math.Min(unscaled * t.timeScale, t.maximumDeltaTime);
+        double frameStart = t.TimeD;
+        t.TimeD += scaled;
+        w.RunPendingStarts();
+        int steps = 0;
+        double step = t.fixedDeltaTime;
+        // A tiny tolerance keeps 1/60 s frames from drifting a step late through rounding.
+        while (step > 0 && t.FixedTimeD + step <= t.TimeD + 1e-9)
+        {
+            t.FixedTimeD += step;
+            t.inFixedTimeStep = true;
+            t.time = (float)t.FixedTimeD;
+            t.fixedTime = t.time;
+            t.deltaTime = (float)step;
+            w.RunFixedUpdate();
+            w.Physics.DetectContacts();
+            w.Routines.ResumeStep();
+            t.inFixedTimeStep = false;
+            steps++;
+            AfterStep?.Invoke(w);
+        }
+        LastFrameSteps = steps;
+        t.time = (float)t.TimeD;
+        t.deltaTime = (float)(t.TimeD - frameStart);
+
+        // 3. Starts for anything created by the steps, then UI events.
+        w.RunPendingStarts();
+        foreach (var s in _uiSystems) s.Run(w);
+
+        // 4–7.
+        w.RunUpdate();
+        w.Delayed.Run();
+        w.Routines.ResumeFrame();
+        w.RunLateUpdate();
+        for (int i = 0; i < GuiPasses; i++) w.RunGui();
+
+        // 8. Drawing, and audio state for the frame.
+        services.Audio.Update(t.unscaledDeltaTime);
+        Renderer?.Render(w);
+
+        // 9–11.
+        w.Routines.ResumeEndOfFrame();
+        w.FlushDestroys();
+        w.Scenes.ApplyPendingLoad();
+        t.frameCount++;
+    }
+
+    /// <summary>Runs n frames.</summary>
+    public void RunFrames(int n)
+    {
+        for (int i = 0; i < n; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until at least the given game time has passed.</summary>
+    public void RunFor(float gameSeconds, int maxFrames = 1_000_000)
+    {
+        float end = World.Time.time + gameSeconds;
+        for (int i = 0; i < maxFrames && World.Time.time < end; i++) RunFrame();
+    }
+
+    private CurrentScope Enter() => new(World);
+
+    private readonly struct CurrentScope : IDisposable
+    {
+        private readonly World? _previous;
+        public CurrentScope(World w)
+        {
+            _previous = World.HasCurrent ? World.Current : null;
+            World.Current = w;
+        }
+        public void Dispose()
+        {
+            if (_previous != null) World.Current = _previous;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// The platform services a world uses. Hosts fill them in: the desktop host
+/// with the window's devices, the headless host with scripted and silent ones.
+/// </summary>
+public sealed class EngineServices
+{
+    public EngineLog Log { get; init; } = new();
+    public InputState InputState { get; } = new();
+    public IInputSource Input { get; set; } = new NoInput();
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+    public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    public Rng Random { get; } = new(0);
+    public IClockService Clock { get; set; } = new SystemClock();
+    public INetworkStatus Network { get; set; } = new FixedNetwork(true);
+    public IBrowser Browser { get; set; } = new RecordingBrowser();
+    public ITextAssets TextAssets { get; set; } = new MemoryTextAssets();
+    public bool IsEditor { get; set; }
+    public bool HasBackKey { get; set; } = true;
+    public bool QuitRequested { get; set; }
+
+    private sealed class NoInput : IInputSource
+    {
+        public void Sample(InputState state, int frame, double time) { }
+    }
+}
+
+/// <summary>Engine-style application services.</summary>
+public static class Application
+{
+    private static EngineServices S => World.Current.Services;
+    public static int targetFrameRate { get => World.Current.TargetFrameRate; set => World.Current.TargetFrameRate = value; }
+    public static bool isEditor => S.IsEditor;
+    public static bool hasBackKey => S.HasBackKey;
+    public static bool internetReachable => S.Network.IsReachable;
+    public static void Quit() => S.QuitRequested = true;
+    public static void OpenURL(string url) => S.Browser.OpenUrl(url);
+    public static DateTime LocalNow => S.Clock.LocalNow;
+    public static string? LoadText(string name) => S.TextAssets.Load(name);
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Lanebreak.Engine;
+
+/// <summary>Tells the loop how much real time the coming frame covers.</summary>
+public interface IFrameClock
+{
+    /// <summary>Real seconds since the previous frame.</summary>
+    double NextFrameDelta();
+}
+
+/// <summary>A clock that advances by a fixed, settable amount per frame: for tests, benchmarks and replays.</summary>
+public sealed class ManualClock : IFrameClock
+{
+    public double FrameSeconds { get; set; }
+    private double? _once;
+
+    public ManualClock(double frameSeconds = 1.0 / 60.0) => FrameSeconds = frameSeconds;
+
+    /// <summary>The next frame only covers this many seconds (a stall, say); later frames go back to the usual step.</summary>
+    public void NextFrameTakes(double seconds) => _once = seconds;
+
+    public double NextFrameDelta()
+    {
+        if (_once is { } d) { _once = null; return d; }
+        return FrameSeconds;
+    }
+}
+
+/// <summary>Real elapsed time between frames.</summary>
+public sealed class StopwatchClock : IFrameClock
+{
+    private readonly Stopwatch _sw = Stopwatch.StartNew();
+    private double _last;
+
+    public double NextFrameDelta()
+    {
+        double now = _sw.Elapsed.TotalSeconds;
+        double d = _last == 0 ? 1.0 / 60.0 : now - _last;
+        _last = now;
+        return d;
+    }
+}

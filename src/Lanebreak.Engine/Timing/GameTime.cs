@@ -1,0 +1,49 @@
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Game time of one world. Inside a physics step <see cref="deltaTime"/> is the
+/// fixed step and <see cref="time"/> the step's time; elsewhere they are the frame's.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Fixed physics step, in game seconds.</summary>
+    public float fixedDeltaTime = 0.02f;
+
+    /// <summary>Largest game time one frame may advance, so a stall does not run a flood of steps.</summary>
+    public float maximumDeltaTime = 1f / 3f;
+
+    public float timeScale = 1f;
+
+    public float time { get; internal set; }
+    public float deltaTime { get; internal set; }
+    public float unscaledDeltaTime { get; internal set; }
+    public float unscaledTime { get; internal set; }
+    public float fixedTime { get; internal set; }
+    public int frameCount { get; internal set; }
+    public bool inFixedTimeStep { get; internal set; }
+
+    // Double precision accumulators so long runs do not drift or stall.
+    internal double TimeD;
+    internal double FixedTimeD;
+    internal double UnscaledD;
+    internal float FrameDelta;
+}
+
+/// <summary>Engine-style access to the current world's time.</summary>
+public static class Time
+{
+    private static GameTime T => World.Current.Time;
+    public static float time => T.time;
+    public static float deltaTime => T.deltaTime;
+    public static float unscaledDeltaTime => T.unscaledDeltaTime;
+    public static float unscaledTime => T.unscaledTime;
+    public static float realtimeSinceStartup => T.unscaledTime;
+    public static float fixedTime => T.fixedTime;
+    public static int frameCount => T.frameCount;
+    public static float fixedDeltaTime { get => T.fixedDeltaTime; set => T.fixedDeltaTime = value; }
+    public static float timeScale
+    {
+        get => T.timeScale;
+        set => T.timeScale = value < 0 ? 0 : value;
+    }
+}
