@@ -1,0 +1,12 @@
+using Lanebreak.Engine;
+
+namespace Lanebreak;
+
+/// <summary>What a host needs to run the game: the scenes in build order and the game's assets.</summary>
+public static class GameSetup
+{
+    /// <summary>Adds the game's scenes to the world's build order; index 0 is the first scene.</summary>
+    public static void Configure(World world)
+    {
+    }
+}
