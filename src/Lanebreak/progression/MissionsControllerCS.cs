@@ -1,0 +1,218 @@
+using System.Text;
+using Lanebreak.Engine;
+
+namespace Lanebreak;
+
+/// <summary>
+/// Three active missions from the shipped list, handed out in list order. Counts
+/// per event type live for one stay in the run scene; which missions are active
+/// and where the list stands are kept in the store.
+/// </summary>
+public sealed class MissionsControllerCS : Component
+{
+    public enum MissionTypes { Score = 0, Distance = 1, Powerups = 2, Jump = 3, Duck = 4, Currency = 5, StartGame = 6 }
+
+    public struct MissionDetail
+    {
+        public string missionDescription;
+        public int missionCount;
+        public MissionTypes missionType;
+    }
+
+    public const string NextMissionKey = "NextMissionIndex";
+    public const string ActiveMissionKeyPrefix = "ActiveMission_";
+    private const int TypeCount = 7;
+    private const int SlotCount = 3;
+    private static readonly string[] ActiveMissionKeys = { "ActiveMission_0", "ActiveMission_1", "ActiveMission_2" };
+
+    public IMissionsMenus? hMenuScriptCS;
+    public IMissionsMenus? hWidgetMenuScript;
+    public IMissionBannerHud? hHUDControllerCS;
+    public IMissionBannerHud? hWidgetHUDScript;
+    public MissionDetail[] missions = Array.Empty<MissionDetail>();
+    public int iActiveMissionCount = SlotCount;
+    public int[] iActiveMissions = new int[SlotCount];
+    public int iNextMission;
+    public int iTotalMissionCount;
+    public int[] missionsProgress = new int[TypeCount];
+
+    // Built once so a completion allocates nothing.
+    private string[] _bannerTexts = Array.Empty<string>();
+    private readonly StringBuilder _menuText = new(512);
+    private string _menuTextCache = "";
+    private bool _legacyMenus;
+
+    /// <summary>The mission texts as last built for the pause and missions menus.</summary>
+    public string menuDescriptions
+    {
+        get
+        {
+            if (!_menuText.Equals(_menuTextCache.AsSpan())) _menuTextCache = _menuText.ToString();
+            return _menuTextCache;
+        }
+    }
+
+    /// <summary>The text of the last mission banner ("DONE!\n" and the description), empty before the first.</summary>
+    public string lastBannerText { get; private set; } = "";
+
+    protected override void Start()
+    {
+        iActiveMissionCount = SlotCount;
+        missionsProgress = new int[TypeCount];
+        iActiveMissions = new int[SlotCount];
+
+        if (Prefs.HasKey(NextMissionKey)) iNextMission = Prefs.GetInt(NextMissionKey);
+        else
+        {
+            iNextMission = 0;
+            Prefs.SetInt(NextMissionKey, 0);
+        }
+
+        findMenus();
+
+        var entries = ProgressionList.Load(ShippedLists.Missions, "No missions found in file");
+        if (entries.Length == 0)
+        {
+            Enabled = false;
+            Prefs.Save();
+            return;
+        }
+
+        var list = new MissionDetail[entries.Length];
+        var banners = new string[entries.Length];
+        for (int k = 0; k < entries.Length; k++)
+        {
+            list[k] = new MissionDetail
+            {
+                missionDescription = entries[k].Description,
+                missionCount = entries[k].Count,
+                missionType = (MissionTypes)entries[k].Type,
+            };
+            banners[k] = "DONE!\n" + entries[k].Description;
+        }
+        missions = list;
+        _bannerTexts = banners;
+        iTotalMissionCount = list.Length;
+
+        // The list may have been shortened since these were stored.
+        if (iNextMission < 0 || iNextMission >= iTotalMissionCount)
+        {
+            Log.Error($"{NextMissionKey} {iNextMission} is outside the mission list; starting the list again");
+            iNextMission = 0;
+            Prefs.SetInt(NextMissionKey, 0);
+        }
+        for (int s = 0; s < SlotCount; s++)
+        {
+            string key = ActiveMissionKeys[s];
+            if (Prefs.HasKey(key))
+            {
+                int stored = Prefs.GetInt(key);
+                if (stored >= 0 && stored < iTotalMissionCount)
+                {
+                    iActiveMissions[s] = stored;
+                    continue;
+                }
+                Log.Error($"{key} {stored} is outside the mission list; giving the slot the next mission");
+            }
+            iActiveMissions[s] = getNextMission();
+            Prefs.SetInt(key, iActiveMissions[s]);
+        }
+
+        updateMenuDescriptions();
+        Prefs.Save();
+    }
+
+    // Hand-over point for the menu system: the legacy one when "MenuGroup" is in the scene.
+    private bool isCustomMenuEnabled() => _legacyMenus;
+
+    private void findMenus()
+    {
+        _legacyMenus = SceneObject.Find("MenuGroup") != null;
+        if (isCustomMenuEnabled())
+        {
+            hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IMissionsMenus>();
+            hHUDControllerCS = SceneObject.Find("HUDMainGroup")?.GetComponent<IMissionBannerHud>();
+        }
+        else
+        {
+            hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IMissionsMenus>();
+        }
+    }
+
+    // The widget HUD finishes its own start after this controller may have started, so it is looked up on first use.
+    private IMissionBannerHud? activeHud()
+    {
+        if (isCustomMenuEnabled()) return hHUDControllerCS;
+        hWidgetHUDScript ??= SceneObject.Find("UI Root (2D)")?.GetComponentInChildren<IMissionBannerHud>(includeInactive: true);
+        return hWidgetHUDScript;
+    }
+
+    public void incrementMissionCount(MissionTypes type) => incrementMissionCount(type, 1);
+
+    public void incrementMissionCount(MissionTypes type, int iVal)
+    {
+        if (iTotalMissionCount == 0 || (uint)type >= TypeCount) return;
+        ref int count = ref missionsProgress[(int)type];
+        count = (int)Math.Clamp((long)count + iVal, int.MinValue, int.MaxValue);
+        checkCompletion();
+    }
+
+    public void checkCompletion()
+    {
+        if (iTotalMissionCount == 0) return;
+        // A slot refilled here is looked at by the next call, never in this pass.
+        for (int s = 0; s < iActiveMissionCount; s++)
+        {
+            ref readonly var m = ref missions[iActiveMissions[s]];
+            if (missionsProgress[(int)m.missionType] >= m.missionCount) markMissionComplete(s);
+        }
+        updateMenuDescriptions();
+    }
+
+    /// <summary>Completes the mission in slot <paramref name="missionIndex"/> (0 to 2) and refills the slot.</summary>
+    public void markMissionComplete(int missionIndex)
+    {
+        if (iTotalMissionCount == 0 || missionIndex < 0 || missionIndex >= iActiveMissionCount) return;
+        lastBannerText = _bannerTexts[iActiveMissions[missionIndex]];
+        if (activeHud()?.displayMissionDescriptionDropDown(lastBannerText) is { } banner) StartCoroutine(banner);
+
+        int next = getNextMission();
+        iActiveMissions[missionIndex] = next;
+        // Also restarts any other active mission of the same type.
+        missionsProgress[(int)missions[next].missionType] = 0;
+        Prefs.SetInt(ActiveMissionKeys[missionIndex], next);
+        updateMenuDescriptions();
+    }
+
+    /// <summary>The list index of the next mission; advances the stored cursor, wrapping after the last.</summary>
+    public int getNextMission()
+    {
+        if (iTotalMissionCount == 0) return 0;
+        int result = iNextMission;
+        int cursor = result + 1 >= iTotalMissionCount ? 0 : result + 1;
+        iNextMission = cursor;
+        Prefs.SetInt(NextMissionKey, cursor);
+        Prefs.Save();
+        return result;
+    }
+
+    /// <summary>Rebuilds the mission texts and hands them to the active menus.</summary>
+    public void updateMenuDescriptions()
+    {
+        if (iTotalMissionCount == 0) return;
+        var sb = _menuText;
+        sb.Clear();
+        for (int s = 0; s < iActiveMissionCount; s++)
+        {
+            ref readonly var m = ref missions[iActiveMissions[s]];
+            sb.Append(s + 1).Append(". ").Append(m.missionDescription)
+              .Append("\n (").Append(missionsProgress[(int)m.missionType]).Append('/').Append(m.missionCount)
+              .Append(")\n\n");
+        }
+        var menus = isCustomMenuEnabled() ? hMenuScriptCS : hWidgetMenuScript;
+        if (menus == null) return;
+        string text = menuDescriptions;
+        menus.updatePauseMenuMissions(text);
+        menus.updateMissionsMenuMissions(text);
+    }
+}

@@ -1,0 +1,2 @@
+// Game components keep class-wide statics and the engine a current world; tests must not overlap.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

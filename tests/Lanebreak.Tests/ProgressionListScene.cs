@@ -1,0 +1,83 @@
+using System.Collections;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Tests;
+
+/// <summary>
+/// A run scene cut down to what the missions and achievements controllers look for:
+/// "Player" with both controllers, and optionally a widget menu root with a HUD child
+/// that record what they are handed.
+/// </summary>
+internal sealed class ProgressionScene
+{
+    public HeadlessHost Host { get; }
+    public MemoryKeyValueStore Store { get; }
+    public MissionsControllerCS Missions { get; }
+    public GlobalAchievementControllerCS Achievements { get; }
+    public RecordingMenus? Menus { get; }
+    public RecordingHud? Hud { get; }
+
+    public ProgressionScene(string? missions, string? achievements, MemoryKeyValueStore? store = null, bool withMenus = true)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        var assets = new MemoryTextAssets();
+        if (missions != null) assets.Set("MissionsList", missions);
+        if (achievements != null) assets.Set("GlobalAchievementsList", achievements);
+        Host = new HeadlessHost(new EngineServices { Store = Store, TextAssets = assets });
+
+        using (Host.World.BeginBuild())
+        {
+            var player = new SceneObject("Player");
+            Missions = player.AddComponent<MissionsControllerCS>();
+            Achievements = player.AddComponent<GlobalAchievementControllerCS>();
+            if (withMenus)
+            {
+                var root = new SceneObject("UI Root (2D)");
+                Menus = root.AddComponent<RecordingMenus>();
+                var hud = new SceneObject("HUD");
+                hud.Transform.SetParent(root.Transform);
+                Hud = hud.AddComponent<RecordingHud>();
+            }
+        }
+        Host.RunFrame();
+    }
+
+    /// <summary>The same store in a freshly loaded scene, as after leaving and re-entering the run.</summary>
+    public ProgressionScene Reload(string? missions, string? achievements) => new(missions, achievements, Store, Menus != null);
+
+    /// <summary>A list text in the shipped format from (description, count, type) triples.</summary>
+    public static string List(params (string description, int count, string type)[] entries) =>
+        string.Join("\n", entries.Select(e => $"{e.description}\n{e.count}\n{e.type}"));
+
+    public int[] ActiveSlots() => Enumerable.Range(0, 3).Select(s => Store.GetInt("ActiveMission_" + s)).ToArray();
+
+    public IEnumerable<string> Log => Host.LogLines.Select(l => l.Text);
+}
+
+internal sealed class RecordingMenus : Component, IMissionsMenus, IAchievementsMenu
+{
+    public string? PauseText, MissionsText, AchievementsText;
+    public int MissionTextUpdates, AchievementTextUpdates;
+
+    public void updatePauseMenuMissions(string description) { PauseText = description; MissionTextUpdates++; }
+    public void updateMissionsMenuMissions(string description) => MissionsText = description;
+    public void updateAchievementsMenuDescription(string description) { AchievementsText = description; AchievementTextUpdates++; }
+}
+
+internal sealed class RecordingHud : Component, IMissionBannerHud
+{
+    public readonly List<string> Requested = new();
+    public readonly List<string> Shown = new();
+
+    public IEnumerator displayMissionDescriptionDropDown(string description)
+    {
+        Requested.Add(description);
+        return Banner(description);
+    }
+
+    private IEnumerator Banner(string description)
+    {
+        Shown.Add(description);
+        yield return null;
+    }
+}
