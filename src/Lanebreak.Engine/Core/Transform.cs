@@ -198,6 +198,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         ChangeCount++;
+        SceneObject.World.TransformChanges++;
         if (_dirty) return;
         _dirty = true;
         Version++;

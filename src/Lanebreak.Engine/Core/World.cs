@@ -43,6 +43,9 @@ public sealed partial class World
     private readonly List<ITrackedList> _tracked = new(16);
     private int _buildDepth;
 
+    /// <summary>Bumped on every transform change in this world, so physics knows when to refresh its broad phase.</summary>
+    internal int TransformChanges;
+
     public World(EngineServices services)
     {
         Services = services;
@@ -174,12 +177,14 @@ public sealed partial class World
         if (wasActive != isActive) { Physics.MarkChanged(); ApplyActive(obj, isActive); }
     }
 
-    private void ApplyActive(SceneObject obj, bool nowActive)
+    private void ApplyActive(SceneObject obj, bool nowActive, bool isRoot = true)
     {
-        // Only objects whose own flag is on change with their parent.
-        if (!obj.ActiveSelf) return;
-        foreach (var c in obj.Components)
+        // Below the object that changed, only objects whose own flag is on change with their parent.
+        if (!isRoot && !obj.ActiveSelf) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (nowActive)
             {
@@ -193,7 +198,8 @@ public sealed partial class World
                 Routines.StopAll(c);
             }
         }
-        foreach (var child in obj.Transform.Children) ApplyActive(child.SceneObject, nowActive);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) ApplyActive(t.GetChild(i).SceneObject, nowActive, isRoot: false);
     }
 
     // ---- Finding ----

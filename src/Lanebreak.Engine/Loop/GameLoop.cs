@@ -54,6 +54,7 @@ public sealed class GameLoop
         var w = World;
         var t = w.Time;
         var services = w.Services;
+        t.InFrame = true;
 
         double unscaled = Math.Max(0, _clock.NextFrameDelta());
         t.unscaledDeltaTime = (float)unscaled;
@@ -113,6 +114,7 @@ public sealed class GameLoop
         w.FlushDestroys();
         w.Scenes.ApplyPendingLoad();
         t.frameCount++;
+        t.InFrame = false;
     }
 
     /// <summary>Runs n frames.</summary>

@@ -38,8 +38,8 @@ public sealed class PhysicsWorld
     /// <summary>Brings the broad phase up to date if any transform or collider changed since the last look.</summary>
     private void Refresh()
     {
-        if (!_collidersChanged && Transform.ChangeCount == _stamp) return;
-        _stamp = Transform.ChangeCount;
+        if (!_collidersChanged && _world.TransformChanges == _stamp) return;
+        _stamp = _world.TransformChanges;
         _collidersChanged = false;
         var all = All;
         if (_sorted.Length < all.Count) Array.Resize(ref _sorted, all.Count * 2);

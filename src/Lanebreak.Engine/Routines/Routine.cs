@@ -10,6 +10,7 @@ public sealed class Routine
     internal readonly string? Name;
     internal readonly long Order;
     internal double WakeTime;
+    internal int ReadyFrame;
     internal Routine? Awaiting;
 
     public bool IsFinished { get; internal set; }

@@ -3,9 +3,16 @@ using System.Collections;
 namespace Lanebreak.Engine;
 
 /// <summary>
-/// Steps resumable routines. Each wait kind has its own queue; within a queue
-/// routines resume in the order they were started. A routine that yields
-/// again to the same kind waits for the next occurrence, never the same one.
+/// Steps resumable routines. A routine runs at once up to its first wait when
+/// started; then it resumes according to what it yielded:
+/// - null or <see cref="WaitForSeconds"/>: in the frame pass (after Update and the
+///   delayed calls), never in the frame it was queued in; seconds count game time;
+/// - <see cref="WaitForFixedUpdate"/>: after every component's FixedUpdate and the
+///   contacts of the next physics step (queued from inside FixedUpdate: that same step);
+/// - <see cref="WaitForEndOfFrame"/>: after drawing, in the frame it was queued in;
+/// - another routine or an enumerator: the frame pass after that one finished.
+/// Within a queue routines resume in the order they were queued. A routine that
+/// yields again to the same kind waits for the next occurrence, never the same one.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -35,22 +42,13 @@ public sealed class RoutineScheduler
 
     internal void Stop(Routine r) => r.IsFinished = true;
 
-    internal void StopByName(Component owner, string name)
-    {
-        MarkOwned(owner, name);
-        _stoppingName = (owner, name);
-    }
+    internal void StopByName(Component owner, string name) => MarkOwned(owner, name);
 
-    internal void StopAll(Component owner)
-    {
-        MarkOwned(owner, null);
-        _stoppingAll = owner;
-    }
+    internal void StopAll(Component owner) => MarkOwned(owner, null);
 
-    // A routine being stepped is in no queue; these remember a stop that targets it.
-    private (Component, string)? _stoppingName;
-    private Component? _stoppingAll;
-    private Routine? _current;
+    // Routines being stepped right now (a routine may start another, which steps at once):
+    // they sit in no queue, so a stop that targets one of them is marked here.
+    private readonly List<Routine> _stepping = new(8);
 
     private void MarkOwned(Component owner, string? name)
     {
@@ -58,6 +56,7 @@ public sealed class RoutineScheduler
         Mark(_step, owner, name); Mark(_stepNext, owner, name);
         Mark(_endOfFrame, owner, name); Mark(_endOfFrameNext, owner, name);
         Mark(_waitingOnOthers, owner, name);
+        Mark(_stepping, owner, name);
     }
 
     private static void Mark(List<Routine> list, Component owner, string? name)
@@ -70,23 +69,25 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Routines waiting for the next frame or for seconds of game time.</summary>
-    internal void ResumeFrame() => Drain(ref _frame, ref _frameNext);
+    internal void ResumeFrame() => Drain(ref _frame, ref _frameNext, holdNewOnes: true);
 
     /// <summary>Routines waiting for a physics step; called after the step's per-step work and contacts.</summary>
-    internal void ResumeStep() => Drain(ref _step, ref _stepNext);
+    internal void ResumeStep() => Drain(ref _step, ref _stepNext, holdNewOnes: false);
 
-    internal void ResumeEndOfFrame() => Drain(ref _endOfFrame, ref _endOfFrameNext);
+    internal void ResumeEndOfFrame() => Drain(ref _endOfFrame, ref _endOfFrameNext, holdNewOnes: false);
 
-    private void Drain(ref List<Routine> queue, ref List<Routine> next)
+    private void Drain(ref List<Routine> queue, ref List<Routine> next, bool holdNewOnes)
     {
         // Swap so that routines re-queued while draining land in the fresh list.
         (queue, next) = (next, queue);
         var now = _world.Time.time;
+        int frame = _world.Time.frameCount;
         for (int i = 0; i < next.Count; i++)
         {
             var r = next[i];
             if (r.IsFinished) continue;
-            if (r.WakeTime > now)
+            // A routine queued during this frame (started in Update, say) waits for the next one.
+            if (r.WakeTime > now || (holdNewOnes && r.ReadyFrame > frame))
             {
                 queue.Add(r);
                 continue;
@@ -100,10 +101,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine r)
     {
         if (r.IsFinished) return;
-        var previous = _current;
-        _current = r;
-        _stoppingName = null;
-        _stoppingAll = null;
+        _stepping.Add(r);
         bool more;
         try
         {
@@ -114,9 +112,7 @@ public sealed class RoutineScheduler
             Log.Exception(ex, $"routine of {r.Owner}");
             more = false;
         }
-        _current = previous;
-        if (_stoppingAll == r.Owner || (_stoppingName is { } s && s.Item1 == r.Owner && s.Item2 == r.Name))
-            more = false;
+        _stepping.RemoveAt(_stepping.Count - 1);
         if (!more || r.IsFinished)
         {
             r.IsFinished = true;
@@ -126,9 +122,13 @@ public sealed class RoutineScheduler
         Enqueue(r, r.Body.Current);
     }
 
+    /// <summary>The frame whose frame-routine pass a routine queued now resumes in: the coming one between frames.</summary>
+    private int NextFrame => _world.Time.frameCount + (_world.Time.InFrame ? 1 : 0);
+
     private void Enqueue(Routine r, object? yielded)
     {
         r.WakeTime = 0;
+        r.ReadyFrame = NextFrame;
         switch (yielded)
         {
             case null:
@@ -168,6 +168,7 @@ public sealed class RoutineScheduler
             {
                 _waitingOnOthers.RemoveAt(i);
                 r.Awaiting = null;
+                r.ReadyFrame = NextFrame;
                 _frame.Add(r);
             }
         }

@@ -27,6 +27,7 @@ public sealed class GameTime
     internal double FixedTimeD;
     internal double UnscaledD;
     internal float FrameDelta;
+    internal bool InFrame;      // between the start and the end of GameLoop.RunFrame
 }
 
 /// <summary>Engine-style access to the current world's time.</summary>

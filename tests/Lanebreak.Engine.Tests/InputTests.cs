@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Engine.Tests;
+
+public class InputTests
+{
+    private sealed class PointerWatcher : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void Update()
+        {
+            if (Input.GetMouseButtonDown(0)) Seen.Add($"down@{Time.frameCount}:{Input.mousePosition.X},{Input.mousePosition.Y}");
+            if (Input.GetMouseButtonUp(0)) Seen.Add($"up@{Time.frameCount}");
+            if (Input.GetKeyDown(Key.Space)) Seen.Add($"space down@{Time.frameCount}");
+            if (Input.GetKeyUp(Key.Space)) Seen.Add($"space up@{Time.frameCount}");
+        }
+    }
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_shows_both_edges_in_that_frame_only()
+    {
+        var host = new HeadlessHost();
+        var w = host.World.CreateObject("W").AddComponent<PointerWatcher>();
+        host.RunFrame();
+        host.Input.Next(s =>
+        {
+            s.PressPointer(new Vector2(10, 20));
+            s.ReleasePointer(new Vector2(10, 20));
+            s.PressKey(Key.Space);
+            s.ReleaseKey(Key.Space);
+        });
+        host.RunFrames(3);
+        Assert.Equal(new[] { "down@1:10,20", "up@1", "space down@1", "space up@1" }, w.Seen);
+        Assert.False(host.Services.InputState.PointerHeld);
+    }
+
+    [Fact]
+    public void Held_state_and_axes_carry_over_frames_while_edges_do_not()
+    {
+        var host = new HeadlessHost();
+        host.Input.PressKey(Key.Left);
+        host.Input.PressPointer(new Vector2(100, 100));
+        host.RunFrame();
+        Assert.True(Input.GetKeyDown(Key.Left));
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(-1f, Input.GetAxis("Horizontal"));
+        host.Input.MovePointer(new Vector2(130, 90));
+        host.RunFrame();
+        Assert.False(Input.GetKeyDown(Key.Left));
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetKey(Key.Left));
+        Assert.True(Input.GetMouseButton(0));
+        Assert.Equal(-1f, Input.GetAxis("Horizontal"));
+        Assert.True(Input.GetAxis("Mouse X") > 0 && Input.GetAxis("Mouse Y") < 0);
+        host.RunFrame();
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, Input.GetAxis("Unknown axis"));
+    }
+
+    private sealed class PauseWatcher : Component
+    {
+        public readonly List<bool> Pauses = new();
+        protected internal override void OnApplicationPause(bool paused) => Pauses.Add(paused);
+    }
+
+    [Fact]
+    public void Losing_and_regaining_focus_tells_components_the_application_paused_and_resumed()
+    {
+        var host = new HeadlessHost();
+        var p = host.World.CreateObject("P").AddComponent<PauseWatcher>();
+        host.Input.LoseFocus();
+        host.RunFrame();
+        host.Input.GainFocus();
+        host.RunFrame();
+        Assert.Equal(new[] { true, false }, p.Pauses);
+    }
+}
