@@ -22,6 +22,7 @@ public sealed class HeadlessHost
         World.Current = World;
         Clock = new ManualClock(frameSeconds);
         Loop = new GameLoop(World, Clock);
+        UiEventSystem.AddTo(Loop);
     }
 
     public void RunFrame() => Loop.RunFrame();

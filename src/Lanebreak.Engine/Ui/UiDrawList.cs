@@ -27,6 +27,8 @@ public struct UiDrawItem
     public float FontSize;
     public TextAnchor Align;
     public bool Wrap;
+    /// <summary>Bold face (rich text); a renderer without one may draw it regular or twice offset.</summary>
+    public bool Bold;
     public Color OutlineColor;
     public float Outline;
 }

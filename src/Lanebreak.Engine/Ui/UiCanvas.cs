@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Root of a screen-space UI tree. Children are laid out in reference pixels
+/// and scaled to the window: the scale blends the width ratio and the height
+/// ratio by <see cref="matchWidthOrHeight"/> (0 = width, 1 = height), in log space.
+/// Higher <see cref="sortOrder"/> draws on top.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    public Vector2 referenceResolution = new(540, 960);
+    public float matchWidthOrHeight = 0.5f;
+    public int sortOrder;
+
+    /// <summary>Window pixels per reference pixel for a window size.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
+        float logW = MathF.Log2(screenWidth / referenceResolution.X);
+        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}
+
+/// <summary>
+/// Multiplies the opacity of everything below it; can make its subtree
+/// non-interactable (buttons ignore clicks) or transparent to the pointer.
+/// </summary>
+public sealed class UiCanvasGroup : Component
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+}

@@ -1,0 +1,74 @@
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Root of a widget tree ("UI Root (2D)"). Its virtual screen is
+/// <see cref="manualHeight"/> pixels high and as wide as the window's aspect
+/// allows; virtual pixels are scaled to the window. The origin is the middle
+/// of the screen, y up; a widget's position is the sum of its ancestors' local
+/// positions (scaled by their local scales) below the root.
+/// </summary>
+public sealed class WidgetRoot : Component
+{
+    public int manualHeight = 960;
+
+    /// <summary>Window pixels per virtual pixel.</summary>
+    public float ScaleFor(int screenHeight) => manualHeight > 0 && screenHeight > 0 ? screenHeight / (float)manualHeight : 1f;
+
+    /// <summary>Virtual width and height for a window size.</summary>
+    public System.Numerics.Vector2 VirtualSize(int screenWidth, int screenHeight)
+    {
+        float k = ScaleFor(screenHeight);
+        return new(screenWidth / k, screenHeight / k);
+    }
+}
+
+/// <summary>
+/// The toolkit's camera: it draws its root's widgets and dispatches pointer
+/// events to them. A widget tree whose root holds no active, enabled camera gets no events.
+/// </summary>
+public sealed class WidgetCamera : Component
+{
+}
+
+public enum WidgetSide { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>
+/// Pins its object to a side or corner of the virtual screen (plus a pixel
+/// offset in virtual pixels); ancestors' positions do not move it.
+/// </summary>
+public sealed class WidgetAnchor : Component
+{
+    public WidgetSide side = WidgetSide.Center;
+    public System.Numerics.Vector2 pixelOffset;
+
+    /// <summary>Position of the anchor point relative to the screen middle, in virtual pixels.</summary>
+    public System.Numerics.Vector2 Point(System.Numerics.Vector2 virtualSize)
+    {
+        var f = WidgetPivots.Fraction(side);
+        return new((f.X - 0.5f) * virtualSize.X + pixelOffset.X, (f.Y - 0.5f) * virtualSize.Y + pixelOffset.Y);
+    }
+}
+
+/// <summary>Groups widgets: its alpha multiplies the whole subtree and its depth orders them against other panels.</summary>
+public sealed class WidgetPanel : Component
+{
+    public float alpha = 1f;
+    public int depth;
+}
+
+internal static class WidgetPivots
+{
+    /// <summary>Where the pivot sits within the rectangle: (0,0) bottom-left, (1,1) top-right.</summary>
+    public static System.Numerics.Vector2 Fraction(WidgetSide p) => p switch
+    {
+        WidgetSide.TopLeft => new(0, 1),
+        WidgetSide.Top => new(0.5f, 1),
+        WidgetSide.TopRight => new(1, 1),
+        WidgetSide.Left => new(0, 0.5f),
+        WidgetSide.Right => new(1, 0.5f),
+        WidgetSide.BottomLeft => new(0, 0),
+        WidgetSide.Bottom => new(0.5f, 0),
+        WidgetSide.BottomRight => new(1, 0),
+        _ => new(0.5f, 0.5f),
+    };
+}
