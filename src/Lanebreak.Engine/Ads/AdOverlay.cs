@@ -1,0 +1,87 @@
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// The full-screen ad on screen: an interstitial waiting for its close button, or
+/// a video counting down with a skip button. Its buttons call <see cref="Close"/>,
+/// <see cref="Skip"/> and <see cref="ClickThrough"/>; the outcome is reported by the
+/// networks' next frame, after the overlay has left the screen.
+/// </summary>
+public sealed class AdOverlay
+{
+    private readonly InterstitialAd? _interstitial;
+    private readonly Action<ShowResult>? _callback;
+
+    public AdShowKind Kind { get; }
+    public string Placement { get; }
+
+    /// <summary>Video length in real seconds (0 for an interstitial).</summary>
+    public float Duration { get; }
+
+    /// <summary>Real seconds before the skip button appears.</summary>
+    public float SkipAfter { get; }
+
+    public float Elapsed { get; private set; }
+    public bool IsClosed { get; private set; }
+    public ShowResult Result { get; private set; } = ShowResult.Failed;
+
+    public bool IsVideo => Kind != AdShowKind.Interstitial;
+    public float Remaining => Math.Max(0, Duration - Elapsed);
+
+    /// <summary>Whole seconds left, as the countdown shows them.</summary>
+    public int SecondsLeft => (int)MathF.Ceiling(Remaining);
+
+    public bool CanSkip => IsVideo && !IsClosed && Elapsed >= SkipAfter;
+
+    internal AdOverlay(AdShowKind kind, string placement, float duration, float skipAfter,
+        InterstitialAd? interstitial, Action<ShowResult>? callback)
+    {
+        Kind = kind;
+        Placement = placement;
+        Duration = duration;
+        SkipAfter = skipAfter;
+        _interstitial = interstitial;
+        _callback = callback;
+    }
+
+    /// <summary>The close button of an interstitial.</summary>
+    public void Close()
+    {
+        if (IsClosed || IsVideo) return;
+        Result = ShowResult.Finished;
+        IsClosed = true;
+    }
+
+    /// <summary>The skip button of a video; ignored until the button is shown.</summary>
+    public void Skip()
+    {
+        if (!CanSkip) return;
+        Result = ShowResult.Skipped;
+        IsClosed = true;
+    }
+
+    /// <summary>The player tapped the ad itself: the advertiser's page would open outside the game.</summary>
+    public void ClickThrough()
+    {
+        if (IsClosed) return;
+        _interstitial?.RaiseLeavingApplication();
+    }
+
+    internal void Opened() => _interstitial?.RaiseOpening();
+
+    internal void Advance(float dt)
+    {
+        if (IsClosed || !IsVideo) return;
+        Elapsed += dt;
+        if (Elapsed >= Duration)
+        {
+            Result = ShowResult.Finished;
+            IsClosed = true;
+        }
+    }
+
+    internal void Finish()
+    {
+        _interstitial?.RaiseClosed();
+        if (_callback != null) SimulatedAds.Deliver(_callback, Result);
+    }
+}

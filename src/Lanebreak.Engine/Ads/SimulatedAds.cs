@@ -1,0 +1,224 @@
+using System.Runtime.CompilerServices;
+
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// The simulated ad networks of one world: their settings, pending loads, the
+/// banners and the full-screen ad on screen. The two SDK stand-ins
+/// (<see cref="SimulatedAdNetwork"/>, <see cref="SimulatedVideoAds"/>) act on the
+/// current world's instance; hosts install settings with <see cref="Install"/>.
+/// </summary>
+public sealed partial class SimulatedAds
+{
+    private static readonly ConditionalWeakTable<World, SimulatedAds> PerWorld = new();
+
+    /// <summary>Name of the surviving scene object that runs and draws the test ads.</summary>
+    public const string ObjectName = "Test Ads";
+
+    public World World { get; }
+    public SimulatedAdSettings Settings { get; set; }
+
+    private SimulatedAds(World world, SimulatedAdSettings settings)
+    {
+        World = world;
+        Settings = settings;
+    }
+
+    /// <summary>Sets the behaviour of the networks of a world (host start-up, tests). Later calls replace the settings.</summary>
+    public static SimulatedAds Install(World world, SimulatedAdSettings settings)
+    {
+        var ads = For(world);
+        ads.Settings = settings;
+        return ads;
+    }
+
+    /// <summary>The networks of a world, created with default settings on first use.</summary>
+    public static SimulatedAds For(World world) => PerWorld.GetValue(world, static w => new SimulatedAds(w, SimulatedAdSettings.Default));
+
+    public static SimulatedAds Current => For(World.Current);
+
+    // ---- First network ----
+
+    /// <summary>The application identifier the first network was initialised with, or null.</summary>
+    public string? AppId { get; internal set; }
+
+    // ---- Second network ----
+
+    public bool VideoInitialized { get; internal set; }
+    public string? VideoGameId { get; internal set; }
+    public bool VideoTestMode { get; internal set; }
+
+    /// <summary>Every ad that reached the screen, oldest first (diagnostics and tests).</summary>
+    public List<AdShowRecord> History { get; } = new();
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public AdOverlay? Overlay { get; private set; }
+
+    private readonly List<BannerView> _banners = new(4);
+    private readonly List<PendingLoad> _loads = new(8);
+    private AdOverlay? _opening;
+    private SimulatedAdRunner? _runner;
+
+    /// <summary>Banners made and not destroyed.</summary>
+    public IReadOnlyList<BannerView> Banners => _banners;
+
+    private struct PendingLoad
+    {
+        public IAdLoadable Target;
+        public float Remaining;
+        public AdRequest Request;
+    }
+
+    internal interface IAdLoadable
+    {
+        void LoadFinished(string? failure);
+    }
+
+    internal void AddBanner(BannerView b)
+    {
+        _banners.Add(b);
+        EnsureRunner();
+    }
+
+    internal void RemoveBanner(BannerView b)
+    {
+        _banners.Remove(b);
+        CancelLoad(b);
+    }
+
+    internal void StartLoad(IAdLoadable target, AdRequest request)
+    {
+        CancelLoad(target);
+        _loads.Add(new PendingLoad { Target = target, Remaining = Settings.LoadSeconds, Request = request });
+        EnsureRunner();
+    }
+
+    internal void CancelLoad(IAdLoadable target)
+    {
+        for (int i = _loads.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_loads[i].Target, target)) _loads.RemoveAt(i);
+    }
+
+    /// <summary>Why a request cannot be served now, or null when it can.</summary>
+    internal string? FailureNow()
+    {
+        if (!World.Services.Network.IsReachable) return "Network Error: the ad server cannot be reached";
+        return Settings.Fill switch
+        {
+            AdFill.NoFill => "No fill",
+            AdFill.FailAll => "Internal error",
+            _ => null,
+        };
+    }
+
+    /// <summary>Puts a full-screen ad up at the next frame; false when one is already up or about to be.</summary>
+    internal bool RequestOverlay(AdOverlay overlay)
+    {
+        if (Overlay != null || _opening != null) return false;
+        _opening = overlay;
+        EnsureRunner();
+        return true;
+    }
+
+    /// <summary>Reports a video outcome without showing anything, at the next frame.</summary>
+    internal void ReportLater(Action<ShowResult>? callback, ShowResult result)
+    {
+        if (callback == null) return;
+        _lateResults.Add((callback, result));
+        EnsureRunner();
+    }
+
+    private readonly List<(Action<ShowResult> Callback, ShowResult Result)> _lateResults = new(2);
+
+    private void EnsureRunner()
+    {
+        if (_runner != null && !_runner.IsDestroyed) return;
+        var previous = World.HasCurrent ? World.Current : null;
+        World.Current = World;
+        var obj = World.CreateObject(ObjectName);
+        World.DontDestroyOnLoad(obj);
+        _runner = obj.AddComponent<SimulatedAdRunner>();
+        _runner.Ads = this;
+        if (previous != null) World.Current = previous;
+    }
+
+    /// <summary>One frame of the networks, from the runner's per-frame callback (main thread).</summary>
+    internal void Tick(float dt)
+    {
+        for (int i = 0; i < _loads.Count; i++)
+        {
+            var l = _loads[i];
+            l.Remaining -= dt;
+            if (l.Remaining > 0) { _loads[i] = l; continue; }
+            _loads.RemoveAt(i);
+            i--;
+            l.Target.LoadFinished(FailureNow());
+        }
+
+        for (int i = 0; i < _lateResults.Count; i++)
+        {
+            var (cb, r) = _lateResults[i];
+            _lateResults.RemoveAt(i);
+            i--;
+            Deliver(cb, r);
+        }
+
+        if (_opening != null && Overlay == null)
+        {
+            Overlay = _opening;
+            _opening = null;
+            History.Add(new AdShowRecord(Overlay.Kind, Overlay.Placement));
+            Overlay.Opened();
+        }
+
+        if (Overlay is { } o)
+        {
+            o.Advance(dt);
+            if (o.IsClosed)
+            {
+                // The overlay is gone from the screen before anyone hears how it ended.
+                Overlay = null;
+                _runner?.View?.Hide();
+                o.Finish();
+            }
+        }
+    }
+
+    internal static void Deliver(Action<ShowResult> callback, ShowResult result)
+    {
+        try { callback(result); }
+        catch (Exception ex) { Log.Exception(ex, "ad result callback"); }
+    }
+
+    internal static void Raise<T>(EventHandler<T>? handler, object sender, T args)
+    {
+        if (handler == null) return;
+        try { handler(sender, args); }
+        catch (Exception ex) { Log.Exception(ex, "ad event handler"); }
+    }
+}
+
+public enum AdShowKind { Interstitial, Video, RewardedVideo }
+
+/// <summary>An ad that reached the screen: its kind and, for videos, the placement.</summary>
+public readonly record struct AdShowRecord(AdShowKind Kind, string Placement);
+
+/// <summary>Runs the simulated networks once per frame on unscaled time (the game may stop its own clock while an ad shows).</summary>
+public sealed class SimulatedAdRunner : Component
+{
+    internal SimulatedAds? Ads;
+    internal ISimulatedAdView? View;
+
+    protected internal override void Update()
+    {
+        Ads?.Tick(Time.unscaledDeltaTime);
+        if (Ads != null) View?.Sync(Ads);
+    }
+}
+
+/// <summary>Draws the test ads; the runner keeps it in step with the networks each frame.</summary>
+internal interface ISimulatedAdView
+{
+    void Sync(SimulatedAds ads);
+    void Hide();
+}
