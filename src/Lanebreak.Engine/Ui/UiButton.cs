@@ -35,6 +35,8 @@ public sealed class UiButton : Component
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get; internal set; }
 
+    protected internal override void OnDisable() => IsPressed = false;
+
     internal Color Tint(bool groupInteractable) =>
         !interactable || !groupInteractable ? disabledColor : IsPressed ? pressedColor : normalColor;
 }

@@ -135,7 +135,7 @@ internal sealed class RichTextLayout
 
     public void Update(string text, float fontSize, float width, float height, TextAnchor align, bool wrap)
     {
-        if (ReferenceEquals(text, _text) && fontSize == _size && width == _width && height == _height && align == _align && wrap == _wrap) return;
+        if (string.Equals(text, _text) && fontSize == _size && width == _width && height == _height && align == _align && wrap == _wrap) return;
         _text = text; _size = fontSize; _width = width; _height = height; _align = align; _wrap = wrap;
         RichTextMarkup.Parse(text, _runs);
         Build(fontSize, width, height, align, wrap);

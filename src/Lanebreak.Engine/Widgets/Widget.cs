@@ -65,7 +65,8 @@ public sealed class WidgetLabel : Widget
 
     private Vector2 Measure()
     {
-        if (ReferenceEquals(_measuredText, text) && _measuredSize == fontSize && _measuredMax == maxWidth) return _measured;
+        // Compared by value: the HUD writes a fresh string with the same digits every step.
+        if (string.Equals(_measuredText, text) && _measuredSize == fontSize && _measuredMax == maxWidth) return _measured;
         _measuredText = text;
         _measuredSize = fontSize;
         _measuredMax = maxWidth;

@@ -74,6 +74,9 @@ public sealed class WidgetButton : Component
     }
     private WidgetButtonState _state;
 
+    // A hidden button forgets hover and press, so it comes back looking normal.
+    protected internal override void OnDisable() => _state = WidgetButtonState.Normal;
+
     /// <summary>The colour to draw the button's widget in; normal keeps the widget's own.</summary>
     internal Color Tint(Color own) => state switch
     {
