@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text;
+
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Appends log lines to "lanebreak.log" in the data folder. When the file grows
+/// past its limit it is renamed to "lanebreak.log.1" (replacing an older one)
+/// and a fresh file starts, so the log never takes more than about twice the limit.
+/// A file that can't be written turns the sink off after one line on stderr.
+/// </summary>
+public sealed class LogFileSink : IDisposable
+{
+    public const string FileName = "lanebreak.log";
+    public const long DefaultMaxBytes = 1 << 20;
+
+    private readonly long _maxBytes;
+    private FileStream? _stream;
+    private readonly object _gate = new();
+
+    public string FilePath { get; }
+    public string RolledPath => FilePath + ".1";
+    public bool IsOpen => _stream != null;
+
+    public LogFileSink(string folder, long maxBytes = DefaultMaxBytes)
+    {
+        _maxBytes = Math.Max(1024, maxBytes);
+        FilePath = Path.Combine(folder, FileName);
+        try { Open(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
+    }
+
+    /// <summary>Adds stderr and a log file in the folder as sinks of the log; returns the file sink (null folder: stderr only).</summary>
+    public static LogFileSink? AttachStandardSinks(EngineLog log, string? folder, long maxBytes = DefaultMaxBytes)
+    {
+        log.AddSink(EngineLog.StderrSink);
+        if (folder == null) return null;
+        var sink = new LogFileSink(folder, maxBytes);
+        if (sink.IsOpen) log.AddSink(sink.Write);
+        return sink;
+    }
+
+    private void Open()
+    {
+        _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    public void Write(LogLine line)
+    {
+        lock (_gate)
+        {
+            if (_stream == null) return;
+            try
+            {
+                var text = string.Create(CultureInfo.InvariantCulture,
+                    $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {(line.Level == LogLevel.Error ? "ERROR " : "")}{line.Text}\n");
+                var bytes = Encoding.UTF8.GetBytes(text);
+                if (_stream.Length > 0 && _stream.Length + bytes.Length > _maxBytes) Roll();
+                _stream!.Write(bytes);
+                _stream.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Fail(ex);
+            }
+        }
+    }
+
+    private void Roll()
+    {
+        _stream!.Dispose();
+        _stream = null;
+        File.Move(FilePath, RolledPath, overwrite: true);
+        Open();
+    }
+
+    private void Fail(Exception ex)
+    {
+        _stream?.Dispose();
+        _stream = null;
+        Console.Error.WriteLine($"ERROR log file {FilePath} can't be written ({ex.Message}); logging to stderr only");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _stream?.Dispose();
+            _stream = null;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Lanebreak.Engine;
+
+namespace Lanebreak.Engine.Tests;
+
+public class DataFolderAndLogFileTests
+{
+    [Theory]
+    [InlineData("/x/explicit", "/x/env", "/x/xdg", "/home/u", "/x/explicit")]
+    [InlineData(null, "/x/env", "/x/xdg", "/home/u", "/x/env")]
+    [InlineData(null, null, "/x/xdg", "/home/u", "/x/xdg/lanebreak")]
+    [InlineData(null, "", "relative/xdg", "/home/u", "/home/u/.local/share/lanebreak")] // a relative XDG path is ignored
+    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/lanebreak")]
+    public void The_data_folder_comes_from_the_first_setting_that_is_given(string? explicitDir, string? env, string? xdg, string home, string expected)
+    {
+        var vars = new Dictionary<string, string?> { ["LANEBREAK_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, DataFolder.Resolve(explicitDir, n => vars.GetValueOrDefault(n)));
+    }
+
+    [Fact]
+    public void Prepare_creates_the_folder_or_reports_one_line_when_it_cannot()
+    {
+        using var dir = new TempFolder();
+        var log = new EngineLog();
+        log.StartCapture();
+        var wanted = Path.Combine(dir.Path, "a", "b");
+        Assert.Equal(wanted, DataFolder.Prepare(wanted, log: log));
+        Assert.True(Directory.Exists(wanted));
+
+        File.WriteAllText(dir.File("file"), "");
+        Assert.Null(DataFolder.Prepare(Path.Combine(dir.File("file"), "sub"), log: log));
+        Assert.Single(log.Captured!);
+    }
+
+    [Fact]
+    public void The_log_file_gets_every_line_and_rolls_over_when_large()
+    {
+        using var dir = new TempFolder();
+        var log = new EngineLog();
+        using (var sink = LogFileSink.AttachStandardSinks(log, dir.Path, maxBytes: 4096)!)
+        {
+            log.Write(LogLevel.Info, "launch");
+            log.Write(LogLevel.Error, "something broke");
+            var first = File.ReadAllLines(sink.FilePath);
+            Assert.EndsWith(" launch", first[0]);
+            Assert.EndsWith(" ERROR something broke", first[1]);
+
+            for (int i = 0; i < 200; i++) log.Write(LogLevel.Info, "line " + i + new string('x', 40));
+            Assert.True(File.Exists(sink.RolledPath));
+            Assert.InRange(new FileInfo(sink.FilePath).Length, 1, 4096);
+            Assert.InRange(new FileInfo(sink.RolledPath).Length, 1, 4096);
+            Assert.EndsWith(new string('x', 40), File.ReadAllLines(sink.FilePath)[^1]);
+            Assert.Contains("line 199", File.ReadAllLines(sink.FilePath)[^1]);
+        }
+    }
+}
