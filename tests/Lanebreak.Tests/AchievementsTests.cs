@@ -102,7 +102,7 @@ public class AchievementsTests
     [Fact]
     public void Counting_allocates_nothing_once_warm()
     {
-        var scene = new ProgressionScene(null, ThreeKinds, withMenus: false);
+        var scene = new ProgressionScene(null, ThreeKinds, menus: MenuKind.None);
         var a = scene.Achievements;
         a.incrementAchievementCount(GlobalAchievementTypes.Score, 3);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -73,6 +73,21 @@ public class MissionsTests
         Assert.Equal(new[] { "DONE!\nScore 500", "DONE!\nScore 1000" }, scene.Hud!.Requested);
     }
 
+    [Theory]
+    [InlineData(MenuKind.Widget)]
+    [InlineData(MenuKind.Legacy)]
+    public void Texts_and_banner_go_to_the_menu_system_of_the_scene(MenuKind kind)
+    {
+        var scene = new ProgressionScene(ProgressionScene.List(("Duck once", 1, "Duck"), ("Jump once", 1, "Jump"), ("Score 5", 5, "Score")),
+            ProgressionScene.List(("Duck 3 times", 3, "Duck")), menus: kind);
+        scene.Missions.incrementMissionCount(MissionTypes.Duck);
+
+        Assert.Equal(new[] { "DONE!\nDuck once" }, scene.Hud!.Shown);
+        Assert.Equal(scene.Missions.menuDescriptions, scene.Menus!.PauseText);
+        Assert.Equal("1. Duck once\n (0/1)\n\n2. Jump once\n (0/1)\n\n3. Score 5\n (0/5)\n\n", scene.Menus.MissionsText);
+        Assert.Equal("1. Duck 3 times (0/3) \n", scene.Menus.AchievementsText);
+    }
+
     [Fact]
     public void A_mission_handed_out_mid_check_waits_for_the_next_increment_even_of_zero()
     {
@@ -166,7 +181,7 @@ public class MissionsTests
     {
         var scene = new ProgressionScene(ProgressionScene.List(
             ("Score lots", 1_000_000_000, "Score"), ("Run far", 1_000_000_000, "Distance"), ("Jump lots", 1_000_000_000, "Jump")),
-            null, withMenus: false);
+            null, menus: MenuKind.None);
         var m = scene.Missions;
         m.incrementMissionCount(MissionTypes.Score, 7);
         m.incrementMissionCount(MissionTypes.Distance);

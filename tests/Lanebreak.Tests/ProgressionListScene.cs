@@ -8,6 +8,8 @@ namespace Lanebreak.Tests;
 /// "Player" with both controllers, and optionally a widget menu root with a HUD child
 /// that record what they are handed.
 /// </summary>
+public enum MenuKind { None, Widget, Legacy }
+
 internal sealed class ProgressionScene
 {
     public HeadlessHost Host { get; }
@@ -16,9 +18,11 @@ internal sealed class ProgressionScene
     public GlobalAchievementControllerCS Achievements { get; }
     public RecordingMenus? Menus { get; }
     public RecordingHud? Hud { get; }
+    private readonly MenuKind _menus;
 
-    public ProgressionScene(string? missions, string? achievements, MemoryKeyValueStore? store = null, bool withMenus = true)
+    public ProgressionScene(string? missions, string? achievements, MemoryKeyValueStore? store = null, MenuKind menus = MenuKind.Widget)
     {
+        _menus = menus;
         Store = store ?? new MemoryKeyValueStore();
         var assets = new MemoryTextAssets();
         if (missions != null) assets.Set("MissionsList", missions);
@@ -30,20 +34,25 @@ internal sealed class ProgressionScene
             var player = new SceneObject("Player");
             Missions = player.AddComponent<MissionsControllerCS>();
             Achievements = player.AddComponent<GlobalAchievementControllerCS>();
-            if (withMenus)
+            if (menus == MenuKind.Widget)
             {
                 var root = new SceneObject("UI Root (2D)");
                 Menus = root.AddComponent<RecordingMenus>();
-                var hud = new SceneObject("HUD");
+                var hud = new SceneObject("HUDGroup");
                 hud.Transform.SetParent(root.Transform);
                 Hud = hud.AddComponent<RecordingHud>();
+            }
+            else if (menus == MenuKind.Legacy)
+            {
+                Menus = new SceneObject("MenuGroup").AddComponent<RecordingMenus>();
+                Hud = new SceneObject("HUDMainGroup").AddComponent<RecordingHud>();
             }
         }
         Host.RunFrame();
     }
 
     /// <summary>The same store in a freshly loaded scene, as after leaving and re-entering the run.</summary>
-    public ProgressionScene Reload(string? missions, string? achievements) => new(missions, achievements, Store, Menus != null);
+    public ProgressionScene Reload(string? missions, string? achievements) => new(missions, achievements, Store, _menus);
 
     /// <summary>A list text in the shipped format from (description, count, type) triples.</summary>
     public static string List(params (string description, int count, string type)[] entries) =>

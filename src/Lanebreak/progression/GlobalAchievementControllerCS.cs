@@ -44,9 +44,10 @@ public sealed class GlobalAchievementControllerCS : Component
     {
         achievementsProgress = new int[TypeCount];
 
+        // Both menu systems are looked up and the hub's choice is asked when the text is sent.
         _legacyMenus = SceneObject.Find("MenuGroup") != null;
-        if (!isCustomMenuEnabled()) hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IAchievementsMenu>();
-        else hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IAchievementsMenu>();
+        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IAchievementsMenu>();
+        hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IAchievementsMenu>();
 
         var entries = ProgressionList.Load(ShippedLists.Achievements, "No achievements found in file");
         if (entries.Length == 0)

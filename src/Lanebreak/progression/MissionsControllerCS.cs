@@ -125,18 +125,14 @@ public sealed class MissionsControllerCS : Component
     // Hand-over point for the menu system: the legacy one when "MenuGroup" is in the scene.
     private bool isCustomMenuEnabled() => _legacyMenus;
 
+    // Both menu systems are looked up and the hub's choice is asked at each use, so this
+    // start does not depend on whether the hub has started before it.
     private void findMenus()
     {
         _legacyMenus = SceneObject.Find("MenuGroup") != null;
-        if (isCustomMenuEnabled())
-        {
-            hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IMissionsMenus>();
-            hHUDControllerCS = SceneObject.Find("HUDMainGroup")?.GetComponent<IMissionBannerHud>();
-        }
-        else
-        {
-            hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IMissionsMenus>();
-        }
+        hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IMissionsMenus>();
+        hHUDControllerCS = SceneObject.Find("HUDMainGroup")?.GetComponent<IMissionBannerHud>();
+        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IMissionsMenus>();
     }
 
     // The widget HUD finishes its own start after this controller may have started, so it is looked up on first use.
