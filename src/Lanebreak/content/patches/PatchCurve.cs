@@ -1,0 +1,60 @@
+using System.Numerics;
+using Lanebreak.Track;
+
+namespace Lanebreak.Content.Patches;
+
+/// <summary>
+/// The smooth curve through a patch's checkpoints, heights included, tabulated by arc length
+/// so road pieces and scenery can be placed at a distance along it.
+/// </summary>
+public sealed class PatchCurve
+{
+    private const int Samples = 3000;
+    private readonly Vector3[] _points = new Vector3[Samples + 1];
+    private readonly float[] _arc = new float[Samples + 1];
+
+    public float Length => _arc[Samples];
+
+    public PatchCurve(Vector3[] checkpoints)
+    {
+        var cps = PathLineDrawerCS.PathControlPointGenerator(checkpoints);
+        for (int i = 0; i <= Samples; i++)
+        {
+            _points[i] = PathSpline.Interp(cps, (float)i / Samples);
+            if (i > 0) _arc[i] = _arc[i - 1] + Vector3.Distance(_points[i], _points[i - 1]);
+        }
+    }
+
+    /// <summary>The curve point at arc length s (clamped to the curve).</summary>
+    public Vector3 PointAt(float s)
+    {
+        s = Math.Clamp(s, 0f, Length);
+        int lo = 0, hi = Samples;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_arc[mid] <= s) lo = mid; else hi = mid;
+        }
+        float span = _arc[hi] - _arc[lo];
+        float f = span > 0 ? (s - _arc[lo]) / span : 0f;
+        return Vector3.Lerp(_points[lo], _points[hi], f);
+    }
+
+    /// <summary>Unit tangent at s, including the slope.</summary>
+    public Vector3 TangentAt(float s)
+    {
+        var d = PointAt(s + 1f) - PointAt(s - 1f);
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitX;
+    }
+
+    /// <summary>Horizontal unit vector to the runner's left (+z when heading along +x).</summary>
+    public Vector3 LeftAt(float s)
+    {
+        var t = TangentAt(s);
+        var left = new Vector3(-t.Z, 0f, t.X);
+        return left.LengthSquared() > 1e-12f ? Vector3.Normalize(left) : Vector3.UnitZ;
+    }
+
+    /// <summary>The point at s, moved sideways by <paramref name="lateral"/> (positive = left).</summary>
+    public Vector3 OffsetPoint(float s, float lateral) => PointAt(s) + LeftAt(s) * lateral;
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using Lanebreak.Player;
+using Lanebreak.Run;
+
+namespace Lanebreak.Track;
+
+/// <summary>
+/// The centre line of the current and the next patch. Each physics step the player controller
+/// hands it the runner's distance on the current patch and the step's advance; it moves on to the
+/// next patch when the current one is finished and publishes the point, direction and heading there.
+/// Lives on "Player".
+/// </summary>
+public sealed class CheckPointsMainCS : Component
+{
+    /// <summary>Spacing of patch origins along world x; the chain reads it as its patch distance.</summary>
+    public float defaultPathLength = 3000f;
+    public static float fPathLength = 3000f;
+    public static float fNextPathLength = 3000f;
+    public float CurrentAngle;
+    public Vector3 CurrentDir;
+    public Vector2 Current_MidPoint;
+    public Vector3[]? CPPositions;
+    public Vector3[]? NextCPPositions;
+    public float WaypointAngle;
+    public float CurrentPercent;
+    public SceneObject? goCPsGroup;
+    public SceneObject? goNextCPsGroup;
+    public Transform? tCPsGroup;
+    public Transform? tNextCPsGroup;
+    public InGameScriptCS? hInGameScriptCS;
+    public ControllerScriptCS? hControllerScriptCS;
+    public PatchesRandomizerCS? hPatchesRandomizerCS;
+    public ElementsGeneratorCS? hElementsGeneratorCS;
+    public int PatchNumber;
+
+    private bool _initialised;
+
+    protected override void Awake() => initialise();
+
+    /// <summary>
+    /// Creation-time set-up. The chain calls it too before loading the first records, so the
+    /// recorded start length survives whichever of the two wakes first.
+    /// </summary>
+    internal void initialise()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        WaypointAngle = 0f;
+        fPathLength = defaultPathLength;
+        fNextPathLength = defaultPathLength;
+        CurrentPercent = 0f;
+        hInGameScriptCS = GetComponent<InGameScriptCS>();
+        hControllerScriptCS = GetComponent<ControllerScriptCS>();
+        hPatchesRandomizerCS = GetComponent<PatchesRandomizerCS>();
+        hElementsGeneratorCS = GetComponent<ElementsGeneratorCS>();
+    }
+
+    public float getDefaultPathLength() => defaultPathLength;
+
+    public void setChildGroups()
+    {
+        if (hPatchesRandomizerCS == null) return;
+        var current = hPatchesRandomizerCS.getCurrentPatch();
+        if (current != null)
+            foreach (var child in current.Transform.Children)
+                if (child.Name.Contains("CheckPoints", StringComparison.Ordinal)) goCPsGroup = child.SceneObject;
+        var next = hPatchesRandomizerCS.getNextPatch();
+        if (next != null)
+            foreach (var child in next.Transform.Children)
+                if (child.Name.Contains("CheckPoints", StringComparison.Ordinal)) goNextCPsGroup = child.SceneObject;
+    }
+
+    public void SetCurrentPatchCPs()
+    {
+        CurrentAngle = 90f;
+        var record = ReadGroup(goCPsGroup, ref tCPsGroup);
+        if (record != null)
+        {
+            fPathLength = record.fPathLength;
+            CPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber);
+        }
+        PatchNumber++;
+    }
+
+    public void SetNextPatchCPs()
+    {
+        var record = ReadGroup(goNextCPsGroup, ref tNextCPsGroup);
+        if (record == null) return;
+        fNextPathLength = record.fPathLength;
+        NextCPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber);
+    }
+
+    private static PathLineDrawerCS? ReadGroup(SceneObject? group, ref Transform? groupTransform)
+    {
+        if (group == null) return null;
+        groupTransform = group.Transform;
+        return group.GetComponent<PathLineDrawerCS>();
+    }
+
+    private static Vector3[] CopyShifted(Vector3[] points, float dx)
+    {
+        var copy = new Vector3[points.Length];
+        for (int i = 0; i < points.Length; i++) copy[i] = points[i] + new Vector3(dx, 0f, 0f);
+        return copy;
+    }
+
+    public Vector3 Interp(Vector3[] pts, float t) => PathSpline.Interp(pts, t);
+
+    /// <summary>
+    /// Advances the runner by <paramref name="CurrentForwardSpeed"/> from <paramref name="CurrentDistanceOnPath"/>;
+    /// returns the new distance on the (possibly new) current patch.
+    /// </summary>
+    public float SetNextMidPointandRotation(float CurrentDistanceOnPath, float CurrentForwardSpeed)
+    {
+        float dist = CurrentDistanceOnPath, s = CurrentForwardSpeed;
+        float p = (dist + s) / fPathLength;
+        CurrentPercent = p;
+        if (p >= 1f)
+        {
+            float finished = fPathLength;
+            SceneObject.Find("Player")?.GetComponent<PatchesRandomizerCS>()?.createNewPatch();
+            dist = MathF.Abs(dist + s - finished);
+            hControllerScriptCS?.setCurrentDistanceOnPath(dist);
+            SetCurrentPatchCPs();
+            SetNextPatchCPs();
+            p = (dist + s) / fPathLength;
+            CurrentPercent = p;
+        }
+        var cps = CPPositions!;
+        var mid = PathSpline.Interp(cps, p);
+        Current_MidPoint = new Vector2(mid.X, mid.Z);
+        CurrentDir = PathSpline.Interp(cps, p + 0.001f) - PathSpline.Interp(cps, p - 0.001f);
+        CurrentAngle = PathSpline.SignedHeading(CurrentDir);
+        return dist + s;
+    }
+
+    public float PosAngleofVector(Vector3 v) => PathSpline.PosAngleofVector(v);
+
+    public Vector3 RotateY0Vector(Vector3 v, float angle) => PathSpline.RotateY0Vector(v, angle);
+
+    public float getCurrentAngle() => CurrentAngle;
+    public Vector3 getCurrentDirection() => CurrentDir;
+    public Vector2 getCurrentMidPoint() => Current_MidPoint;
+    public float getWaypointAngle() => WaypointAngle;
+
+    /// <summary>World point of the current patch at fraction q; leaves the heading there in <see cref="WaypointAngle"/>.</summary>
+    public Vector3 getCurrentWSPointBasedOnPercent(float fPercent) => Sample(CPPositions!, fPercent);
+
+    /// <summary>Same on the next patch.</summary>
+    public Vector3 getNextWSPointBasedOnPercent(float fPercent) => Sample(NextCPPositions!, fPercent);
+
+    private Vector3 Sample(Vector3[] cps, float q)
+    {
+        var d = PathSpline.Interp(cps, q + 0.001f) - PathSpline.Interp(cps, q - 0.001f);
+        WaypointAngle = PathSpline.SignedHeading(d);
+        return PathSpline.Interp(cps, q);
+    }
+}

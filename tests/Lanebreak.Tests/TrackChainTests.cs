@@ -1,0 +1,110 @@
+using System.Numerics;
+using Lanebreak.Content.Patches;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Tests;
+
+public class TrackChainTests
+{
+    [Fact]
+    public void One_template_repeats_every_3000_units_and_at_most_three_patches_live()
+    {
+        var rig = new TrackRig(new[] { TrackRig.Straight() });
+        Assert.Equal(0f, rig.Chain.getCurrentPatch()!.Transform.Position.X);
+        Assert.Equal(3000f, rig.Chain.getNextPatch()!.Transform.Position.X);
+
+        float d = 50f;
+        var origins = new List<float>();
+        for (int step = 0; step < 3 * 3000 / 25; step++)
+        {
+            var next = rig.Chain.getNextPatch()!;
+            d = rig.Step(d, 25f);
+            if (rig.Chain.getNextPatch() != next) origins.Add(rig.Chain.getNextPatch()!.Transform.Position.X);
+            rig.Host.RunFrame();
+            int live = rig.Host.World.Objects.Count(o => o.Name == "Straight" && !o.IsDestroyed);
+            Assert.InRange(live, 2, 3);
+        }
+        Assert.Equal(new[] { 6000f, 9000f, 12000f }, origins);
+    }
+
+    [Theory]
+    [InlineData(3100f, false)]
+    [InlineData(3100.01f, true)]
+    public void The_patch_behind_goes_once_the_runner_is_more_than_100_past_its_end(float runnerX, bool destroyed)
+    {
+        var rig = new TrackRig(new[] { TrackRig.Straight() });
+        rig.Step(2990f, 20f);  // finish the start patch
+        var start = rig.Chain.goPreviousPatch!;
+
+        rig.Player.Transform.Position = new Vector3(runnerX, 0, 0);
+        rig.Host.RunFrame();
+        rig.Host.RunFrame();
+
+        Assert.Equal(destroyed, start.IsDestroyed);
+        Assert.Equal(destroyed ? 2 : 1, rig.Chain.iCurrentPNum);   // once, not once per frame
+        Assert.False(rig.Chain.getCurrentPatch()!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Pausing_past_the_boundary_defers_the_destroy_until_the_run_resumes()
+    {
+        var rig = new TrackRig(new[] { TrackRig.Straight() }, withHub: true);
+        rig.Step(2990f, 20f);
+        var start = rig.Chain.goPreviousPatch!;
+        rig.Hub!.bGamePaused = true;
+        rig.Player.Transform.Position = new Vector3(3200f, 0, 0);
+
+        rig.Host.RunFrames(3);
+        Assert.False(start.IsDestroyed);
+
+        rig.Hub.bGamePaused = false;
+        rig.Host.RunFrame();
+        Assert.True(start.IsDestroyed);
+    }
+
+    [Fact]
+    public void Covered_distance_adds_the_recorded_length_of_each_finished_patch()
+    {
+        var rig = new TrackRig(new[] { TrackRig.Straight("Short", 2950f) });
+        Assert.Equal(0f, rig.Chain.getCoveredDistance());
+        rig.Elements.bGenerateElements = false;
+
+        rig.Step(2940f, 20f);
+        Assert.Equal(2950f, rig.Chain.getCoveredDistance());   // the record's length, not the 3000 spacing
+        Assert.True(rig.Elements.bGenerateElements);
+
+        rig.Step(2940f, 20f);
+        Assert.Equal(5900f, rig.Chain.getCoveredDistance());
+    }
+
+    [Fact]
+    public void Running_across_real_patches_keeps_the_centre_line_and_the_total_distance_continuous()
+    {
+        var rig = new TrackRig(PatchLibrary.All.ToArray());
+        const float advance = 4f;
+        float d = 50f;
+        rig.Step(d, 0f);
+        var last = rig.Player.Transform.Position;
+        float lastTotal = d + rig.Chain.getCoveredDistance();
+        int switches = 0;
+        for (int step = 0; step < 4 * 3100 / (int)advance; step++)
+        {
+            int before = rig.Path.PatchNumber;
+            d = rig.Step(d, advance);
+            bool switched = rig.Path.PatchNumber != before;
+            if (switched) switches++;
+            var pos = rig.Player.Transform.Position;
+            float total = d + rig.Chain.getCoveredDistance();
+
+            // A switching step applies the advance twice; the centre line itself has no jump at a joint.
+            float expected = switched ? 2 * advance : advance;
+            Assert.InRange(total - lastTotal, expected - 0.05f, expected + 0.05f);
+            Assert.InRange(Vector3.Distance(pos, last), 0.5f * advance, expected * 1.1f);
+            Assert.InRange(rig.Path.CurrentAngle, -60f, 60f);
+            last = pos;
+            lastTotal = total;
+            if (step % 10 == 0) rig.Host.RunFrame();
+        }
+        Assert.True(switches >= 3);
+    }
+}
