@@ -1,10 +1,52 @@
+using Lanebreak.Desktop.Input;
+using Lanebreak.Engine;
+
 namespace Lanebreak.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Lanebreak: the desktop host is not built yet.");
-        return 1;
+        if (args.Length > 0 && args[0] == "bake-paths")
+            return Lanebreak.Track.Tools.BakePathsCommand.Run(args[1..]);
+
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        SessionScript? script = null;
+        if (options.ScriptPath != null)
+        {
+            try { script = SessionScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Lanebreak: cannot read the script '{options.ScriptPath}': {ex.Message}");
+                return 2;
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine($"Lanebreak: bad script line {ex.Message}");
+                return 2;
+            }
+        }
+
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        string dataFolder = DesktopPaths.DataFolder(options.DataDir);
+        var services = DesktopServices.Create(options, dataFolder);
+        return new DesktopHost(options, script, dataFolder).Run(services);
     }
 }

@@ -1,0 +1,187 @@
+using Lanebreak.Engine;
+using Raylib_cs;
+
+namespace Lanebreak.Desktop.Audio;
+
+/// <summary>
+/// Plays sources through raylib's audio device. Each clip becomes one sound;
+/// each voice plays an alias of it so several sources can play one clip at
+/// once. Looping re-plays a sound when it finishes.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private struct Voice
+    {
+        public bool InUse, Playing, Paused, Loop, HasSound;
+        public AudioClip? Clip;
+        public Sound Sound;
+        public float Volume, Pitch;
+    }
+
+    private sealed class ClipSound
+    {
+        public Sound Sound;
+        public bool Valid;
+    }
+
+    private Voice[] _voices = new Voice[32];
+    private readonly List<ClipSound> _clipSounds = new();
+    private float _master = 1f;
+
+    public bool IsRealDevice => true;
+
+    public float MasterVolume
+    {
+        get => _master;
+        set { _master = Math.Clamp(value, 0f, 1f); Raylib.SetMasterVolume(_master); }
+    }
+
+    /// <summary>Opens the device; when there is none, returns the silent backend and logs one line.</summary>
+    public static IAudioBackend Open()
+    {
+        AlsaQuiet.Apply();
+        // The missing device is reported below in one line of our own.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        Log.Info("audio: no audio device, playing silently");
+        return new SilentAudioBackend();
+    }
+
+    public int CreateVoice()
+    {
+        for (int i = 0; i < _voices.Length; i++)
+            if (!_voices[i].InUse) { _voices[i] = new Voice { InUse = true, Volume = 1, Pitch = 1 }; return i; }
+        int n = _voices.Length;
+        Array.Resize(ref _voices, n * 2);
+        return CreateVoice();
+    }
+
+    public void ReleaseVoice(int voice)
+    {
+        ref var v = ref _voices[voice];
+        DropSound(ref v);
+        v = default;
+    }
+
+    public void Play(int voice, AudioClip clip, bool loop, float volume, float pitch)
+    {
+        ref var v = ref _voices[voice];
+        if (!ReferenceEquals(v.Clip, clip))
+        {
+            DropSound(ref v);
+            v.Clip = clip;
+            var baseSound = SoundOf(clip);
+            // An alias of an invalid sound would take the process down; such a voice stays mute.
+            if (baseSound.Valid)
+            {
+                v.Sound = Raylib.LoadSoundAlias(baseSound.Sound);
+                v.HasSound = Raylib.IsSoundValid(v.Sound);
+            }
+        }
+        v.Loop = loop;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Playing = true;
+        v.Paused = false;
+        if (!v.HasSound) { v.Playing = false; return; }
+        Raylib.SetSoundVolume(v.Sound, volume);
+        Raylib.SetSoundPitch(v.Sound, pitch);
+        Raylib.PlaySound(v.Sound);
+    }
+
+    public void Stop(int voice)
+    {
+        ref var v = ref _voices[voice];
+        v.Playing = v.Paused = false;
+        if (v.HasSound) Raylib.StopSound(v.Sound);
+    }
+
+    public void Pause(int voice)
+    {
+        ref var v = ref _voices[voice];
+        if (!v.Playing || v.Paused) return;
+        v.Paused = true;
+        if (v.HasSound) Raylib.PauseSound(v.Sound);
+    }
+
+    public void Resume(int voice)
+    {
+        ref var v = ref _voices[voice];
+        if (!v.Paused) return;
+        v.Paused = false;
+        if (v.HasSound) Raylib.ResumeSound(v.Sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        ref var v = ref _voices[voice];
+        v.Volume = volume;
+        if (v.HasSound) Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        ref var v = ref _voices[voice];
+        v.Pitch = pitch;
+        if (v.HasSound) Raylib.SetSoundPitch(v.Sound, pitch);
+    }
+
+    public void SetLoop(int voice, bool loop) => _voices[voice].Loop = loop;
+
+    public bool IsPlaying(int voice) => _voices[voice].Playing && !_voices[voice].Paused;
+
+    public void Update(float unscaledDelta)
+    {
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.InUse || !v.Playing || v.Paused || !v.HasSound) continue;
+            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Loop) Raylib.PlaySound(v.Sound);
+            else v.Playing = false;
+        }
+    }
+
+    private ClipSound SoundOf(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipSound cs) return cs;
+        cs = new ClipSound();
+        clip.BackendHandle = cs;
+        _clipSounds.Add(cs);
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return cs;
+        var wave = ToWave(clip);
+        cs.Sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        cs.Valid = Raylib.IsSoundValid(cs.Sound);
+        if (!cs.Valid) Log.Error($"audio: clip '{clip.Name}' could not be loaded");
+        return cs;
+    }
+
+    /// <summary>A 16-bit mono wave of the clip; raylib copies it into the sound, so it is freed at once.</summary>
+    private static unsafe Wave ToWave(AudioClip clip)
+    {
+        int n = clip.Samples.Length;
+        var data = (short*)Raylib.MemAlloc((uint)(n * sizeof(short)));
+        for (int i = 0; i < n; i++) data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        return new Wave { SampleCount = (uint)n, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+    }
+
+    private static void DropSound(ref Voice v)
+    {
+        if (!v.HasSound) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+        v.HasSound = false;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _voices.Length; i++) DropSound(ref _voices[i]);
+        foreach (var cs in _clipSounds)
+            if (cs.Valid) Raylib.UnloadSound(cs.Sound);
+        _clipSounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

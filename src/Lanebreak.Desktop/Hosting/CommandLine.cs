@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Lanebreak.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir;
+    /// <summary>null: ask the operating system; true/false: forced by --online/--offline.</summary>
+    public bool? Online;
+    public int? Seed;
+    public string? ScriptPath;
+    public string? ScreenshotPath;
+    public int? Frames;
+    public double? Seconds;
+    public bool Sample;
+    public bool Uncapped;
+    public bool Silent;
+    public int Width = 540;
+    public int Height = 960;
+    public bool Help;
+}
+
+/// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Lanebreak.Desktop [options]\n" +
+        "       Lanebreak.Desktop bake-paths [args]\n" +
+        "options:\n" +
+        "  --data-dir DIR      folder for saves, logs and screenshots\n" +
+        "  --offline           behave as if there were no network\n" +
+        "  --online            behave as if the network were reachable\n" +
+        "  --seed N            seed for the shared random generator\n" +
+        "  --script FILE       play a scripted session (see README)\n" +
+        "  --screenshot PATH   save the last frame as a PNG before exiting\n" +
+        "  --frames N          quit after N frames\n" +
+        "  --seconds S         quit after S seconds of real time\n" +
+        "  --sample            run the platform sample scene\n" +
+        "  --size WxH          window size in pixels (default 540x960)\n" +
+        "  --uncapped          no frame cap and no vsync (benchmarks); also --no-vsync\n" +
+        "  --silent            do not open the audio device\n" +
+        "  --help              show this text";
+
+    /// <summary>Parses the options; on failure returns null and sets <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(a, "needs a folder", out error); break;
+                case "--offline": o.Online = false; break;
+                case "--online": o.Online = true; break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail(a, "needs an integer", out error);
+                    o.Seed = seed;
+                    break;
+                case "--script": o.ScriptPath = Value(); if (o.ScriptPath == null) return Fail(a, "needs a file", out error); break;
+                case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(a, "needs a path", out error); break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) return Fail(a, "needs a positive integer", out error);
+                    o.Frames = f;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0)) return Fail(a, "needs a positive number", out error);
+                    o.Seconds = s;
+                    break;
+                case "--sample": o.Sample = true; break;
+                case "--size":
+                    if (!TryParseSize(Value(), out o.Width, out o.Height)) return Fail(a, "needs WIDTHxHEIGHT, for example 540x960", out error);
+                    break;
+                case "--uncapped": case "--no-vsync": o.Uncapped = true; break;
+                case "--silent": o.Silent = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                default:
+                    error = $"Lanebreak: unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static DesktopOptions? Fail(string option, string what, out string? error)
+    {
+        error = $"Lanebreak: {option} {what}";
+        return null;
+    }
+
+    public static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384;
+    }
+}

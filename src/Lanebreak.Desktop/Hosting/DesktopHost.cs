@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Lanebreak.Desktop.Audio;
+using Lanebreak.Desktop.Input;
+using Lanebreak.Desktop.Rendering;
+using Lanebreak.Engine;
+using Raylib_cs;
+
+namespace Lanebreak.Desktop;
+
+/// <summary>
+/// The desktop host: a resizable raylib window running the game loop with the
+/// window's renderer, audio and input. F11 toggles fullscreen, F12 saves a
+/// screenshot into the data folder; Escape is left to the game.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly SessionScript? _script;
+    private readonly string _dataFolder;
+    private RaylibRenderer? _renderer;
+    private bool _quit;
+
+    public DesktopHost(DesktopOptions options, SessionScript? script, string dataFolder)
+    {
+        _options = options;
+        _script = script;
+        _dataFolder = dataFolder;
+    }
+
+    public int Run(EngineServices services)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Lanebreak");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Lanebreak: the window could not be opened (no OpenGL 3.3 context?).");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        IAudioBackend audio = _options.Silent ? new SilentAudioBackend() : RaylibAudioBackend.Open();
+        services.Audio = audio;
+        if (_script != null)
+        {
+            _script.OnScreenshot = path => { if (_renderer != null) _renderer.PendingScreenshot = path; };
+            _script.OnQuit = () => _quit = true;
+        }
+        services.Input = new HostInput(_script, HostKeys);
+
+        var world = new World(services);
+        World.Current = world;
+        _renderer = new RaylibRenderer();
+        var loop = new GameLoop(world, new StopwatchClock()) { Renderer = _renderer };
+        StartFirstScene(world);
+
+        var clock = Stopwatch.StartNew();
+        int fps = -1;
+        bool finalFrame = false;
+        while (true)
+        {
+            int target = _options.Uncapped ? 0 : Math.Max(0, world.TargetFrameRate);
+            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; }
+
+            int frame = world.Time.frameCount;
+            bool stopAfter = finalFrame
+                || (_options.Frames is { } n && frame + 1 >= n)
+                || (_options.Seconds is { } sec && clock.Elapsed.TotalSeconds >= sec)
+                || (_script != null && _script.Finished && frame > _script.LastFrame);
+            if (stopAfter && _options.ScreenshotPath != null) _renderer.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+
+            loop.RunFrame();
+
+            if (stopAfter) break;
+            // A quit asked during a frame still gets one more frame so a final screenshot shows it.
+            if (_quit || services.QuitRequested || services.InputState.QuitRequested)
+            {
+                if (_options.ScreenshotPath == null) break;
+                finalFrame = true;
+            }
+        }
+
+        Shutdown(services, audio);
+        return 0;
+    }
+
+    private void StartFirstScene(World world)
+    {
+        Lanebreak.GameSetup.Configure(world);
+        var scenes = world.Scenes;
+        if (_options.Sample || scenes.BuildOrder.Count == 0)
+        {
+            if (scenes.IndexOf(SampleScene.Name) < 0) scenes.Add(SampleScene.Name, SampleScene.Build);
+            scenes.LoadImmediately(SampleScene.Name);
+        }
+        else
+        {
+            scenes.LoadImmediately(scenes.BuildOrder[0].Name);
+        }
+    }
+
+    private void HostKeys(InputState s)
+    {
+        if (s.KeyDown[(int)Key.F11]) Raylib.ToggleFullscreen();
+        if (s.KeyDown[(int)Key.F12] && _renderer != null)
+        {
+            string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            _renderer.PendingScreenshot = Path.Combine(_dataFolder, "screenshots", name);
+        }
+    }
+
+    private void Shutdown(EngineServices services, IAudioBackend audio)
+    {
+        try { services.Store.Save(); }
+        catch (Exception ex) { Log.Error($"the store could not be saved on exit: {ex.Message}"); }
+        _renderer?.Dispose();
+        if (audio is IDisposable d) d.Dispose();
+        Raylib.CloseWindow();
+    }
+}

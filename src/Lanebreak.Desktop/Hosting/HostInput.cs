@@ -1,0 +1,26 @@
+using Lanebreak.Desktop.Input;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Desktop;
+
+/// <summary>The window's input with an optional script layered on top, then the host's own keys.</summary>
+public sealed class HostInput : IInputSource
+{
+    private readonly RaylibInput _window = new();
+    private readonly SessionScript? _script;
+    private readonly Action<InputState> _hostKeys;
+
+    public HostInput(SessionScript? script, Action<InputState> hostKeys)
+    {
+        _script = script;
+        _hostKeys = hostKeys;
+    }
+
+    public void Sample(InputState state, int frame, double time)
+    {
+        _window.Sample(state, frame, time);
+        _script?.Sample(state, frame, time);
+        RaylibInput.ApplyTilt(state);
+        _hostKeys(state);
+    }
+}

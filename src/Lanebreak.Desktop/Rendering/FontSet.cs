@@ -1,0 +1,158 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using Raylib_cs;
+
+namespace Lanebreak.Desktop.Rendering;
+
+/// <summary>
+/// The UI fonts: DejaVu Sans rasterised at a few sizes (the nearest larger one
+/// is scaled down), or raylib's built-in font when the files are missing.
+/// Measuring and drawing walk the string themselves, so nothing is allocated.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80 };
+    private static readonly string[] FontDirs =
+    {
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/local/share/fonts",
+    };
+
+    private readonly Font[] _regular;
+    private readonly Font[] _bold;
+    private readonly bool _own;
+    public const float LineSpacing = 1.15f;
+
+    public FontSet()
+    {
+        string? regular = Find("DejaVuSans.ttf");
+        string? bold = Find("DejaVuSans-Bold.ttf") ?? regular;
+        _regular = new Font[Sizes.Length];
+        _bold = new Font[Sizes.Length];
+        if (regular == null || bold == null)
+        {
+            Log.Info("fonts: DejaVu Sans not found, using raylib's built-in font");
+            var def = Raylib.GetFontDefault();
+            for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = def;
+            return;
+        }
+        int[] codepoints = Codepoints();
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            _regular[i] = LoadOne(regular, Sizes[i], codepoints);
+            _bold[i] = LoadOne(bold, Sizes[i], codepoints);
+        }
+        _own = true;
+    }
+
+    private static Font LoadOne(string path, int size, int[] codepoints)
+    {
+        var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(f)) return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return f;
+    }
+
+    private static string? Find(string file)
+    {
+        foreach (var d in FontDirs)
+        {
+            var p = Path.Combine(d, file);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    /// <summary>Latin-1 plus the punctuation and symbols the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’“”…•€™←↑→↓×✓★") list.Add(c);
+        return list.ToArray();
+    }
+
+    public Font Pick(float size, bool bold = false)
+    {
+        var set = bold ? _bold : _regular;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= size) return set[i];
+        return set[^1];
+    }
+
+    /// <summary>Width in pixels of text[start..start+len) at a size (one line).</summary>
+    public static unsafe float LineWidth(Font font, string text, int start, int len, float size)
+    {
+        float scale = size / font.BaseSize, w = 0;
+        int end = start + len;
+        for (int i = start; i < end; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            w += Advance(font, cp) * scale;
+        }
+        return w;
+    }
+
+    public static unsafe float Advance(Font font, int codepoint)
+    {
+        int gi = Raylib.GetGlyphIndex(font, codepoint);
+        float adv = font.Glyphs[gi].AdvanceX;
+        return adv != 0 ? adv : font.Recs[gi].Width;
+    }
+
+    /// <summary>The codepoint at i; moves i past a surrogate pair's first half.</summary>
+    public static int NextCodepoint(string s, ref int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, s[i]);
+        }
+        return c;
+    }
+
+    /// <summary>Size of a (possibly multi-line) text: the widest line and the lines' height.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        var font = Pick(size);
+        float widest = 0;
+        int lines = 1, lineStart = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            widest = MathF.Max(widest, LineWidth(font, text, lineStart, i - lineStart, size));
+            if (i < text.Length) lines++;
+            lineStart = i + 1;
+        }
+        return new Vector2(widest, size + (lines - 1) * size * LineSpacing);
+    }
+
+    /// <summary>Draws one line starting at a top-left point.</summary>
+    public static void DrawLine(Font font, string text, int start, int len, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        float scale = size / font.BaseSize;
+        int end = start + len;
+        float x = at.X;
+        for (int i = start; i < end; i++)
+        {
+            int cp = NextCodepoint(text, ref i);
+            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, at.Y), size, color);
+            x += Advance(font, cp) * scale;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_own) return;
+        var def = Raylib.GetFontDefault();
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (_regular[i].Texture.Id != def.Texture.Id) Raylib.UnloadFont(_regular[i]);
+            if (_bold[i].Texture.Id != def.Texture.Id && _bold[i].Texture.Id != _regular[i].Texture.Id) Raylib.UnloadFont(_bold[i]);
+        }
+    }
+}

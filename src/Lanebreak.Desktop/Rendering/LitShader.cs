@@ -1,0 +1,121 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using Raylib_cs;
+
+namespace Lanebreak.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every mesh uses: main texture × colour, a directional light
+/// plus ambient and emission, and linear fog by distance from the eye.
+/// Unlit materials skip light and fog.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 c = texel.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float d = max(dot(n, -lightDir), 0.0);
+                c = c * (ambient + lightColor * d) + emission;
+                if (fogOn == 1)
+                {
+                    float dist = length(fragPos - viewPos);
+                    float f = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                    c = mix(fogColor, c, f);
+                }
+            }
+            else
+            {
+                c += emission;
+            }
+            finalColor = vec4(c, texel.a);
+        }
+        """;
+
+    public Shader Shader { get; }
+    public bool Valid { get; }
+    private readonly int _lightDir, _lightColor, _ambient, _emission, _lit, _fogOn, _fogColor, _fogRange, _viewPos;
+
+    public unsafe LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Valid = Raylib.IsShaderValid(Shader);
+        if (!Valid) return;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _lit = Raylib.GetShaderLocation(Shader, "lit");
+        _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+    }
+
+    /// <summary>Per-camera values: light, ambient, fog and the eye (all in render space).</summary>
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, WorldLook look, Vector3 eye)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, Space.Rgb(look.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogOn, look.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _fogColor, Space.Rgb(look.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _viewPos, eye, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Per-material values.</summary>
+    public void SetMaterial(bool lit, Vector3 emission)
+    {
+        Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (Valid) Raylib.UnloadShader(Shader);
+    }
+}

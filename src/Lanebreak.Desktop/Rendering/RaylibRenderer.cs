@@ -1,0 +1,318 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Lanebreak.Engine;
+using Raylib_cs;
+using EColor = Lanebreak.Engine.Color;
+
+namespace Lanebreak.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world through raylib: every active camera in depth order (opaque
+/// meshes grouped by material and shape, then transparent ones back to front,
+/// 3D texts and blob shadows), then the screen UI.
+/// </summary>
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private struct DrawEntry
+    {
+        public Matrix4x4 Model;
+        public long SortKey;
+        public float Distance;
+        public uint TexId;
+        public Texture2D Tex;
+        public Raylib_cs.Color Color;
+        public Vector3 Emission;
+        public bool Lit;
+        public bool Flipped;
+        public MeshKind Mesh;
+    }
+
+    private readonly MeshLibrary _meshes;
+    private readonly LitShader _shader;
+    private readonly TextureCache _textures = new();
+    private readonly FontSet _fonts;
+    private readonly UiPainter _ui;
+    private readonly TextMeshCache _texts;
+    private readonly Texture _blobTexture;
+    private Raylib_cs.Material _material;
+    private readonly Dictionary<Engine.Material, int> _materialIds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _cameras = new(8);
+    private DrawEntry[] _opaque = new DrawEntry[512];
+    private DrawEntry[] _transparent = new DrawEntry[128];
+    private int _opaqueCount, _transparentCount;
+    private static readonly Comparison<DrawEntry> ByKey = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    private static readonly Comparison<DrawEntry> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+
+    /// <summary>An absolute PNG path: the next frame is saved there before it is shown.</summary>
+    public string? PendingScreenshot { get; set; }
+    public int MeshesDrawnLastFrame { get; private set; }
+
+    public RaylibRenderer()
+    {
+        _meshes = new MeshLibrary();
+        _shader = new LitShader();
+        if (!_shader.Valid) Log.Error("renderer: the lit shader did not compile; drawing with raylib's default shader");
+        _fonts = new FontSet();
+        _ui = new UiPainter(_fonts, _textures);
+        _texts = new TextMeshCache(_fonts);
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+        _blobTexture = Texture.Generate("BlobShadow", 64, 64, static (x, y) =>
+        {
+            float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(1f - r, 0f, 1f);
+            return new EColor(1, 1, 1, a * a * (3 - 2 * a));
+        });
+        var fonts = _fonts;
+        UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
+    }
+
+    public void Render(World world)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        _texts.Update(world.Track<TextMesh>());
+
+        _cameras.Clear();
+        var cams = world.Track<Camera>();
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].IsActiveAndEnabled) _cameras.Add(cams[i]);
+        _cameras.Sort(ByDepth);
+        if (_cameras.Count == 0 || _cameras[0].clearFlags != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
+
+        MeshesDrawnLastFrame = 0;
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
+
+        _ui.Draw(world, width, height);
+        TakePendingScreenshot();
+        Raylib.EndDrawing();
+    }
+
+    private void TakePendingScreenshot()
+    {
+        if (PendingScreenshot is not { } path) return;
+        PendingScreenshot = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info($"screenshot saved: {path}");
+            else Log.Error($"screenshot could not be written: {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"screenshot could not be written: {path}: {ex.Message}");
+        }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
+    private const uint GlDepthBufferBit = 0x100;
+
+    private void DrawCamera(World world, Camera cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (cam.clearFlags)
+        {
+            case CameraClear.SolidColor: Raylib.ClearBackground(Space.ToRaylib(cam.backgroundColor with { a = 1 })); break;
+            case CameraClear.Depth: ClearDepth(); break;
+        }
+        var t = cam.Transform;
+        var eye = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        var camera = new Camera3D
+        {
+            Position = Space.ToRender(eye),
+            Target = Space.ToRender(eye + fwd),
+            Up = Space.ToRender(up),
+            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 0.001f), Math.Max(cam.farClipPlane, cam.nearClipPlane + 0.01f));
+        Raylib.BeginMode3D(camera);
+        SetSceneUniforms(world, Space.ToRender(eye));
+        Collect(world, cam.cullingMask, eye);
+        Rlgl.EnableDepthTest();
+        DrawList(_opaque.AsSpan(0, _opaqueCount), ByKey);
+        Rlgl.DisableDepthMask();
+        DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private static bool _glClearMissing;
+
+    private static void ClearDepth()
+    {
+        if (_glClearMissing) return;
+        try { glClear(GlDepthBufferBit); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _glClearMissing = true;
+            Log.Error("renderer: cannot clear the depth buffer alone (libGL.so.1 missing); cameras that clear only depth draw over it");
+        }
+    }
+
+    private void SetSceneUniforms(World world, Vector3 eye)
+    {
+        if (!_shader.Valid) return;
+        var dir = new Vector3(0, -1, 0);
+        var color = Vector3.Zero;
+        var lights = world.Track<Light>();
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            dir = Vector3.Normalize(Space.ToRender(l.Transform.Forward));
+            color = Space.Rgb(l.color) * l.intensity;
+            break;
+        }
+        _shader.SetScene(dir, color, world.Look, eye);
+    }
+
+    private void Collect(World world, int mask, Vector3 eye)
+    {
+        _opaqueCount = _transparentCount = 0;
+        var renderers = world.Track<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var m = r.material ?? MeshRenderer.DefaultMaterial;
+            var tex = _textures.Get(m.mainTexture);
+            var world4 = r.Transform.WorldMatrix;
+            var e = new DrawEntry
+            {
+                Model = Space.ToRender(world4),
+                Tex = tex,
+                TexId = tex.Id,
+                Color = Space.ToRaylib(m.color),
+                Emission = Space.Rgb(m.emission),
+                Lit = !m.unlit,
+                Mesh = r.mesh,
+                SortKey = ((long)MaterialId(m) << 8) | (long)r.mesh,
+            };
+            if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
+            else AddOpaque(e);
+        }
+        CollectTexts(world, mask, eye);
+        CollectShadows(world, mask, eye);
+    }
+
+    private void CollectTexts(World world, int mask, Vector3 eye)
+    {
+        var texts = world.Track<TextMesh>();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var tm = texts[i];
+            if (!tm.IsActiveAndEnabled || (mask & (1 << tm.SceneObject.Layer)) == 0) continue;
+            if (_texts.Get(tm) is not { } entry || tm.text.Length == 0) continue;
+            float lw = entry.SizeInLines.X * tm.characterSize, lh = entry.SizeInLines.Y * tm.characterSize;
+            int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
+            var offset = new Vector3((1 - col) * lw / 2, (row - 1) * lh / 2, 0);
+            var local = Matrix4x4.CreateScale(lw, lh, 1) * Matrix4x4.CreateTranslation(offset);
+            var world4 = local * tm.Transform.WorldMatrix;
+            AddTransparent(new DrawEntry
+            {
+                Model = Space.ToRender(world4),
+                Tex = entry.Target.Texture,
+                TexId = entry.Target.Texture.Id,
+                Color = Space.ToRaylib(tm.color),
+                Lit = false,
+                Flipped = true,
+                Mesh = MeshKind.Quad,
+            }, world4.Translation, eye);
+        }
+    }
+
+    private void CollectShadows(World world, int mask, Vector3 eye)
+    {
+        var shadows = world.Track<BlobShadow>();
+        if (shadows.Count == 0) return;
+        var tex = _textures.Get(_blobTexture);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled || (mask & (1 << s.SceneObject.Layer)) == 0) continue;
+            var p = s.Transform.Position;
+            // Lie on the track surface below the figure when there is one, else at the figure's own height.
+            float ground = world.Physics.Raycast(p + new Vector3(0, s.radius, 0), -Vector3.UnitY, out var hit, 1000f, 1 << 9) ? hit.point.Y : p.Y;
+            float lift = MathF.Max(0.01f, s.radius * 0.02f);
+            var world4 = Matrix4x4.CreateScale(s.radius * 2, 1, s.radius * 2) * Matrix4x4.CreateTranslation(p.X, ground + lift, p.Z);
+            AddTransparent(new DrawEntry
+            {
+                Model = Space.ToRender(world4),
+                Tex = tex,
+                TexId = tex.Id,
+                Color = Space.ToRaylib(new EColor(0, 0, 0, s.opacity)),
+                Lit = false,
+                Mesh = MeshKind.Plane,
+            }, world4.Translation, eye);
+        }
+    }
+
+    private int MaterialId(Engine.Material m)
+    {
+        if (_materialIds.TryGetValue(m, out int id)) return id;
+        id = _materialIds.Count;
+        _materialIds[m] = id;
+        return id;
+    }
+
+    private void AddOpaque(in DrawEntry e)
+    {
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = e;
+    }
+
+    private void AddTransparent(DrawEntry e, Vector3 at, Vector3 eye)
+    {
+        e.Distance = Vector3.DistanceSquared(at, eye);
+        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+        _transparent[_transparentCount++] = e;
+    }
+
+    private unsafe void DrawList(Span<DrawEntry> list, Comparison<DrawEntry> order)
+    {
+        if (list.Length == 0) return;
+        list.Sort(order);
+        uint lastTex = uint.MaxValue;
+        int lastLit = -1;
+        var lastEmission = new Vector3(float.NaN);
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref var e = ref list[i];
+            if (e.TexId != lastTex)
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
+                lastTex = e.TexId;
+            }
+            if (_shader.Valid && ((e.Lit ? 1 : 0) != lastLit || e.Emission != lastEmission))
+            {
+                _shader.SetMaterial(e.Lit, e.Emission);
+                lastLit = e.Lit ? 1 : 0;
+                lastEmission = e.Emission;
+            }
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
+            var mesh = e.Flipped ? _meshes.FlippedQuad : _meshes[e.Mesh];
+            Raylib.DrawMesh(mesh, _material, e.Model);
+        }
+        MeshesDrawnLastFrame += list.Length;
+    }
+
+    public void Dispose()
+    {
+        _texts.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+namespace Lanebreak.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(
+            ["--data-dir", "d", "--offline", "--seed", "-7", "--script", "s.txt", "--screenshot", "/tmp/a.png",
+             "--frames", "30", "--seconds", "2.5", "--sample", "--size", "720x1280", "--uncapped", "--silent"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("d", (bool?)false, (int?)-7, "s.txt", "/tmp/a.png"), (o.DataDir, o.Online, o.Seed, o.ScriptPath, o.ScreenshotPath));
+        Assert.Equal(((int?)30, (double?)2.5, true, 720, 1280, true, true), (o.Frames, o.Seconds, o.Sample, o.Width, o.Height, o.Uncapped, o.Silent));
+    }
+
+    [Fact]
+    public void The_last_network_override_wins_and_none_means_ask_the_system()
+    {
+        Assert.Null(CommandLine.Parse([], out _)!.Online);
+        Assert.True(CommandLine.Parse(["--offline", "--online"], out _)!.Online);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--seed", "--seed needs an integer")]
+    [InlineData("--seed x", "--seed needs an integer")]
+    [InlineData("--frames 0", "--frames needs a positive integer")]
+    [InlineData("--seconds -1", "--seconds needs a positive number")]
+    [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    public void Bad_options_give_one_clear_line(string args, string message)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Contains(message, error);
+    }
+}

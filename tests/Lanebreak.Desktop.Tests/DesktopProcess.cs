@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>Starts the built desktop executable as a separate process and collects what it printed.</summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>The desktop dll next to the tests (copied by the project reference), else in its own build output.</summary>
+    public static string LocateDll()
+    {
+        string here = AppContext.BaseDirectory;
+        string local = Path.Combine(here, "Lanebreak.Desktop.dll");
+        if (File.Exists(local) && File.Exists(Path.Combine(here, "Lanebreak.Desktop.runtimeconfig.json"))) return local;
+        // tests/Lanebreak.Desktop.Tests/bin/<Configuration>/<tfm>/ → src/Lanebreak.Desktop/bin/<Configuration>/<tfm>/
+        var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
+        var config = tfm.Parent!;
+        var root = config.Parent!.Parent!.Parent!.Parent!;
+        string built = Path.Combine(root.FullName, "src", "Lanebreak.Desktop", "bin", config.Name, tfm.Name, "Lanebreak.Desktop.dll");
+        if (File.Exists(built)) return built;
+        throw new FileNotFoundException($"the desktop executable was not built (looked in {here} and {built})");
+    }
+
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(LocateDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (dataDir != null) psi.Environment["LANEBREAK_DATA_DIR"] = dataDir;
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit();
+            throw new TimeoutException($"the desktop executable did not exit within {timeout.TotalSeconds} s; stderr:\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,63 @@
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>Runs the real desktop executable in a window and looks at what it drew.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("lanebreak-smoke-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_scripted_session_draws_a_frame_and_exits_cleanly()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+
+        string shot = Path.Combine(_dir, "frame.png");
+        string script = Path.Combine(_dir, "session.txt");
+        File.WriteAllText(script, $"""
+            # a player pokes around the sample scene
+            10 click 270 880
+            20 drag 270 600 120 600 5
+            30 key A
+            34 hold E
+            44 release E
+            50 key Escape
+            90 screenshot {shot}
+            95 quit
+            """);
+
+        var result = DesktopProcess.Run(
+            ["--script", script, "--data-dir", Path.Combine(_dir, "data"), "--silent"],
+            display!.Name, TimeSpan.FromSeconds(90));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        Assert.True(File.Exists(shot), $"no screenshot; stderr:\n{result.StdErr}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // A lit, fogged scene has many shades; a blank or failed frame has one or two.
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours in the frame");
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "lanebreak.log")), "no log file in the data folder");
+    }
+
+    [Fact]
+    public void Without_a_display_it_exits_with_one_clear_message()
+    {
+        var result = DesktopProcess.Run(["--frames", "5"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("no display", result.StdErr);
+        Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void An_unknown_option_is_refused_with_the_usage()
+    {
+        var result = DesktopProcess.Run(["--warp-speed"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("unknown option '--warp-speed'", result.StdErr);
+        Assert.Contains("usage:", result.StdErr);
+    }
+}
