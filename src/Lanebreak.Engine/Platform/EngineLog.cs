@@ -16,13 +16,19 @@ public sealed class EngineLog
 
     public void StartCapture() => Captured = new List<LogLine>();
 
+    private readonly object _gate = new();
+
+    /// <summary>Safe from any thread: a browser launch reports its outcome from a worker thread.</summary>
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        Captured?.Add(line);
-        foreach (var s in _sinks)
+        lock (_gate)
         {
-            try { s(line); } catch { /* a broken sink must not take the game down */ }
+            Captured?.Add(line);
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                try { _sinks[i](line); } catch { /* a broken sink must not take the game down */ }
+            }
         }
     }
 

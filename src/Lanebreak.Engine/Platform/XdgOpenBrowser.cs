@@ -1,0 +1,87 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Lanebreak.Engine;
+
+/// <summary>
+/// Opens web pages in the desktop's default browser through xdg-open, started
+/// directly (no shell) with the address as its only argument. Only http and
+/// https addresses are opened. When there is no xdg-open or no browser, nothing
+/// shows and one line goes to the log.
+/// </summary>
+public sealed class XdgOpenBrowser : IBrowser
+{
+    private readonly string _program;
+    private readonly EngineLog? _log;
+    private bool _missingLogged;
+
+    /// <param name="program">The opener to start; xdg-open on the PATH by default.</param>
+    /// <param name="log">Where the outcome lines go; the engine log by default.</param>
+    public XdgOpenBrowser(string program = "xdg-open", EngineLog? log = null)
+    {
+        _program = program;
+        _log = log;
+    }
+
+    /// <summary>Watches the last launch until the opener exits (tests wait on it).</summary>
+    internal Task? LastLaunch { get; private set; }
+
+    /// <summary>Whether an address may be handed to the opener: absolute http or https only.</summary>
+    public static bool IsWebAddress(string? url) =>
+        url != null && Uri.TryCreate(url, UriKind.Absolute, out var uri) &&
+        (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
+
+    public void OpenUrl(string url)
+    {
+        if (!IsWebAddress(url))
+        {
+            Write(LogLevel.Error, $"not opening '{url}': only http and https addresses are opened");
+            return;
+        }
+        var psi = new ProcessStartInfo(_program)
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            CreateNoWindow = true,
+        };
+        psi.ArgumentList.Add(url);
+        Process? p;
+        try
+        {
+            p = Process.Start(psi);
+        }
+        catch (Exception ex) when (ex is Win32Exception or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            if (!_missingLogged) Write(LogLevel.Error, $"can't open web pages: {_program} could not be started ({ex.Message})");
+            _missingLogged = true;
+            return;
+        }
+        if (p == null) return;
+        Write(LogLevel.Info, $"opening {url}");
+        LastLaunch = Watch(p, url);
+    }
+
+    private async Task Watch(Process p, string url)
+    {
+        using (p)
+        {
+            p.StandardInput.Close();
+            // Drain the opener's chatter so it never blocks on a full pipe, and keep it off our terminal.
+            var drainOut = p.StandardOutput.ReadToEndAsync();
+            var drainErr = p.StandardError.ReadToEndAsync();
+            await p.WaitForExitAsync().ConfigureAwait(false);
+            await Task.WhenAll(drainOut, drainErr).ConfigureAwait(false);
+            if (p.ExitCode != 0)
+                Write(LogLevel.Error, $"no browser opened {url} ({_program} exited with {p.ExitCode})");
+        }
+    }
+
+    private void Write(LogLevel level, string line)
+    {
+        if (_log != null) _log.Write(level, line);
+        else if (level == LogLevel.Error) Log.Error(line);
+        else Log.Info(line);
+    }
+}
