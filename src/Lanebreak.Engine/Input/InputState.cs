@@ -55,6 +55,9 @@ public sealed class InputState
         PointerHeld = false;
     }
 
+    public void PressSecondary() { if (!SecondaryHeld) SecondaryDown = true; SecondaryHeld = true; }
+    public void ReleaseSecondary() => SecondaryHeld = false;
+
     public void MovePointer(Vector2 to)
     {
         PointerDelta += to - PointerPosition;
