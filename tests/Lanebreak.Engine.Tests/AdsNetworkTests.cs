@@ -81,8 +81,8 @@ public class AdsNetworkTests
         _host.RunFrames(5);
         Assert.Same(overlay, Ads.Overlay);
 
-        overlay.Close();
-        _host.RunFrame();
+        _host.Input.Click(UiQuery.ScreenCenter(Ads.CloseButton!));
+        _host.RunFrames(2);
         Assert.Equal(new[] { "opening", "closed off screen" }, events);
 
         inter.Show();
@@ -116,11 +116,7 @@ public class AdsNetworkTests
         Assert.Empty(heard);
 
         _host.RunFrame();
-        if (end == VideoEnd.Skip)
-        {
-            Assert.True(Ads.Overlay!.CanSkip);
-            Ads.Overlay.Skip();
-        }
+        if (end == VideoEnd.Skip) _host.Input.Click(UiQuery.ScreenCenter(Ads.SkipButton!));
         _host.RunFrames(3 * 60);
 
         var h = Assert.Single(heard);
@@ -128,6 +124,44 @@ public class AdsNetworkTests
         Assert.False(h.OnScreen);
         Assert.Equal(Environment.CurrentManagedThreadId, h.ThreadId);
         Assert.Null(Ads.Overlay is { Kind: AdShowKind.RewardedVideo } ? Ads.Overlay : null);
+    }
+
+    private List<string> DrawnTexts()
+    {
+        var items = new List<UiDrawItem>();
+        UiDrawList.Build(_host.World, 540, 960, items);
+        return items.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text!).ToList();
+    }
+
+    [Fact]
+    public void The_video_overlay_covers_the_game_and_counts_down_on_screen()
+    {
+        Settings(video: 3f);
+        SimulatedVideoAds.Initialize("game", false);
+        var game = _host.World.CreateObject("Game UI");
+        game.AddComponent<UiCanvas>();
+        var under = _host.World.CreateObject("Pause", game.Transform);
+        under.AddComponent<UiRect>().Stretch();
+        under.AddComponent<UiImage>();
+        int gameClicks = 0;
+        under.AddComponent<UiButton>().onClick.AddListener(() => gameClicks++);
+        var heard = new List<ShowResult>();
+
+        SimulatedVideoAds.Show("rewardedVideo", new ShowOptions { resultCallback = heard.Add });
+        _host.RunFrame();
+        Assert.Contains("Test Ad", DrawnTexts());
+        Assert.Contains("Rewarded video — 3", DrawnTexts());
+        _host.Input.Click(new System.Numerics.Vector2(100, 300));
+        _host.RunFrames(70);
+        Assert.Contains("Rewarded video — 2", DrawnTexts());
+        Assert.Equal(0, gameClicks);
+
+        _host.RunFrames(2 * 60);
+        Assert.Equal(new[] { ShowResult.Finished }, heard);
+        Assert.DoesNotContain("Test Ad", DrawnTexts());
+        _host.Input.Click(new System.Numerics.Vector2(100, 300));
+        _host.RunFrames(2);
+        Assert.Equal(1, gameClicks);
     }
 
     [Fact]
@@ -162,6 +196,8 @@ public class AdsNetworkTests
         banner.LoadAd(Request());
         _host.RunFrames(30);
         Assert.True(banner.IsVisible);
+        var strip = UiQuery.ScreenRect(Ads.RunnerObject!.Transform.Find("Banners/Banner 0")!.SceneObject, 540, 960)!.Value;
+        Assert.Equal(new RectF(110, 0, 320, 50), strip);
         banner.Hide();
         Assert.False(banner.IsVisible);
         banner.Show();

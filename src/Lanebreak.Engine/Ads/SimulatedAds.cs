@@ -51,6 +51,13 @@ public sealed partial class SimulatedAds
     /// <summary>Every ad that reached the screen, oldest first (diagnostics and tests).</summary>
     public List<AdShowRecord> History { get; } = new();
 
+    /// <summary>The surviving object that runs and draws the test ads, once anything has been asked of the networks.</summary>
+    public SceneObject? RunnerObject => _runner is { IsDestroyed: false } r ? r.SceneObject : null;
+
+    /// <summary>The close button of the interstitial and the skip button of videos (tests click them).</summary>
+    public SceneObject? CloseButton => (_runner?.View as SimulatedAdView)?.CloseButton;
+    public SceneObject? SkipButton => (_runner?.View as SimulatedAdView)?.SkipButton;
+
     /// <summary>The full-screen ad on screen, or null.</summary>
     public AdOverlay? Overlay { get; private set; }
 
@@ -139,6 +146,7 @@ public sealed partial class SimulatedAds
         World.DontDestroyOnLoad(obj);
         _runner = obj.AddComponent<SimulatedAdRunner>();
         _runner.Ads = this;
+        _runner.View = new SimulatedAdView(this, obj);
         if (previous != null) World.Current = previous;
     }
 
