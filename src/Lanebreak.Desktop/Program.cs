@@ -45,8 +45,7 @@ public static class Program
             return 2;
         }
 
-        string dataFolder = DesktopPaths.DataFolder(options.DataDir);
-        var services = DesktopServices.Create(options, dataFolder);
+        var services = DesktopServices.Create(options, out var dataFolder);
         return new DesktopHost(options, script, dataFolder).Run(services);
     }
 }

@@ -69,6 +69,7 @@ public static class SampleScene
 
         Label(world, "Left Label", "left", new Vector3(-2.6f, 1.8f, 2));
         Label(world, "Right Label", "right", new Vector3(2.6f, 1.9f, 2));
+        SampleSceneUi.Build(world);
     }
 
     private static SceneObject Shape(World world, string name, MeshKind kind, Vector3 at, Vector3 scale, EColor color)

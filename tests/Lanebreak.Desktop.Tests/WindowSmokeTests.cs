@@ -19,8 +19,8 @@ public sealed class WindowSmokeTests : IDisposable
         string shot = Path.Combine(_dir, "frame.png");
         string script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script, $"""
-            # a player pokes around the sample scene
-            10 click 270 880
+            # a player pokes around the sample scene and presses its button
+            10 click 270 850
             20 drag 270 600 120 600 5
             30 key A
             34 hold E
@@ -31,7 +31,7 @@ public sealed class WindowSmokeTests : IDisposable
             """);
 
         var result = DesktopProcess.Run(
-            ["--script", script, "--data-dir", Path.Combine(_dir, "data"), "--silent"],
+            ["--sample", "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--silent"],
             display!.Name, TimeSpan.FromSeconds(90));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
@@ -41,7 +41,19 @@ public sealed class WindowSmokeTests : IDisposable
         // A lit, fogged scene has many shades; a blank or failed frame has one or two.
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours in the frame");
         Assert.True(File.Exists(Path.Combine(_dir, "data", "lanebreak.log")), "no log file in the data folder");
+
+        // The click reached the widget button, which turned orange.
+        Assert.Contains("sample button clicked", result.StdErr);
+        var (r, g, b) = Rgb(png.At(140, 830));
+        Assert.True(r > 180 && b < 140, $"the button is not orange after the click: {r},{g},{b}");
+        // The world's left is the screen's left: the red box stands left, the blue sphere right.
+        var left = Rgb(png.At(80, 560));
+        var right = Rgb(png.At(455, 550));
+        Assert.True(left.R > 150 && left.B < 100, $"expected the red box on the left, saw {left}");
+        Assert.True(right.B > 150 && right.R < 100, $"expected the blue sphere on the right, saw {right}");
     }
+
+    private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)(rgba >> 16) & 255, (int)(rgba >> 8) & 255);
 
     [Fact]
     public void Without_a_display_it_exits_with_one_clear_message()

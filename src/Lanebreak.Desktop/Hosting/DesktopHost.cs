@@ -16,11 +16,11 @@ public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
     private readonly SessionScript? _script;
-    private readonly string _dataFolder;
+    private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
     private bool _quit;
 
-    public DesktopHost(DesktopOptions options, SessionScript? script, string dataFolder)
+    public DesktopHost(DesktopOptions options, SessionScript? script, string? dataFolder)
     {
         _options = options;
         _script = script;
@@ -55,6 +55,7 @@ public sealed class DesktopHost
         World.Current = world;
         _renderer = new RaylibRenderer();
         var loop = new GameLoop(world, new StopwatchClock()) { Renderer = _renderer };
+        UiEventSystem.AddTo(loop);
         StartFirstScene(world);
 
         var clock = Stopwatch.StartNew();
@@ -108,7 +109,7 @@ public sealed class DesktopHost
         if (s.KeyDown[(int)Key.F12] && _renderer != null)
         {
             string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
-            _renderer.PendingScreenshot = Path.Combine(_dataFolder, "screenshots", name);
+            _renderer.PendingScreenshot = Path.Combine(_dataFolder ?? Path.GetTempPath(), "screenshots", name);
         }
     }
 
