@@ -96,7 +96,7 @@ internal static class PatchScenery
 
     private static void LaneMarkings(PatchCurve curve, float start, float end, Transform parent)
     {
-        const float dash = 14f, gap = 36f, lineOffset = 8f;
+        const float dash = 16f, gap = 44f, lineOffset = 8f;
         for (float s = start + 10f; s + dash < end; s += dash + gap)
             for (int side = -1; side <= 1; side += 2)
                 Slab("LaneMark", parent, Marking, curve.OffsetPoint(s, side * lineOffset),
@@ -132,11 +132,10 @@ internal static class PatchScenery
             if (!OnSolid(solid, s, 10f)) continue;
             var foot = curve.OffsetPoint(s, side * 34f) + new Vector3(0, PavementRaise, 0);
             var along = Engine.Euler.LookRotation(Flat(curve.TangentAt(s)));
-            var lamp = Group("Lamp", parent).Transform;
-            Shape("Pole", lamp, MeshKind.Cylinder, Pole, foot + new Vector3(0, 8f, 0), Quaternion.Identity, new Vector3(0.7f, 16f, 0.7f));
+            Shape("LampPole", parent, MeshKind.Cylinder, Pole, foot + new Vector3(0, 8f, 0), Quaternion.Identity, new Vector3(0.7f, 16f, 0.7f));
             var armMid = curve.OffsetPoint(s, side * 31.5f) + new Vector3(0, foot.Y - curve.PointAt(s).Y + 15.8f, 0);
-            Shape("Arm", lamp, MeshKind.Box, Pole, armMid, along, new Vector3(5f, 0.5f, 0.5f));
-            Shape("Light", lamp, MeshKind.Sphere, LampHead, armMid + curve.LeftAt(s) * (-side * 2.2f) - new Vector3(0, 0.6f, 0),
+            Shape("LampArm", parent, MeshKind.Box, Pole, armMid, along, new Vector3(5f, 0.5f, 0.5f));
+            Shape("LampLight", parent, MeshKind.Sphere, LampHead, armMid + curve.LeftAt(s) * (-side * 2.2f) - new Vector3(0, 0.6f, 0),
                 Quaternion.Identity, new Vector3(2.2f, 1.2f, 2.2f), shaded: false);
         }
     }
@@ -144,20 +143,19 @@ internal static class PatchScenery
     private static void Trees(PatchCurve curve, List<(float Start, float End)> solid, Rng rng, Transform parent)
     {
         for (int side = -1; side <= 1; side += 2)
-            for (float s = 35f + rng.Range(0f, 30f); s < curve.Length - 20f; s += rng.Range(55f, 95f))
+            for (float s = 35f + rng.Range(0f, 30f); s < curve.Length - 20f; s += rng.Range(60f, 110f))
             {
                 if (!OnSolid(solid, s, 8f) || rng.Value < 0.35f) continue;
                 var foot = curve.OffsetPoint(s, side * rng.Range(45f, 49f)) + new Vector3(0, PavementRaise, 0);
                 float size = rng.Range(0.8f, 1.3f);
-                var tree = Group("Tree", parent).Transform;
-                Shape("Trunk", tree, MeshKind.Cylinder, Trunk, foot + new Vector3(0, 3f * size, 0), Quaternion.Identity,
+                Shape("TreeTrunk", parent, MeshKind.Cylinder, Trunk, foot + new Vector3(0, 3f * size, 0), Quaternion.Identity,
                     new Vector3(1.1f * size, 6f * size, 1.1f * size));
                 var leaves = Leaves[rng.Range(0, Leaves.Length)];
                 if (rng.Value < 0.5f)
-                    Shape("Crown", tree, MeshKind.Cone, leaves, foot + new Vector3(0, 11f * size, 0), Quaternion.Identity,
+                    Shape("TreeCrown", parent, MeshKind.Cone, leaves, foot + new Vector3(0, 11f * size, 0), Quaternion.Identity,
                         new Vector3(7f * size, 12f * size, 7f * size));
                 else
-                    Shape("Crown", tree, MeshKind.Sphere, leaves, foot + new Vector3(0, 9.5f * size, 0), Quaternion.Identity,
+                    Shape("TreeCrown", parent, MeshKind.Sphere, leaves, foot + new Vector3(0, 9.5f * size, 0), Quaternion.Identity,
                         new Vector3(8f * size, 7.5f * size, 8f * size));
             }
     }
@@ -171,16 +169,15 @@ internal static class PatchScenery
             float lateral = 56f + depth * 0.5f + rng.Range(0f, 10f);
             var foot = curve.OffsetPoint(centre, side * lateral);
             var along = Engine.Euler.LookRotation(Flat(curve.TangentAt(centre)));
-            var building = Group("Building", parent).Transform;
-            Shape("Block", building, MeshKind.Box, palette[rng.Range(0, palette.Length)],
+            Shape("Building", parent, MeshKind.Box, palette[rng.Range(0, palette.Length)],
                 new Vector3(foot.X, groundY + height * 0.5f, foot.Z), along, new Vector3(depth, height, width));
             float roll = rng.Value;
             if (roll < 0.3f)
-                Shape("Roof", building, MeshKind.Box, Roof, new Vector3(foot.X, groundY + height + 2f, foot.Z), along,
+                Shape("BuildingRoof", parent, MeshKind.Box, Roof, new Vector3(foot.X, groundY + height + 2f, foot.Z), along,
                     new Vector3(depth * 0.6f, 4f, width * 0.6f));
             else if (roll < 0.5f && height > 40f)
                 // A lit band of windows facing the road.
-                Shape("Windows", building, MeshKind.Box, WindowBand,
+                Shape("BuildingWindows", parent, MeshKind.Box, WindowBand,
                     new Vector3(foot.X, groundY + height * 0.7f, foot.Z) - curve.LeftAt(centre) * (side * (depth * 0.5f + 0.1f)),
                     along, new Vector3(0.3f, 3f, width * 0.8f), shaded: false);
             s += width + rng.Range(8f, 30f);
