@@ -123,6 +123,8 @@ public class LifecycleTests
         Assert.Same(hud, SceneObject.Find("UI Root (2D)/Camera/Anchor/HUDGroup"));
         Assert.Same(hud, SceneObject.Find("/UI Root (2D)/Camera/Anchor/HUDGroup"));
         Assert.Same(anchor, SceneObject.Find("UI Root (2D)/Camera/Anchor"));
+        Assert.Same(hud, SceneObject.Find("Anchor/HUDGroup"));   // a path may start below the root
+        Assert.Null(SceneObject.Find("/Anchor/HUDGroup"));        // unless it starts with a slash
         Assert.Same(hud, SceneObject.Find("HUDGroup"));
         Assert.Null(SceneObject.Find("Camera/Missing"));
 

@@ -162,18 +162,22 @@ public sealed class Transform
     }
 
     /// <summary>A descendant by relative path of names ("A/B/C"); inactive children are included.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
         int start = 0;
         while (start <= path.Length)
         {
-            int slash = path.IndexOf('/', start);
+            int rel = path[start..].IndexOf('/');
+            int slash = rel < 0 ? -1 : start + rel;
             int end = slash < 0 ? path.Length : slash;
-            var segment = path.AsSpan(start, end - start);
+            var segment = path[start..end];
             Transform? next = null;
-            foreach (var c in t._children)
+            for (int i = 0; i < t._children.Count; i++)
             {
+                var c = t._children[i];
                 if (!c.SceneObject.IsDestroyed && segment.SequenceEqual(c.Name)) { next = c; break; }
             }
             if (next == null) return null;

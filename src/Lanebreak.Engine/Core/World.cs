@@ -204,24 +204,20 @@ public sealed partial class World
 
     // ---- Finding ----
 
+    /// <summary>An active object by name, or by a path of names ("A/B/C"; a leading '/' means A is a root); allocates nothing.</summary>
     public SceneObject? Find(string nameOrPath)
     {
-        int slash = nameOrPath.IndexOf('/');
-        if (slash < 0)
+        bool fromRoot = nameOrPath.StartsWith('/');
+        var path = nameOrPath.AsSpan().TrimStart('/');
+        int slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < _objects.Count; i++)
         {
-            foreach (var o in _objects)
-                if (!o.IsDestroyed && o.Name == nameOrPath && o.ActiveInHierarchy) return o;
-            return null;
-        }
-        var path = nameOrPath.TrimStart('/');
-        slash = path.IndexOf('/');
-        if (slash < 0) return Find(path);
-        var first = path[..slash];
-        var rest = path[(slash + 1)..];
-        foreach (var o in _objects)
-        {
-            if (o.IsDestroyed || o.Name != first || !o.ActiveInHierarchy) continue;
-            var t = o.Transform.Find(rest);
+            var o = _objects[i];
+            if (o.IsDestroyed || !first.SequenceEqual(o.Name) || !o.ActiveInHierarchy) continue;
+            if (slash < 0) return o;
+            if (fromRoot && o.Transform.Parent != null) continue;
+            var t = o.Transform.Find(path[(slash + 1)..]);
             if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
         }
         return null;

@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Engine.Tests;
+
+/// <summary>
+/// The per-frame and per-step work of a small running scene allocates nothing once
+/// warm: no garbage collections mid-run. This counts bytes, it does not time anything.
+/// </summary>
+public class HotPathAllocationTests
+{
+    private sealed class Runner : Component
+    {
+        private static readonly WaitForSeconds Tick = new(0.1f);
+        public int Hits, Probes, Resumes, Invokes;
+        private float _x;
+        private BoxCollider? _box;
+
+        protected internal override void Start()
+        {
+            _box = GetComponent<BoxCollider>();
+            StartCoroutine(EveryFrame());
+            StartCoroutine(EveryStep());
+            StartCoroutine(EndOfFrame());
+            StartCoroutine(Timed());
+            InvokeRepeating(nameof(Ping), 0.05f, 0.05f);
+        }
+
+        private void Ping() => Invokes++;
+
+        protected internal override void FixedUpdate()
+        {
+            // Back and forth through the obstacles along x, looking at the ground below.
+            _x += Time.deltaTime * 40f;
+            if (_x > 60f) _x = -10f;
+            Transform.Position = new Vector3(_x, 0.5f, 0);
+            if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, 5f, 512)) Probes += hit.distance > 0 ? 1 : 0;
+            if (Physics.Linecast(Transform.Position, Transform.Position + Vector3.UnitX * 3f, out _)) Probes++;
+        }
+
+        protected internal override void Update()
+        {
+            if (Input.GetMouseButtonDown(0) || Input.GetKey(Key.Space)) Probes++;
+            _box!.Enabled = Time.frameCount % 50 != 0;
+            if (SceneObject.Find("/Player") == Transform.Find("none")?.SceneObject) Probes--;
+        }
+
+        protected internal override void LateUpdate() { }
+        protected internal override void OnGUI() { }
+        protected internal override void OnCollisionEnter(Collision collision) => Hits++;
+
+        private IEnumerator EveryFrame() { while (true) { Resumes++; yield return null; } }
+        private IEnumerator EveryStep() { while (true) { Resumes++; yield return WaitForFixedUpdate.Instance; } }
+        private IEnumerator EndOfFrame() { while (true) { Resumes++; yield return WaitForEndOfFrame.Instance; } }
+        private IEnumerator Timed() { while (true) { Resumes++; yield return Tick; } }
+    }
+
+    [Fact]
+    public void Frames_steps_routines_casts_and_contacts_allocate_nothing_after_warm_up()
+    {
+        var host = new HeadlessHost(captureLog: false);
+        var w = host.World;
+        using (w.BeginBuild())
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                var tile = w.CreateObject("Tile" + i);
+                tile.Layer = 9;
+                tile.Transform.Position = new Vector3(i * 2f - 20f, -0.5f, 0);
+                tile.AddComponent<BoxCollider>().size = new Vector3(2, 1, 6);
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                var obstacle = w.CreateObject("Obstacle" + i);
+                obstacle.Transform.Position = new Vector3(i * 5f, 0.5f, 0);
+                obstacle.Transform.EulerAngles = new Vector3(0, i * 10f, 0);
+                obstacle.AddComponent<BoxCollider>();
+            }
+            var runner = w.CreateObject("Player");
+            runner.AddComponent<BoxCollider>().size = new Vector3(0.5f, 1, 0.5f);
+            runner.AddComponent<KinematicBody>();
+            runner.AddComponent<Runner>();
+        }
+        host.Input.At(200, s => s.PressKey(Key.Space));
+        host.Input.At(260, s => s.ReleaseKey(Key.Space));
+
+        host.RunFrames(120); // warm-up: lists, sets and caches reach their working size
+        var r = w.FindAnyByName("Player")!.GetComponent<Runner>()!;
+        int hitsBefore = r.Hits, resumesBefore = r.Resumes, invokesBefore = r.Invokes;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(r.Hits > hitsBefore + 10, "the moving box kept touching obstacles");
+        Assert.True(r.Resumes > resumesBefore + 600, "the routines kept running");
+        Assert.True(r.Invokes > invokesBefore + 50, "the repeating call kept firing");
+        Assert.True(r.Probes > 0);
+        Assert.Equal(0, allocated);
+    }
+}
