@@ -11,7 +11,7 @@ internal sealed class SimulatedAdView : ISimulatedAdView
 {
     public const int SortOrder = 30000;
 
-    private static readonly Color Backdrop = new(0.05f, 0.05f, 0.08f, 0.96f);
+    private static readonly Color Backdrop = new(0.05f, 0.05f, 0.08f);
     private static readonly Color BadgeColor = Color.Rgb(255, 204, 0);
     private static readonly Color PanelColor = Color.Rgb(40, 110, 200);
     private static readonly Color ButtonColor = new(1, 1, 1, 0.9f);

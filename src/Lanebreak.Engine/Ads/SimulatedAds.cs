@@ -32,8 +32,14 @@ public sealed partial class SimulatedAds
         return ads;
     }
 
-    /// <summary>The networks of a world, created with default settings on first use.</summary>
-    public static SimulatedAds For(World world) => PerWorld.GetValue(world, static w => new SimulatedAds(w, SimulatedAdSettings.Default));
+    /// <summary>
+    /// Settings for worlds that nobody installed settings for: a host sets this once at
+    /// start-up from its command line and environment (see <see cref="SimulatedAdSettings.FromHost"/>).
+    /// </summary>
+    public static SimulatedAdSettings HostSettings { get; set; } = SimulatedAdSettings.Default;
+
+    /// <summary>The networks of a world, created with <see cref="HostSettings"/> on first use.</summary>
+    public static SimulatedAds For(World world) => PerWorld.GetValue(world, static w => new SimulatedAds(w, HostSettings));
 
     public static SimulatedAds Current => For(World.Current);
 
