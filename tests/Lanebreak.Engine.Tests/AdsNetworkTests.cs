@@ -165,6 +165,24 @@ public class AdsNetworkTests
     }
 
     [Fact]
+    public void A_visible_banner_and_a_running_video_allocate_nothing_per_frame()
+    {
+        Settings(video: 10f);
+        SimulatedVideoAds.Initialize("game", false);
+        new BannerView("b", AdSize.Banner, AdPosition.Bottom).LoadAd(Request());
+        _host.RunFrames(30);
+        SimulatedVideoAds.Show("rewardedVideo", new ShowOptions { resultCallback = _ => { } });
+        _host.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(180);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(AdShowKind.RewardedVideo, Ads.Overlay?.Kind);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_plain_video_can_be_skipped_only_after_its_skip_button_appears()
     {
         SimulatedAds.Install(_host.World, new SimulatedAdSettings { VideoSeconds = 5, PlainVideoSkipAfterSeconds = 2 });
