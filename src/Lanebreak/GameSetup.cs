@@ -1,4 +1,5 @@
 using Lanebreak.Engine;
+using Lanebreak.SceneBuilders;
 
 namespace Lanebreak;
 
@@ -8,5 +9,7 @@ public static class GameSetup
     /// <summary>Adds the game's scenes to the world's build order; index 0 is the first scene.</summary>
     public static void Configure(World world)
     {
+        // Until the start-up scenes exist the game opens straight into the run.
+        world.Scenes.Add(RunScene.Name, RunScene.Build);
     }
 }

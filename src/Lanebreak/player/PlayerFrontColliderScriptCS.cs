@@ -1,0 +1,33 @@
+using Lanebreak.Engine;
+using Lanebreak;
+using Lanebreak.Run;
+using Lanebreak.Track;
+
+namespace Lanebreak.Player;
+
+/// <summary>The runner's front box: any contact is a fatal hit.</summary>
+public sealed class PlayerFrontColliderScriptCS : Component
+{
+    public PlayerSidesColliderScriptCS hPlayerSidesColliderScriptCS = null!;
+    public InGameScriptCS hInGameScriptCS = null!;
+    private BoxCollider _box = null!;
+
+    protected override void Awake() => _box = GetComponent<BoxCollider>()!;
+
+    protected override void Start()
+    {
+        hPlayerSidesColliderScriptCS = SceneObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!;
+        hInGameScriptCS = SceneObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        // The same obstacle must not also count as a stumble.
+        hPlayerSidesColliderScriptCS.deactivateCollider();
+        hInGameScriptCS.collidedWithObstacle();
+    }
+
+    public void activateCollider() => _box.Enabled = true;
+    public void deactivateCollider() => _box.Enabled = false;
+    public bool isColliderActive() => _box.Enabled;
+}

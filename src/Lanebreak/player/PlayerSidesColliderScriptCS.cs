@@ -1,0 +1,36 @@
+using Lanebreak.Engine;
+using Lanebreak;
+using Lanebreak.Run;
+using Lanebreak.Track;
+
+namespace Lanebreak.Player;
+
+/// <summary>The runner's side box: a contact is a stumble.</summary>
+public sealed class PlayerSidesColliderScriptCS : Component
+{
+    public InGameScriptCS hInGameScriptCS = null!;
+    public PlayerFrontColliderScriptCS hPlayerFrontColliderScriptCS = null!;
+    public ControllerScriptCS hControllerScriptCS = null!;
+    private BoxCollider _box = null!;
+
+    protected override void Awake() => _box = GetComponent<BoxCollider>()!;
+
+    protected override void Start()
+    {
+        var player = SceneObject.Find("Player")!;
+        hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
+        hPlayerFrontColliderScriptCS = SceneObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!;
+        hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (hInGameScriptCS.isEnergyZero()) return;
+        hPlayerFrontColliderScriptCS.deactivateCollider();
+        hControllerScriptCS.processStumble();
+    }
+
+    public void activateCollider() => _box.Enabled = true;
+    public void deactivateCollider() => _box.Enabled = false;
+    public bool isColliderActive() => _box.Enabled;
+}

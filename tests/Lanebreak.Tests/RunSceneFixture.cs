@@ -1,0 +1,104 @@
+using System.Numerics;
+using Lanebreak.Content.Patches;
+using Lanebreak.Engine;
+using Lanebreak.Player;
+using Lanebreak.Run;
+using Lanebreak.SceneBuilders;
+using Lanebreak.Track;
+
+namespace Lanebreak.Tests;
+
+/// <summary>
+/// The real run scene in the headless host: in-memory store, network up, manual
+/// clock and scripted input, with handles to the components tests look at.
+/// </summary>
+internal sealed class RunSceneFixture
+{
+    public HeadlessHost Host { get; }
+    public MemoryKeyValueStore Store { get; }
+    public FixedNetwork Network { get; }
+    public InGameScriptCS Hub { get; }
+    public ControllerScriptCS Controller { get; }
+    public SwipeControlsCS Swipe { get; }
+    public CheckPointsMainCS Path { get; }
+    public PatchesRandomizerCS Chain { get; }
+    public SceneObject Player { get; }
+    public Transform FrontBox => Controller.tFrontCollider;
+    public Transform SideBox => Controller.tPlayerSidesCollider;
+
+    public ScriptedInput Input => Host.Input;
+    public GameTime Time => Host.World.Time;
+
+    /// <summary>The shipped straight patch: level road from 0 to 3000 along +x.</summary>
+    public static Template Straight => PatchLibrary.All.First(t => t.Name == "Patch_Straight");
+    public static Template Pit => PatchLibrary.All.First(t => t.Name == "Patch_Pit");
+
+    private RunSceneFixture(HeadlessHost host, MemoryKeyValueStore store, FixedNetwork network)
+    {
+        Host = host;
+        Store = store;
+        Network = network;
+        Player = host.World.Find("Player")!;
+        Hub = Player.GetComponent<InGameScriptCS>()!;
+        Controller = Player.GetComponent<ControllerScriptCS>()!;
+        Swipe = Player.GetComponent<SwipeControlsCS>()!;
+        Path = Player.GetComponent<CheckPointsMainCS>()!;
+        Chain = Player.GetComponent<PatchesRandomizerCS>()!;
+    }
+
+    /// <summary>
+    /// Loads "Scene_1" and runs its first frame (the front menu comes up, the run is frozen).
+    /// Patches default to one straight template so distances are easy to reason about.
+    /// </summary>
+    public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
+        MemoryKeyValueStore? store = null, Action<World>? tweak = null)
+    {
+        VehicleSelection.instance = null;
+        ReviveGame.instance = null;
+        TapToPlayHandler.instance = null;
+        store ??= new MemoryKeyValueStore();
+        var network = new FixedNetwork(true);
+        var services = new EngineServices { Store = store, Network = network };
+        var host = new HeadlessHost(services, frameSeconds: 0.02);
+        patches ??= new[] { Straight };
+        host.World.Scenes.Add(RunScene.Name, w =>
+        {
+            RunScene.Build(w, stateMachine);
+            w.Find("Player")!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = patches;
+            tweak?.Invoke(w);
+        });
+        host.World.Scenes.LoadImmediately(RunScene.Name);
+        var f = new RunSceneFixture(host, store, network);
+        host.RunFrame();
+        return f;
+    }
+
+    /// <summary>Taps to play the way the button's click does, then runs one frame.</summary>
+    public void Launch()
+    {
+        TapToPlayHandler.instance!.OnClick();
+        Host.RunFrame();
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    /// <summary>A drag of the pointer by (dx, dy) pixels from the screen middle over a few frames.</summary>
+    public void Drag(float dx, float dy, int frames = 3)
+    {
+        var from = new Vector2(270, 480);
+        Input.Drag(from, from + new Vector2(dx, dy), frames);
+        Frames(frames + 2);
+    }
+
+    public void TapKey(Key k)
+    {
+        Input.TapKey(k);
+        Frames(2);
+    }
+
+    /// <summary>Height of the ground probe's hit under the runner.</summary>
+    public float GroundY => Controller.fContactPointY;
+
+    public IEnumerable<string> Log => Host.LogLines.Select(l => l.Text);
+    public IEnumerable<LogLine> Errors => Host.LogLines.Where(l => l.Level == LogLevel.Error);
+}
