@@ -105,11 +105,13 @@ internal static class PatchScenery
 
     private static void PitLook(PatchCurve curve, PitSpan pit, Transform parent)
     {
-        // A dark drop under the gap, and yellow bars across the road ahead of it.
+        // A black chasm under the gap, as wide as the ground around it, so it reads as a deep drop.
         var a = curve.PointAt(pit.Start);
         var b = curve.PointAt(pit.End);
-        Shape("PitDepth", parent, MeshKind.Box, Void, (a + b) * 0.5f - new Vector3(0, 60f, 0),
-            Engine.Euler.LookRotation(b - a), new Vector3(PavementOuter * 2f + 20f, 1f, (b - a).Length() + 2f), shaded: false);
+        const float top = 6f, depth = 90f;
+        // Longer than the gap: it tucks under the road ends so no sky shows past its rim.
+        Shape("PitDepth", parent, MeshKind.Box, Void, (a + b) * 0.5f - new Vector3(0, top + depth * 0.5f, 0),
+            Engine.Euler.LookRotation(b - a), new Vector3(1200f, depth, (b - a).Length() + 20f), shaded: false);
         for (int i = 1; i <= 3; i++)
         {
             float s = pit.Start - i * 12f;
