@@ -8,7 +8,7 @@ public class ProgressionListContentTests
     public void Shipped_list_is_clean_and_covers_every_type(string name)
     {
         var host = new Lanebreak.Engine.HeadlessHost();
-        var text = ShippedLists.Load(name);
+        var text = new Lanebreak.Engine.EmbeddedTextAssets(typeof(GameSetup).Assembly).Load(name);
         Assert.NotNull(text);
         var entries = ProgressionList.Parse(text, name);
         Assert.Empty(host.LogLines);

@@ -20,6 +20,8 @@ public sealed class GlobalAchievementControllerCS : Component
         public bool achievementComplete;
     }
 
+    /// <summary>The text asset holding the achievement list.</summary>
+    public const string ListAssetName = "GlobalAchievementsList";
     public const string AchievementKeyPrefix = "GlobalAchievement_";
     private const int TypeCount = 7;
 
@@ -49,7 +51,7 @@ public sealed class GlobalAchievementControllerCS : Component
         hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IAchievementsMenu>();
         hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IAchievementsMenu>();
 
-        var entries = ProgressionList.Load(ShippedLists.Achievements, "No achievements found in file");
+        var entries = ProgressionList.Load(ListAssetName, "No achievements found in file");
         if (entries.Length == 0)
         {
             Enabled = false;

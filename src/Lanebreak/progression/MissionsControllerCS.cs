@@ -19,6 +19,8 @@ public sealed class MissionsControllerCS : Component
         public MissionTypes missionType;
     }
 
+    /// <summary>The text asset holding the mission list.</summary>
+    public const string ListAssetName = "MissionsList";
     public const string NextMissionKey = "NextMissionIndex";
     public const string ActiveMissionKeyPrefix = "ActiveMission_";
     private const int TypeCount = 7;
@@ -70,7 +72,7 @@ public sealed class MissionsControllerCS : Component
 
         findMenus();
 
-        var entries = ProgressionList.Load(ShippedLists.Missions, "No missions found in file");
+        var entries = ProgressionList.Load(ListAssetName, "No missions found in file");
         if (entries.Length == 0)
         {
             Enabled = false;
