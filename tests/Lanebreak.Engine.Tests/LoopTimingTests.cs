@@ -63,4 +63,45 @@ public class LoopTimingTests
         Assert.Equal(2f, host.World.Time.time, 1e-3f);
         Assert.Equal(4f, host.World.Time.unscaledTime, 1e-3f);
     }
+
+    private sealed class BadClock : IFrameClock
+    {
+        public Queue<double> Deltas = new();
+        public double NextFrameDelta() => Deltas.Count > 0 ? Deltas.Dequeue() : 1.0 / 60;
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_nonsense_time_scale_freezes_instead_of_breaking_time(float scale)
+    {
+        var (host, counter) = Scene(1f);
+        host.RunFrames(30);
+        float before = host.World.Time.time;
+        host.World.Time.timeScale = scale;
+        host.RunFrames(30);
+        Assert.Equal(before, host.World.Time.time);
+        host.World.Time.timeScale = 1f;
+        host.RunFrames(60);
+        Assert.Equal(before + 1f, host.World.Time.time, 1e-3f);
+        Assert.InRange(counter.Steps, 74, 76);
+        Time.timeScale = float.NaN;
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_clock_reporting_nonsense_gives_empty_frames()
+    {
+        var clock = new BadClock();
+        foreach (var d in new[] { double.NaN, -5.0, double.PositiveInfinity, 0.5 }) clock.Deltas.Enqueue(d);
+        var world = new World(new EngineServices());
+        World.Current = world;
+        var loop = new GameLoop(world, clock);
+        loop.RunFrames(3);
+        Assert.Equal(0f, world.Time.time);
+        Assert.Equal(0f, world.Time.unscaledTime);
+        loop.RunFrame();
+        Assert.Equal(world.Time.maximumDeltaTime, world.Time.time, 1e-6f);
+    }
 }

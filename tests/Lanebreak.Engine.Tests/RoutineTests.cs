@@ -34,6 +34,11 @@ public class RoutineTests
 
         public int Calls;
         public void Ping() { Calls++; Note("Ping"); }
+        public void Ping(int times) { Calls += times; }      // an overload must not confuse the lookup
+        public int Counted() { Calls += 10; return Calls; }  // a result is dropped
+
+        public IEnumerator Waits(float seconds) { yield return new WaitForSeconds(seconds); Note("waited"); }
+        public IEnumerator Waits() { Note("waited"); yield break; }
     }
 
     private static (ProbeScene scene, Runner runner) Scene(Func<Runner, IEnumerator>? body = null)
@@ -245,6 +250,36 @@ public class RoutineTests
         r.CancelInvoke(nameof(Runner.Ping));
         scene.Host.RunFor(2f);
         Assert.Equal(5, r.Calls);
+    }
+
+    [Theory]
+    [InlineData("NoSuchRoutine", null, 0)]
+    [InlineData("Ping", null, 0)]            // not a routine
+    [InlineData("Waits", "not a float", 0)]  // wrong argument type
+    [InlineData("Waits", null, 1)]           // the parameterless overload
+    [InlineData("Waits", 0.05f, 1)]          // the one taking seconds
+    public void Starting_a_routine_by_name_picks_the_right_method_or_logs(string name, object? argument, int expectedWaited)
+    {
+        var (scene, r) = Scene();
+        scene.Host.RunFrame();
+        var handle = argument == null ? r.StartCoroutine(name) : r.StartCoroutine(name, argument);
+        scene.Host.RunFrames(10);
+        Assert.Equal(expectedWaited, r.Count("waited"));
+        Assert.Equal(expectedWaited == 0, handle == null);
+        Assert.Equal(expectedWaited == 0 ? 1 : 0, scene.Host.LogLines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void Delayed_calls_by_name_take_overloads_and_results_and_log_unknown_names()
+    {
+        var (scene, r) = Scene();
+        scene.Host.RunFrame();
+        r.Invoke(nameof(Runner.Ping), 0f);
+        r.Invoke(nameof(Runner.Counted), 0f);
+        r.Invoke("Missing", 0f);
+        scene.Host.RunFrames(2);
+        Assert.Equal(11, r.Calls);
+        Assert.Single(scene.Host.LogLines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

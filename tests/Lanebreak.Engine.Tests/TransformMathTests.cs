@@ -14,6 +14,8 @@ public class TransformMathTests
     [InlineData(350f, 90.5f, 5f)]
     [InlineData(45f, 180f, 270f)]
     [InlineData(80f, 300f, 120f)]
+    [InlineData(90f, 30f, 0f)]      // looking straight down: yaw and roll share one axis
+    [InlineData(270f, 10f, 40f)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Euler.FromEuler(x, y, z);

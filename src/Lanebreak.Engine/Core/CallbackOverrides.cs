@@ -9,15 +9,16 @@ internal readonly record struct CallbackOverrides(bool Update, bool FixedUpdate,
     private static readonly ConcurrentDictionary<Type, CallbackOverrides> Cache = new();
 
     public static CallbackOverrides For(Type type) => Cache.GetOrAdd(type, static t => new CallbackOverrides(
-        Overrides(t, nameof(Component.Update)),
-        Overrides(t, nameof(Component.FixedUpdate)),
-        Overrides(t, nameof(Component.LateUpdate)),
-        Overrides(t, nameof(Component.OnGUI)),
-        Overrides(t, nameof(Component.OnApplicationPause))));
+        Overrides(t, nameof(Component.Update), Type.EmptyTypes),
+        Overrides(t, nameof(Component.FixedUpdate), Type.EmptyTypes),
+        Overrides(t, nameof(Component.LateUpdate), Type.EmptyTypes),
+        Overrides(t, nameof(Component.OnGUI), Type.EmptyTypes),
+        Overrides(t, nameof(Component.OnApplicationPause), [typeof(bool)])));
 
-    private static bool Overrides(Type t, string name)
+    // By signature, so a game class may have overloads of these names.
+    private static bool Overrides(Type t, string name, Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);
     }
 }

@@ -263,15 +263,20 @@ public sealed partial class World
     {
         var previous = _current;
         _current = this;
-        SceneObject obj;
-        using (BeginBuild())
+        try
         {
-            obj = template.Build();
-            obj.Transform.Position = position;
-            obj.Transform.Rotation = rotation;
+            using (BeginBuild())
+            {
+                var obj = template.Build();
+                obj.Transform.Position = position;
+                obj.Transform.Rotation = rotation;
+                return obj;
+            }
         }
-        _current = previous;
-        return obj;
+        finally
+        {
+            _current = previous;
+        }
     }
 
     public void Destroy(SceneObject obj)
@@ -310,7 +315,9 @@ public sealed partial class World
         if (obj.IsDestroyed) return;
         // Children first so that a parent's OnDestroy still sees a consistent tree.
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.Components) DestroyComponentNow(c, detach: false);
+        // By index: an OnDestroy may add components, which go too.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i], detach: false);
         obj.IsDestroyed = true;
         obj.Transform.DetachFromParentSilently();
         _deadObjects++;

@@ -9,7 +9,7 @@ public static class Input
 
     /// <summary>Button 0 is the primary pointer, 1 the secondary.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 ? S.PointerDown : button == 1 && S.SecondaryDown;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
+    public static bool GetMouseButtonUp(int button) => button == 0 ? S.PointerUp : button == 1 && S.SecondaryUp;
     public static bool GetMouseButton(int button) => button == 0 ? S.PointerHeld : button == 1 && S.SecondaryHeld;
 
     /// <summary>Pixels, origin bottom-left, y up.</summary>

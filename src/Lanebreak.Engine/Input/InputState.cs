@@ -16,6 +16,7 @@ public sealed class InputState
     public float Scroll;
     public bool SecondaryDown;
     public bool SecondaryHeld;
+    public bool SecondaryUp;        // released this frame
     public Vector3 Acceleration;
     public int ScreenWidth = 540;
     public int ScreenHeight = 960;
@@ -30,7 +31,7 @@ public sealed class InputState
     /// <summary>Clears the per-frame edges; held state and positions carry over.</summary>
     public void BeginFrame()
     {
-        PointerDown = PointerUp = SecondaryDown = false;
+        PointerDown = PointerUp = SecondaryDown = SecondaryUp = false;
         FocusLost = FocusGained = QuitRequested = false;
         PointerDelta = Vector2.Zero;
         Scroll = 0;
@@ -56,7 +57,7 @@ public sealed class InputState
     }
 
     public void PressSecondary() { if (!SecondaryHeld) SecondaryDown = true; SecondaryHeld = true; }
-    public void ReleaseSecondary() => SecondaryHeld = false;
+    public void ReleaseSecondary() { if (SecondaryHeld) SecondaryUp = true; SecondaryHeld = false; }
 
     public void MovePointer(Vector2 to)
     {

@@ -56,7 +56,9 @@ public sealed class GameLoop
         var services = w.Services;
         t.InFrame = true;
 
-        double unscaled = Math.Max(0, _clock.NextFrameDelta());
+        // A clock that goes backwards or reports nonsense gives an empty frame, never a poisoned time.
+        double unscaled = _clock.NextFrameDelta();
+        if (!(unscaled >= 0) || double.IsInfinity(unscaled)) unscaled = 0;
         t.unscaledDeltaTime = (float)unscaled;
         t.UnscaledD += unscaled;
         t.unscaledTime = (float)t.UnscaledD;
@@ -69,7 +71,8 @@ public sealed class GameLoop
         if (input.FocusGained) w.NotifyApplicationPause(false);
 
         // 2. Physics steps.
-        double scaled = Math.Min(unscaled * t.timeScale, t.maximumDeltaTime);
+        double scale = t.timeScale > 0 && float.IsFinite(t.timeScale) ? t.timeScale : 0;
+        double scaled = Math.Min(unscaled * scale, t.maximumDeltaTime);
         double frameStart = t.TimeD;
         t.TimeD += scaled;
         w.RunPendingStarts();

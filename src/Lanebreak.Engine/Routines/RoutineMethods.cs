@@ -4,42 +4,64 @@ using System.Reflection;
 
 namespace Lanebreak.Engine;
 
-/// <summary>Looks up a component's methods by name for routines and delayed calls, once per type and name.</summary>
+/// <summary>
+/// Looks up a component's methods by name for routines and delayed calls, once
+/// per type, name and arity. A name that fits no method is logged, never thrown.
+/// </summary>
 internal static class RoutineMethods
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> Cache = new();
 
-    private static MethodInfo? Lookup(Type type, string name) =>
-        Cache.GetOrAdd((type, name), key =>
+    /// <summary>The most derived method of that name taking that many parameters (overloads are fine).</summary>
+    private static MethodInfo? Lookup(Type type, string name, int parameters) =>
+        Cache.GetOrAdd((type, name, parameters), static key =>
         {
             for (var t = key.Item1; t != null; t = t.BaseType)
             {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                if (m != null) return m;
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (m.Name == key.Item2 && m.GetParameters().Length == key.Item3 && !m.ContainsGenericParameters) return m;
             }
             return null;
         });
 
     public static IEnumerator? Invoke(Component c, string name, object? argument)
     {
-        var m = Lookup(c.GetType(), name);
+        // With an argument, a one-parameter routine; without, a parameterless one (or a one-parameter one given null).
+        var m = argument != null
+            ? Lookup(c.GetType(), name, 1)
+            : Lookup(c.GetType(), name, 0) ?? Lookup(c.GetType(), name, 1);
         if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
         {
             Log.Error($"Coroutine '{name}' couldn't be started: no such routine on {c.GetType().Name}");
             return null;
         }
-        var args = m.GetParameters().Length == 0 ? null : new[] { argument };
-        return (IEnumerator?)m.Invoke(c, args);
+        var ps = m.GetParameters();
+        if (ps.Length == 1 && argument != null && !ps[0].ParameterType.IsInstanceOfType(argument))
+        {
+            Log.Error($"Coroutine '{name}' couldn't be started: it takes a {ps[0].ParameterType.Name}, not a {argument.GetType().Name}");
+            return null;
+        }
+        try
+        {
+            return (IEnumerator?)m.Invoke(c, ps.Length == 0 ? null : new[] { argument });
+        }
+        catch (TargetInvocationException ex)
+        {
+            Log.Exception(ex.InnerException ?? ex, $"starting routine {name} of {c}");
+            return null;
+        }
     }
 
     public static Action Action(Component c, string name)
     {
-        var m = Lookup(c.GetType(), name);
-        if (m == null || m.GetParameters().Length != 0)
+        var m = Lookup(c.GetType(), name, 0);
+        if (m == null)
         {
             Log.Error($"Trying to Invoke method: {c.GetType().Name}.{name} couldn't be called.");
             return static () => { };
         }
-        return (Action)m.CreateDelegate(typeof(Action), c);
+        if (m.ReturnType == typeof(void)) return (Action)m.CreateDelegate(typeof(Action), c);
+        // A method with a result: call it and drop the result.
+        return () => m.Invoke(c, null);
     }
 }

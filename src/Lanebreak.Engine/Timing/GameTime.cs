@@ -45,6 +45,6 @@ public static class Time
     public static float timeScale
     {
         get => T.timeScale;
-        set => T.timeScale = value < 0 ? 0 : value;
+        set => T.timeScale = value > 0 && float.IsFinite(value) ? value : 0;
     }
 }
