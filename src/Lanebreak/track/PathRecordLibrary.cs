@@ -1,4 +1,3 @@
-using System.Reflection;
 using Lanebreak.Engine;
 
 namespace Lanebreak.Track;
@@ -11,21 +10,11 @@ public static class PathRecordLibrary
 {
     private static readonly Dictionary<string, PathRecord> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>The text of a patch's embedded record, or null when there is none.</summary>
-    public static string? LoadText(string patchName)
-    {
-        var asm = typeof(PathRecordLibrary).Assembly;
-        string suffix = ".track.data." + patchName + ".path";
-        foreach (var res in asm.GetManifestResourceNames())
-        {
-            if (!res.EndsWith(suffix, StringComparison.Ordinal)) continue;
-            using var stream = asm.GetManifestResourceStream(res);
-            if (stream == null) return null;
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        return null;
-    }
+    // The game's own embedded files, read directly so records load the same in the game, tests and the bake tool.
+    private static readonly EmbeddedTextAssets Files = new(typeof(PathRecordLibrary).Assembly);
+
+    /// <summary>The text of a patch's embedded record (track/data/&lt;patch&gt;.path), or null when there is none.</summary>
+    public static string? LoadText(string patchName) => Files.Load(patchName);
 
     /// <summary>The patch's record; shared, so callers copy the points before changing them.</summary>
     public static PathRecord Get(string patchName, float fallbackLength = 3000f)
