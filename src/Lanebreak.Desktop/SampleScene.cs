@@ -12,7 +12,10 @@ public static class SampleScene
 {
     public const string Name = "PlatformSample";
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, 0);
+
+    /// <summary>The sample, with <paramref name="extraBoxes"/> more lit boxes in rows for measuring the renderer.</summary>
+    public static void Build(World world, int extraBoxes)
     {
         world.Look.Fog = true;
         world.Look.FogColor = new EColor(0.62f, 0.74f, 0.86f);
@@ -42,8 +45,8 @@ public static class SampleScene
             Shape(world, $"Post L{i}", MeshKind.Cylinder, new Vector3(-5, 1, z), new Vector3(0.5f, 2, 0.5f), EColor.Rgb(230, 230, 235));
             Shape(world, $"Post R{i}", MeshKind.Cylinder, new Vector3(5, 1, z), new Vector3(0.5f, 2, 0.5f), EColor.Rgb(230, 230, 235));
         }
-        Shape(world, "Left Box", MeshKind.Box, new Vector3(-2.6f, 0.6f, 2), new Vector3(1.2f, 1.2f, 1.2f), EColor.Rgb(220, 60, 50));
-        Shape(world, "Right Sphere", MeshKind.Sphere, new Vector3(2.6f, 0.7f, 2), new Vector3(1.4f, 1.4f, 1.4f), EColor.Rgb(60, 110, 225));
+        SampleSceneProbes.MakePickable(Shape(world, "Left Box", MeshKind.Box, new Vector3(-2.6f, 0.6f, 2), new Vector3(1.2f, 1.2f, 1.2f), EColor.Rgb(220, 60, 50)));
+        SampleSceneProbes.MakePickable(Shape(world, "Right Sphere", MeshKind.Sphere, new Vector3(2.6f, 0.7f, 2), new Vector3(1.4f, 1.4f, 1.4f), EColor.Rgb(60, 110, 225)));
         Shape(world, "Cone", MeshKind.Cone, new Vector3(-2.6f, 0.75f, 9), new Vector3(1.5f, 1.5f, 1.5f), EColor.Rgb(245, 190, 40));
         var glow = Shape(world, "Beacon", MeshKind.Sphere, new Vector3(2.6f, 2.2f, 9), new Vector3(0.6f, 0.6f, 0.6f), EColor.Rgb(255, 120, 40));
         glow.GetComponent<MeshRenderer>()!.material.emission = new EColor(0.6f, 0.25f, 0.05f);
@@ -70,6 +73,23 @@ public static class SampleScene
         Label(world, "Left Label", "left", new Vector3(-2.6f, 1.8f, 2));
         Label(world, "Right Label", "right", new Vector3(2.6f, 1.9f, 2));
         SampleSceneUi.Build(world);
+        SampleSceneProbes.Build(world, camera);
+        AddStressBoxes(world, extraBoxes);
+    }
+
+    private static void AddStressBoxes(World world, int count)
+    {
+        var materials = new Material[5];
+        for (int i = 0; i < materials.Length; i++)
+            materials[i] = new Material($"Stress {i}", EColor.Lerp(EColor.Rgb(200, 80, 60), EColor.Rgb(60, 90, 200), i / 4f));
+        for (int i = 0; i < count; i++)
+        {
+            var o = world.CreateObject($"Stress {i}");
+            var r = o.AddComponent<MeshRenderer>();
+            r.material = materials[i % materials.Length];
+            o.Transform.Position = new Vector3(-10 + (i % 21), 0.3f + (i / 21 % 3) * 0.7f, 6 + i / 63 * 1.2f);
+            o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        }
     }
 
     private static SceneObject Shape(World world, string name, MeshKind kind, Vector3 at, Vector3 scale, EColor color)

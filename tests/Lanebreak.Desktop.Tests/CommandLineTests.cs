@@ -15,6 +15,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Stress_implies_the_sample_scene()
+    {
+        var o = CommandLine.Parse(["--stress", "500", "--stats", "--msaa"], out _)!;
+        Assert.Equal((500, true, true, true), (o.Stress, o.Sample, o.Stats, o.Msaa));
+    }
+
+    [Fact]
     public void The_last_network_override_wins_and_none_means_ask_the_system()
     {
         Assert.Null(CommandLine.Parse([], out _)!.Online);
@@ -30,6 +37,7 @@ public sealed class CommandLineTests
     [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--stress -3", "--stress needs a count")]
     public void Bad_options_give_one_clear_line(string args, string message)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);

@@ -26,6 +26,8 @@ public sealed class WindowSmokeTests : IDisposable
             34 hold E
             44 release E
             50 key Escape
+            60 click 80 560
+            70 click 455 550
             90 screenshot {shot}
             95 quit
             """);
@@ -46,6 +48,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("sample button clicked", result.StdErr);
         var (r, g, b) = Rgb(png.At(140, 830));
         Assert.True(r > 180 && b < 140, $"the button is not orange after the click: {r},{g},{b}");
+        // A click casts the main camera's ray through the pixel that shows the object.
+        Assert.Contains("sample ray hit: Left Box", result.StdErr);
+        Assert.Contains("sample ray hit: Right Sphere", result.StdErr);
         // The world's left is the screen's left: the red box stands left, the blue sphere right.
         var left = Rgb(png.At(80, 560));
         var right = Rgb(png.At(455, 550));

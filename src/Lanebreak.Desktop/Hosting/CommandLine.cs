@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     public int Width = 540;
     public int Height = 960;
     public bool Help;
+    public bool Stats;
+    public bool Msaa;
+    public int Stress;
 }
 
 /// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>
@@ -40,6 +43,9 @@ public static class CommandLine
         "  --size WxH          window size in pixels (default 540x960)\n" +
         "  --uncapped          no frame cap and no vsync (benchmarks); also --no-vsync\n" +
         "  --silent            do not open the audio device\n" +
+        "  --msaa              4x multisampled edges (costly on software OpenGL)\n" +
+        "  --stats             print frame times and per-frame allocations at exit\n" +
+        "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
         "  --help              show this text";
 
     /// <summary>Parses the options; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -80,6 +86,13 @@ public static class CommandLine
                     break;
                 case "--uncapped": case "--no-vsync": o.Uncapped = true; break;
                 case "--silent": o.Silent = true; break;
+                case "--stats": o.Stats = true; break;
+                case "--msaa": o.Msaa = true; break;
+                case "--stress":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n > 100_000) return Fail(a, "needs a count from 0 to 100000", out error);
+                    o.Stress = n;
+                    o.Sample = true;
+                    break;
                 case "--help": case "-h": o.Help = true; break;
                 default:
                     error = $"Lanebreak: unknown option '{a}'";

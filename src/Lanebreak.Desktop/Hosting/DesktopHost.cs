@@ -30,7 +30,8 @@ public sealed class DesktopHost
     public int Run(EngineServices services)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Lanebreak");
@@ -58,6 +59,7 @@ public sealed class DesktopHost
         UiEventSystem.AddTo(loop);
         StartFirstScene(world);
 
+        var stats = _options.Stats ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         int fps = -1;
         bool finalFrame = false;
@@ -74,6 +76,7 @@ public sealed class DesktopHost
             if (stopAfter && _options.ScreenshotPath != null) _renderer.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
+            stats?.EndFrame();
 
             if (stopAfter) break;
             // A quit asked during a frame still gets one more frame so a final screenshot shows it.
@@ -84,6 +87,7 @@ public sealed class DesktopHost
             }
         }
 
+        stats?.Report(_renderer.MeshesDrawnLastFrame);
         Shutdown(services, audio);
         return 0;
     }
@@ -94,7 +98,8 @@ public sealed class DesktopHost
         var scenes = world.Scenes;
         if (_options.Sample || scenes.BuildOrder.Count == 0)
         {
-            if (scenes.IndexOf(SampleScene.Name) < 0) scenes.Add(SampleScene.Name, SampleScene.Build);
+            int stress = _options.Stress;
+            if (scenes.IndexOf(SampleScene.Name) < 0) scenes.Add(SampleScene.Name, w => SampleScene.Build(w, stress));
             scenes.LoadImmediately(SampleScene.Name);
         }
         else
@@ -105,7 +110,8 @@ public sealed class DesktopHost
 
     private void HostKeys(InputState s)
     {
-        if (s.KeyDown[(int)Key.F11]) Raylib.ToggleFullscreen();
+        // Borderless keeps the desktop's resolution instead of switching the monitor's video mode.
+        if (s.KeyDown[(int)Key.F11]) Raylib.ToggleBorderlessWindowed();
         if (s.KeyDown[(int)Key.F12] && _renderer != null)
         {
             string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";

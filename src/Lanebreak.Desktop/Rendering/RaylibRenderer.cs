@@ -29,6 +29,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
+    private readonly LitShader _instancedShader;
+    private Raylib_cs.Material _instancedMaterial;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    /// <summary>Runs of at least this many draws of one material and shape go as one instanced draw.</summary>
+    public const int InstancingThreshold = 4;
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
@@ -51,13 +56,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         _meshes = new MeshLibrary();
-        _shader = new LitShader();
+        _shader = new LitShader(instanced: false);
         if (!_shader.Valid) Log.Error("renderer: the lit shader did not compile; drawing with raylib's default shader");
+        _instancedShader = new LitShader(instanced: true);
+        if (_shader.Valid && !_instancedShader.Valid) Log.Error("renderer: the instanced shader did not compile; drawing one mesh at a time");
         _fonts = new FontSet();
         _ui = new UiPainter(_fonts, _textures);
         _texts = new TextMeshCache(_fonts);
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Valid) _material.Shader = _shader.Shader;
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        if (_instancedShader.Valid) _instancedMaterial.Shader = _instancedShader.Shader;
         _blobTexture = Texture.Generate("BlobShadow", 64, 64, static (x, y) =>
         {
             float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
@@ -140,9 +149,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SetSceneUniforms(world, Space.ToRender(eye));
         Collect(world, cam.cullingMask, eye);
         Rlgl.EnableDepthTest();
-        DrawList(_opaque.AsSpan(0, _opaqueCount), ByKey);
+        DrawList(_opaque.AsSpan(0, _opaqueCount), ByKey, batch: true);
         Rlgl.DisableDepthMask();
-        DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst);
+        DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -175,6 +184,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             break;
         }
         _shader.SetScene(dir, color, world.Look, eye);
+        if (_instancedShader.Valid) _instancedShader.SetScene(dir, color, world.Look, eye);
     }
 
     private void Collect(World world, int mask, Vector3 eye)
@@ -279,32 +289,58 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _transparent[_transparentCount++] = e;
     }
 
-    private unsafe void DrawList(Span<DrawEntry> list, Comparison<DrawEntry> order)
+    private unsafe void DrawList(Span<DrawEntry> list, Comparison<DrawEntry> order, bool batch)
     {
         if (list.Length == 0) return;
         list.Sort(order);
-        uint lastTex = uint.MaxValue;
-        int lastLit = -1;
-        var lastEmission = new Vector3(float.NaN);
-        for (int i = 0; i < list.Length; i++)
+        _lastTex = uint.MaxValue;
+        _lastLit = -1;
+        _lastEmission = new Vector3(float.NaN);
+        for (int i = 0; i < list.Length;)
         {
-            ref var e = ref list[i];
-            if (e.TexId != lastTex)
-            {
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
-                lastTex = e.TexId;
-            }
-            if (_shader.Valid && ((e.Lit ? 1 : 0) != lastLit || e.Emission != lastEmission))
-            {
-                _shader.SetMaterial(e.Lit, e.Emission);
-                lastLit = e.Lit ? 1 : 0;
-                lastEmission = e.Emission;
-            }
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
-            var mesh = e.Flipped ? _meshes.FlippedQuad : _meshes[e.Mesh];
-            Raylib.DrawMesh(mesh, _material, e.Model);
+            int run = 1;
+            if (batch && _instancedShader.Valid)
+                while (i + run < list.Length && list[i + run].SortKey == list[i].SortKey) run++;
+            if (run >= InstancingThreshold) DrawInstanced(list.Slice(i, run));
+            else
+                for (int k = 0; k < run; k++) DrawOne(ref list[i + k]);
+            i += run;
         }
         MeshesDrawnLastFrame += list.Length;
+    }
+
+    private uint _lastTex;
+    private int _lastLit;
+    private Vector3 _lastEmission;
+
+    private unsafe void DrawOne(ref DrawEntry e)
+    {
+        if (e.TexId != _lastTex)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
+            _lastTex = e.TexId;
+        }
+        if (_shader.Valid && ((e.Lit ? 1 : 0) != _lastLit || e.Emission != _lastEmission))
+        {
+            _shader.SetMaterial(e.Lit, e.Emission);
+            _lastLit = e.Lit ? 1 : 0;
+            _lastEmission = e.Emission;
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
+        var mesh = e.Flipped ? _meshes.FlippedQuad : _meshes[e.Mesh];
+        Raylib.DrawMesh(mesh, _material, e.Model);
+    }
+
+    /// <summary>One draw for a run of entries that share material and shape.</summary>
+    private unsafe void DrawInstanced(Span<DrawEntry> run)
+    {
+        if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
+        for (int k = 0; k < run.Length; k++) _instances[k] = run[k].Model;
+        ref var e = ref run[0];
+        _instancedShader.SetMaterial(e.Lit, e.Emission);
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
+        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
+        fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(_meshes[e.Mesh], _instancedMaterial, m, run.Length);
     }
 
     public void Dispose()
@@ -313,6 +349,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        _instancedShader.Dispose();
         _meshes.Dispose();
     }
 }
