@@ -85,3 +85,8 @@ public sealed class AdOverlay
         if (_callback != null) SimulatedAds.Deliver(_callback, Result);
     }
 }
+
+public enum AdShowKind { Interstitial, Video, RewardedVideo }
+
+/// <summary>An ad that reached the screen: its kind and, for videos, the placement.</summary>
+public readonly record struct AdShowRecord(AdShowKind Kind, string Placement);

@@ -8,7 +8,7 @@ namespace Lanebreak.Engine;
 /// (<see cref="SimulatedAdNetwork"/>, <see cref="SimulatedVideoAds"/>) act on the
 /// current world's instance; hosts install settings with <see cref="Install"/>.
 /// </summary>
-public sealed partial class SimulatedAds
+public sealed class SimulatedAds
 {
     private static readonly ConditionalWeakTable<World, SimulatedAds> PerWorld = new();
 
@@ -210,29 +210,4 @@ public sealed partial class SimulatedAds
         try { handler(sender, args); }
         catch (Exception ex) { Log.Exception(ex, "ad event handler"); }
     }
-}
-
-public enum AdShowKind { Interstitial, Video, RewardedVideo }
-
-/// <summary>An ad that reached the screen: its kind and, for videos, the placement.</summary>
-public readonly record struct AdShowRecord(AdShowKind Kind, string Placement);
-
-/// <summary>Runs the simulated networks once per frame on unscaled time (the game may stop its own clock while an ad shows).</summary>
-public sealed class SimulatedAdRunner : Component
-{
-    internal SimulatedAds? Ads;
-    internal ISimulatedAdView? View;
-
-    protected internal override void Update()
-    {
-        Ads?.Tick(Time.unscaledDeltaTime);
-        if (Ads != null) View?.Sync(Ads);
-    }
-}
-
-/// <summary>Draws the test ads; the runner keeps it in step with the networks each frame.</summary>
-internal interface ISimulatedAdView
-{
-    void Sync(SimulatedAds ads);
-    void Hide();
 }
