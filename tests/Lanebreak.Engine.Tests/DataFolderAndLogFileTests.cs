@@ -52,4 +52,19 @@ public class DataFolderAndLogFileTests
             Assert.Contains("line 199", File.ReadAllLines(sink.FilePath)[^1]);
         }
     }
+
+    [Fact]
+    public void Lines_written_before_the_sinks_exist_still_reach_them()
+    {
+        using var dir = new TempFolder();
+        var log = new EngineLog();
+        File.WriteAllText(dir.File("blocked"), "");
+        Assert.Null(DataFolder.Prepare(Path.Combine(dir.File("blocked"), "x"), log: log));
+        var seen = new List<LogLine>();
+        log.AddSink(seen.Add);
+        log.AddSink(seen.Add);
+        log.Write(LogLevel.Info, "later");
+        Assert.Equal(4, seen.Count);     // the early line to both sinks, the later one to both
+        Assert.Equal(LogLevel.Error, seen[0].Level);
+    }
 }

@@ -141,4 +141,31 @@ public class PhysicsCastTests
         Assert.True(Physics.Raycast(new Vector3(1000.1f, -0.5f, 0), -Vector3.UnitX, out h, 100f, TrackMask));
         Assert.Equal("Tile166", h.sceneObject.Name);
     }
+
+    [Theory]
+    [InlineData(false, 270f, 480f, "Middle")]   // the centre of a 540×960 screen
+    [InlineData(false, 0f, 0f, null)]           // bottom-left corner: nothing there
+    [InlineData(false, 500f, 900f, "TopRight")]
+    [InlineData(true, 270f, 480f, "Middle")]
+    [InlineData(true, 500f, 900f, "TopRight")]
+    public void A_ray_through_a_screen_point_finds_what_is_drawn_there(bool orthographic, float sx, float sy, string? expected)
+    {
+        var host = new HeadlessHost();
+        var cam = host.World.CreateObject("Main Camera").AddComponent<Camera>();
+        cam.orthographic = orthographic;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        Box(host.World, "Middle", Vector3.Zero, Vector3.One);
+        // Put a box exactly where the camera shows the top-right point.
+        var farPoint = orthographic
+            ? cam.ScreenPointToRay(new Vector3(500, 900, 0)).origin + Vector3.UnitZ * 10
+            : cam.Transform.Position + cam.ScreenPointToRay(new Vector3(500, 900, 0)).direction * 12;
+        Box(host.World, "TopRight", farPoint, new Vector3(0.3f, 0.3f, 0.3f));
+        var screen = cam.WorldToScreenPoint(farPoint);
+        Assert.Equal(500f, screen.X, 0.01f);
+        Assert.Equal(900f, screen.Y, 0.01f);
+
+        bool hit = Physics.Raycast(cam.ScreenPointToRay(new Vector3(sx, sy, 0)), out var h, 100f);
+        Assert.Equal(expected != null, hit);
+        if (hit) Assert.Equal(expected, h.sceneObject.Name);
+    }
 }

@@ -12,7 +12,28 @@ public sealed class EngineLog
     /// <summary>Lines kept in memory when capture is on (tests read them).</summary>
     public List<LogLine>? Captured { get; private set; }
 
-    public void AddSink(Action<LogLine> sink) => _sinks.Add(sink);
+    // Lines written before any sink exists (the data folder being set up, say) wait here,
+    // a bounded few, and go to each sink as it is added.
+    private readonly List<LogLine> _early = new();
+    private const int EarlyLimit = 64;
+
+    public void AddSink(Action<LogLine> sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+            foreach (var line in _early)
+            {
+                try { sink(line); } catch { /* a broken sink must not take the game down */ }
+            }
+        }
+    }
+
+    /// <summary>Stops holding early lines for sinks still to come.</summary>
+    public void DropEarlyLines()
+    {
+        lock (_gate) _early.Clear();
+    }
 
     public void StartCapture() => Captured = new List<LogLine>();
 
@@ -25,6 +46,7 @@ public sealed class EngineLog
         lock (_gate)
         {
             Captured?.Add(line);
+            if (_sinks.Count == 0 && _early.Count < EarlyLimit) _early.Add(line);
             for (int i = 0; i < _sinks.Count; i++)
             {
                 try { _sinks[i](line); } catch { /* a broken sink must not take the game down */ }
