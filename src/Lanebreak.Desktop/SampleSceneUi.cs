@@ -10,6 +10,19 @@ public static class SampleSceneUi
     public static readonly EColor IdleColor = EColor.Rgb(40, 120, 220);
     public static readonly EColor ClickedColor = EColor.Rgb(230, 90, 40);
 
+    /// <summary>A short rising blip, made here so the sample needs no sound files.</summary>
+    private static AudioClip Beep()
+    {
+        const int rate = 44100;
+        var samples = new float[rate * 15 / 100];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)rate, fade = 1f - i / (float)samples.Length;
+            samples[i] = MathF.Sin(MathF.Tau * (620f + 900f * t) * t) * 0.35f * fade * fade;
+        }
+        return new AudioClip("SampleBeep", samples, rate);
+    }
+
     private static EColor Lighter(EColor c) => EColor.Lerp(c, EColor.White, 0.2f);
 
     public static void Build(World world)
@@ -54,10 +67,13 @@ public static class SampleSceneUi
         label.depth = 1;
         label.color = EColor.White;
 
+        var beep = button.AddComponent<AudioSource>();
+        beep.clip = Beep();
         int clicks = 0;
         wb.onClick.AddListener(() =>
         {
             clicks++;
+            beep.Play();
             label.text = clicks == 1 ? "Clicked!" : $"Clicked {clicks}×";
             bg.color = clicks % 2 == 1 ? ClickedColor : IdleColor;
             wb.hover = Lighter(bg.color);

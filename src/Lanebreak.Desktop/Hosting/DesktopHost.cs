@@ -59,7 +59,7 @@ public sealed class DesktopHost
         UiEventSystem.AddTo(loop);
         StartFirstScene(world);
 
-        var stats = _options.Stats ? new FrameStats() : null;
+        var stats = _options.Stats ? new FrameStats(_renderer) : null;
         var clock = Stopwatch.StartNew();
         int fps = -1;
         bool finalFrame = false;
@@ -87,7 +87,7 @@ public sealed class DesktopHost
             }
         }
 
-        stats?.Report(_renderer.MeshesDrawnLastFrame);
+        stats?.Report();
         Shutdown(services, audio);
         return 0;
     }

@@ -45,8 +45,8 @@ public sealed class RaylibInput : IInputSource
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) s.PressPointer(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) s.ReleasePointer(pointer);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) { s.SecondaryDown = true; s.SecondaryHeld = true; }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) s.SecondaryHeld = false;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) s.PressSecondary();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) s.ReleaseSecondary();
         s.Scroll += Raylib.GetMouseWheelMove();
 
         SampleKeys(s);

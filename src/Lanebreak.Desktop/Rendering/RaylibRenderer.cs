@@ -52,6 +52,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>An absolute PNG path: the next frame is saved there before it is shown.</summary>
     public string? PendingScreenshot { get; set; }
     public int MeshesDrawnLastFrame { get; private set; }
+    /// <summary>Managed bytes allocated while drawing, in total (for --stats).</summary>
+    public long AllocatedBytes { get; private set; }
+    /// <summary>Of those, bytes allocated while building the UI draw list.</summary>
+    public long UiBuildBytes => _ui.BuildBytes;
 
     public RaylibRenderer()
     {
@@ -79,6 +83,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     public void Render(World world)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RenderFrame(world);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void RenderFrame(World world)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();

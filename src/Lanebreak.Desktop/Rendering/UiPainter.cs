@@ -19,9 +19,13 @@ public sealed class UiPainter
         _textures = textures;
     }
 
+    public long BuildBytes { get; private set; }
+
     public void Draw(World world, int width, int height)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         UiDrawList.Build(world, width, height, _items);
+        BuildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         if (_items.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < _items.Count; i++)
