@@ -99,6 +99,57 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Starts a step-waiting routine from its FixedUpdate, as the HUD's notices and the footstep probe do.</summary>
+    private sealed class StepStarter : Probe
+    {
+        public int StartAtStep = 1;
+        private int _steps;
+        protected internal override void FixedUpdate()
+        {
+            _steps++;
+            Note("work" + _steps);
+            if (_steps == StartAtStep)
+            {
+                StartCoroutine(AfterSteps());
+                StartCoroutine(EndOfFrame());
+            }
+        }
+        private IEnumerator AfterSteps()
+        {
+            Note("started");
+            yield return WaitForFixedUpdate.Instance;
+            Note("resumed");
+            yield return WaitForFixedUpdate.Instance;
+            Note("resumed again");
+        }
+        private IEnumerator EndOfFrame()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            Note("end of frame");
+        }
+    }
+
+    [Fact]
+    public void A_step_wait_queued_inside_a_step_resumes_after_the_next_step_and_an_end_of_frame_wait_in_the_same_frame()
+    {
+        var scene = new ProbeScene();
+        scene.Add<StepStarter>("S", "s");
+        scene.Add<StepWorker>("W", "w");
+        scene.Host.Clock.FrameSeconds = 0.05; // two or three steps a frame
+        scene.Host.RunFrames(3);
+        var lines = scene.Journal.Where(j => j.Contains("work") || j.Contains("resumed") || j.Contains("started") || j.Contains("end of frame"))
+                                 .Select(j => j[..j.LastIndexOf('@')]).ToList();
+        // Frame 0 runs two steps, frame 1 the third.
+        Assert.Equal(new[]
+        {
+            "s.work1", "s.started", "w.work",
+            "s.work2", "w.work", "s.resumed",
+            "s.end of frame",
+            "s.work3", "w.work", "s.resumed again",
+        }, lines.Take(10));
+        Assert.Contains("s.end of frame@0", scene.Journal);
+    }
+
     [Fact]
     public void WaitForEndOfFrame_resumes_after_the_GUI_pass_of_the_same_frame()
     {

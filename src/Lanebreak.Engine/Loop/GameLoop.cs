@@ -82,6 +82,7 @@ public sealed class GameLoop
         while (step > 0 && t.FixedTimeD + step <= t.TimeD + 1e-9)
         {
             t.FixedTimeD += step;
+            t.StepCount++;
             t.inFixedTimeStep = true;
             t.time = (float)t.FixedTimeD;
             t.fixedTime = t.time;

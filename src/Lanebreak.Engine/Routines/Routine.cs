@@ -10,7 +10,7 @@ public sealed class Routine
     internal readonly string? Name;
     internal readonly long Order;
     internal double WakeTime;
-    internal int ReadyFrame;
+    internal long ReadyAt;      // the frame or step number it may resume in, at the earliest
     internal Routine? Awaiting;
 
     public bool IsFinished { get; internal set; }

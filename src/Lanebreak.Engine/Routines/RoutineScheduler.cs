@@ -8,7 +8,7 @@ namespace Lanebreak.Engine;
 /// - null or <see cref="WaitForSeconds"/>: in the frame pass (after Update and the
 ///   delayed calls), never in the frame it was queued in; seconds count game time;
 /// - <see cref="WaitForFixedUpdate"/>: after every component's FixedUpdate and the
-///   contacts of the next physics step (queued from inside FixedUpdate: that same step);
+///   contacts of the next physics step (queued inside a step: the step after it);
 /// - <see cref="WaitForEndOfFrame"/>: after drawing, in the frame it was queued in;
 /// - another routine or an enumerator: the frame pass after that one finished.
 /// Within a queue routines resume in the order they were queued. A routine that
@@ -69,25 +69,25 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Routines waiting for the next frame or for seconds of game time.</summary>
-    internal void ResumeFrame() => Drain(ref _frame, ref _frameNext, holdNewOnes: true);
+    internal void ResumeFrame() => Drain(ref _frame, ref _frameNext, _world.Time.frameCount);
 
     /// <summary>Routines waiting for a physics step; called after the step's per-step work and contacts.</summary>
-    internal void ResumeStep() => Drain(ref _step, ref _stepNext, holdNewOnes: false);
+    internal void ResumeStep() => Drain(ref _step, ref _stepNext, _world.Time.StepCount);
 
-    internal void ResumeEndOfFrame() => Drain(ref _endOfFrame, ref _endOfFrameNext, holdNewOnes: false);
+    internal void ResumeEndOfFrame() => Drain(ref _endOfFrame, ref _endOfFrameNext, long.MaxValue);
 
-    private void Drain(ref List<Routine> queue, ref List<Routine> next, bool holdNewOnes)
+    private void Drain(ref List<Routine> queue, ref List<Routine> next, long occurrence)
     {
         // Swap so that routines re-queued while draining land in the fresh list.
         (queue, next) = (next, queue);
         var now = _world.Time.time;
-        int frame = _world.Time.frameCount;
         for (int i = 0; i < next.Count; i++)
         {
             var r = next[i];
             if (r.IsFinished) continue;
-            // A routine queued during this frame (started in Update, say) waits for the next one.
-            if (r.WakeTime > now || (holdNewOnes && r.ReadyFrame > frame))
+            // Queued during the occurrence being drained (a frame wait from Update, a step wait
+            // from FixedUpdate): it waits for the next one.
+            if (r.WakeTime > now || r.ReadyAt > occurrence)
             {
                 queue.Add(r);
                 continue;
@@ -123,18 +123,19 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>The frame whose frame-routine pass a routine queued now resumes in: the coming one between frames.</summary>
-    private int NextFrame => _world.Time.frameCount + (_world.Time.InFrame ? 1 : 0);
+    private long NextFrame => _world.Time.frameCount + (_world.Time.InFrame ? 1 : 0);
 
     private void Enqueue(Routine r, object? yielded)
     {
         r.WakeTime = 0;
-        r.ReadyFrame = NextFrame;
+        r.ReadyAt = NextFrame;
         switch (yielded)
         {
             case null:
                 _frame.Add(r);
                 break;
             case WaitForFixedUpdate:
+                r.ReadyAt = _world.Time.StepCount + 1;
                 _step.Add(r);
                 break;
             case WaitForEndOfFrame:
@@ -168,7 +169,7 @@ public sealed class RoutineScheduler
             {
                 _waitingOnOthers.RemoveAt(i);
                 r.Awaiting = null;
-                r.ReadyFrame = NextFrame;
+                r.ReadyAt = NextFrame;
                 _frame.Add(r);
             }
         }

@@ -27,7 +27,8 @@ public sealed class GameTime
     internal double FixedTimeD;
     internal double UnscaledD;
     internal float FrameDelta;
-    internal bool InFrame;      // between the start and the end of GameLoop.RunFrame
+    internal bool InFrame;
+    internal long StepCount;    // physics steps begun so far      // between the start and the end of GameLoop.RunFrame
 }
 
 /// <summary>Engine-style access to the current world's time.</summary>
