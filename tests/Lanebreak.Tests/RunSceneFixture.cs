@@ -51,9 +51,10 @@ internal sealed class RunSceneFixture
     /// Patches default to one straight template so distances are easy to reason about.
     /// </summary>
     public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
-        MemoryKeyValueStore? store = null, Action<World>? tweak = null)
+        MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null)
     {
-        VehicleSelection.instance = null;
+        // The selection scene's choice outlives that scene; a run opened directly has none.
+        VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
         ReviveGame.instance = null;
         TapToPlayHandler.instance = null;
         store ??= new MemoryKeyValueStore();
@@ -81,6 +82,26 @@ internal sealed class RunSceneFixture
     }
 
     public void Frames(int n) => Host.RunFrames(n);
+
+    /// <summary>Runs frames until the condition holds (at most <paramref name="maxFrames"/>); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 5000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>Samples a value after every physics step from now on.</summary>
+    public List<T> RecordSteps<T>(Func<T> sample)
+    {
+        var list = new List<T>();
+        var before = Host.Loop.AfterStep;
+        Host.Loop.AfterStep = w => { before?.Invoke(w); list.Add(sample()); };
+        return list;
+    }
 
     /// <summary>A drag of the pointer by (dx, dy) pixels from the screen middle over a few frames.</summary>
     public void Drag(float dx, float dy, int frames = 3)

@@ -1,0 +1,124 @@
+using Lanebreak.Engine;
+using Lanebreak.Player;
+
+namespace Lanebreak.Tests;
+
+public class SceneRunTests
+{
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("Main Camera")]
+    [InlineData("SoundManager")]
+    [InlineData("Enemy")]
+    [InlineData("PlayerFrontCollider")]
+    [InlineData("PlayerSidesCollider")]
+    [InlineData("UI Root (2D)")]
+    [InlineData("PFHandlesGroup")]
+    [InlineData("Player/PlayerRotation/PlayerMesh")]
+    [InlineData("Player/BlobShadowPlane")]
+    public void The_objects_the_run_looks_up_are_there(string path)
+    {
+        var f = RunSceneFixture.Start();
+        Assert.NotNull(f.Host.World.Find(path));
+    }
+
+    [Fact]
+    public void The_scene_has_a_main_camera_a_light_fog_and_both_boxes_report_contacts()
+    {
+        var f = RunSceneFixture.Start();
+        var w = f.Host.World;
+        Assert.Same(w.Find("Main Camera")!.GetComponent<Camera>(), Camera.main);
+        Assert.NotEmpty(w.Track<Light>());
+        Assert.True(w.Look.Fog);
+        foreach (var name in new[] { "PlayerFrontCollider", "PlayerSidesCollider" })
+        {
+            var o = w.Find(name)!;
+            Assert.NotNull(o.GetComponent<BoxCollider>());
+            Assert.NotNull(o.GetComponent<KinematicBody>());
+        }
+        Assert.NotNull(f.Hub.anim);
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    public void The_chosen_character_is_the_only_model_shown(int? chosen, int shown)
+    {
+        var f = RunSceneFixture.Start(chosenPlayer: chosen);
+        var players = f.Controller.players;
+        Assert.Equal(RunnerModels.Count, players.Length);
+        for (int i = 0; i < players.Length; i++) Assert.Equal(i == shown, players[i].SceneObject.ActiveSelf);
+        Assert.Same(players[shown], f.Controller.ActivePlayer);
+    }
+
+    [Fact]
+    public void In_state_machine_mode_the_runner_idles_runs_jumps_and_slides_through_its_states()
+    {
+        var f = RunSceneFixture.Start(stateMachine: true);
+        var a = f.Controller.aPlayerStateAnim!;
+        Assert.True(f.Controller.isStateAnimEnabled());
+        Assert.Same(f.Controller.ActivePlayer, a);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        f.Launch();
+        f.Frames(10);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        f.TapKey(Key.W);
+        f.Frames(8);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Jump"));
+        Assert.True(f.RunUntil(() => a.GetCurrentAnimatorStateInfo(0).IsName("Run"), 80));
+        f.TapKey(Key.S);
+        f.Frames(8);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Slide"));
+        // The slide's own end: the machine's transition back to the run ends it.
+        Assert.True(f.RunUntil(() => f.Log.Contains("sldi end"), 80));
+        Assert.False(a.GetBool("slide"));
+        Assert.Equal(f.Controller.v3BFCDefaultScale, f.SideBox.LocalScale);
+    }
+
+    [Fact]
+    public void In_legacy_mode_the_idle_clips_loop_before_the_run_and_the_clips_follow_it()
+    {
+        var f = RunSceneFixture.Start(stateMachine: false);
+        var a = f.Controller.aPlayer!;
+        Assert.False(f.Controller.isStateAnimEnabled());
+        f.Frames(5);
+        Assert.True(a.IsPlaying("Idle_1"));
+        f.Host.RunFor(2.2f);
+        Assert.True(a.IsPlaying("Idle_2"));
+
+        f.Launch();
+        f.Frames(10);
+        Assert.True(a.IsPlaying("run"));
+        Assert.False(a.IsPlaying("Idle_1") || a.IsPlaying("Idle_2"));
+        f.TapKey(Key.W);
+        f.Frames(3);
+        Assert.True(a.IsPlaying("jump"));
+
+        f.Hub.pauseGame();
+        Assert.False(a.Enabled);
+        f.Hub.processClicksPauseMenu(Lanebreak.MenuScriptCS.PauseMenuEvents.Resume);
+        Assert.True(a.Enabled);
+
+        f.Hub.collidedWithObstacle();
+        f.Frames(10);
+        Assert.True(a.IsPlaying("death"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pose_driver_moves_the_limbs_of_the_runner(bool stateMachine)
+    {
+        var f = RunSceneFixture.Start(stateMachine);
+        f.Launch();
+        var figure = f.Controller.ActivePlayer!.GetComponent<RunnerFigure>()!;
+        var swings = f.RecordSteps(() => figure.thighL.LocalEulerAngles.Z);
+        f.Frames(40);
+        Assert.True(swings.Max() - swings.Min() > 30, "the legs swing while running");
+        f.TapKey(Key.S);
+        f.Frames(10);
+        if (stateMachine) Assert.True(figure.hips.LocalPosition.Y < figure.hipHeight - 1, "the slide crouches");
+    }
+}
