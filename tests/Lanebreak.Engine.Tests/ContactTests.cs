@@ -115,4 +115,57 @@ public class ContactTests
         c.MoveRunnerTo(0f);
         Assert.Equal(1, c.Hits(c.Runner));
     }
+
+    /// <summary>On a box that switches another box off when it is hit, as the front box does to the side box.</summary>
+    private sealed class SwitchOff : Probe
+    {
+        public BoxCollider? Other;
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            base.OnCollisionEnter(collision);
+            Other!.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_box_switched_off_by_a_contact_in_the_same_step_reports_nothing(bool firstBoxLeads)
+    {
+        var scene = new ProbeScene();
+        SwitchOff first, second;
+        using (scene.World.BeginBuild())
+        {
+            var runner = scene.World.CreateObject("Runner");
+            runner.AddComponent<KinematicBody>();
+            first = scene.Add<SwitchOff>("Front", "front", runner.Transform);
+            second = scene.Add<SwitchOff>("Sides", "sides", runner.Transform);
+            var fb = first.SceneObject.AddComponent<BoxCollider>();
+            var sb = second.SceneObject.AddComponent<BoxCollider>();
+            first.SceneObject.AddComponent<KinematicBody>();
+            second.SceneObject.AddComponent<KinematicBody>();
+            first.Other = sb;
+            second.Other = fb;
+            // The runner's own boxes overlap each other; layers keep them apart.
+            first.SceneObject.Layer = second.SceneObject.Layer = 8;
+            Physics.IgnoreLayerCollision(8, 8);
+            first.Transform.LocalPosition = new Vector3(firstBoxLeads ? 0.4f : -0.4f, 0, 0);
+            var obstacle = scene.World.CreateObject("Obstacle");
+            obstacle.AddComponent<BoxCollider>();
+            obstacle.Transform.Position = new Vector3(10, 0, 0);
+        }
+        scene.Host.RunFrame();
+        // Both boxes reach the obstacle in the same step: exactly one of them reports it.
+        first.Transform.Parent!.Position = new Vector3(10, 0, 0);
+        scene.Host.Clock.NextFrameTakes(0.02);
+        scene.Host.RunFrame();
+        int hits = first.Count("Hit:Obstacle") + second.Count("Hit:Obstacle");
+        Assert.Equal(1, hits);
+        // Switched back on while still inside: a new touch.
+        var off = first.Count("Hit:Obstacle") == 1 ? second : first;
+        off.GetComponent<BoxCollider>()!.Enabled = true;
+        scene.Host.Clock.NextFrameTakes(0.02);
+        scene.Host.RunFrame();
+        Assert.Equal(1, off.Count("Hit:Obstacle"));
+    }
 }

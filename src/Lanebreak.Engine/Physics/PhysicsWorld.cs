@@ -178,7 +178,7 @@ public sealed class PhysicsWorld
                 if (b.AabbMax.X < a.AabbMin.X) continue;
                 if (_ignore[a.SceneObject.Layer, b.SceneObject.Layer]) continue;
                 if (!AabbOverlap(a, b) || !ObbOverlap(a, b)) continue;
-                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+                long key = PairKey(a, b);
                 if (!_touchingNow.Add(key)) continue;
                 if (!_touching.Contains(key)) _began.Add((a, b));
             }
@@ -187,12 +187,22 @@ public sealed class PhysicsWorld
         foreach (var k in _touchingNow) _touching.Add(k);
         foreach (var (a, b) in _began)
         {
+            // An earlier notification of this step may have switched one of them off (the front box
+            // disabling the side box): then this touch is not reported, and counts as new once it is back.
+            if (!a.Participates || !b.Participates)
+            {
+                _touching.Remove(PairKey(a, b));
+                continue;
+            }
             _collisionA.collider = b;
             Notify(a.SceneObject, _collisionA);
             _collisionB.collider = a;
             Notify(b.SceneObject, _collisionB);
         }
     }
+
+    private static long PairKey(BoxCollider a, BoxCollider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
     private void Notify(SceneObject obj, Collision collision)
     {
