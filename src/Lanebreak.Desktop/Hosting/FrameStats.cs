@@ -8,6 +8,7 @@ public sealed class FrameStats
 {
     public const int WarmUpFrames = 120;
     private readonly double[] _ms = new double[100_000];
+    private readonly double[] _drawMs = new double[100_000];
     private int _count, _seen;
     private long _allocStart, _renderStart, _uiStart;
     private readonly Rendering.RaylibRenderer _renderer;
@@ -27,7 +28,11 @@ public sealed class FrameStats
             _renderStart = _renderer.AllocatedBytes;
             _uiStart = _renderer.UiBuildBytes;
         }
-        if (_seen > WarmUpFrames && _count < _ms.Length) _ms[_count++] = ms;
+        if (_seen > WarmUpFrames && _count < _ms.Length)
+        {
+            _drawMs[_count] = _renderer.LastFrameCollectAndDrawTicks * 1000.0 / Stopwatch.Frequency;
+            _ms[_count++] = ms;
+        }
     }
 
     public void Report()
@@ -36,8 +41,9 @@ public sealed class FrameStats
         if (_count == 0) { Log.Info($"stats: fewer than {WarmUpFrames + 1} frames, nothing to report"); return; }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         Array.Sort(_ms, 0, _count);
+        Array.Sort(_drawMs, 0, _count);
         double median = _ms[_count / 2], p95 = _ms[Math.Min(_count - 1, _count * 95 / 100)];
-        Log.Info($"stats: {_count} frames after warm-up, {meshes} meshes, frame median {median:F2} ms, 95th {p95:F2} ms, " +
+        Log.Info($"stats: {_count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, issuing draws median {_drawMs[_count / 2]:F2} ms, " +
                  $"{bytes / (double)_count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)_count:F1}, " +
                  $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)_count:F1})");
     }

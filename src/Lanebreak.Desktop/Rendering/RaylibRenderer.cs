@@ -52,6 +52,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>An absolute PNG path: the next frame is saved there before it is shown.</summary>
     public string? PendingScreenshot { get; set; }
     public int MeshesDrawnLastFrame { get; private set; }
+    public int DrawCallsLastFrame { get; private set; }
+    /// <summary>Time spent building and issuing the frame's draws, up to the buffer swap (which waits for the GPU).</summary>
+    public long LastFrameCollectAndDrawTicks { get; private set; }
+    private long _endDrawTicks;
     /// <summary>Managed bytes allocated while drawing, in total (for --stats).</summary>
     public long AllocatedBytes { get; private set; }
     /// <summary>Of those, bytes allocated while building the UI draw list.</summary>
@@ -85,7 +89,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Render(World world)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderFrame(world);
+        LastFrameCollectAndDrawTicks = _endDrawTicks - t0;
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
@@ -103,10 +109,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_cameras.Count == 0 || _cameras[0].clearFlags != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
 
         MeshesDrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        CulledLastFrame = 0;
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
 
         _ui.Draw(world, width, height);
         TakePendingScreenshot();
+        _endDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
     }
 
@@ -158,6 +167,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 0.001f), Math.Max(cam.farClipPlane, cam.nearClipPlane + 0.01f));
         Raylib.BeginMode3D(camera);
         SetSceneUniforms(world, Space.ToRender(eye));
+        var screen = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _view = ViewVolume.For(cam, screen.Item2 > 0 ? screen.Item1 / (float)screen.Item2 : 1f);
         Collect(world, cam.cullingMask, eye);
         Rlgl.EnableDepthTest();
         DrawList(_opaque.AsSpan(0, _opaqueCount), ByKey, batch: true);
@@ -168,6 +179,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static bool _glClearMissing;
+    private ViewVolume _view;
+    public int CulledLastFrame { get; private set; }
 
     private static void ClearDepth()
     {
@@ -206,9 +219,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world4 = r.Transform.WorldMatrix;
+            if (!_view.MaySee(world4.Translation, ViewVolume.BoundingRadius(world4, r.mesh))) { CulledLastFrame++; continue; }
             var m = r.material ?? MeshRenderer.DefaultMaterial;
             var tex = _textures.Get(m.mainTexture);
-            var world4 = r.Transform.WorldMatrix;
             var e = new DrawEntry
             {
                 Model = Space.ToRender(world4),
@@ -312,9 +326,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             int run = 1;
             if (batch && _instancedShader.Valid)
                 while (i + run < list.Length && list[i + run].SortKey == list[i].SortKey) run++;
-            if (run >= InstancingThreshold) DrawInstanced(list.Slice(i, run));
+            if (run >= InstancingThreshold) { DrawInstanced(list.Slice(i, run)); DrawCallsLastFrame++; }
             else
+            {
                 for (int k = 0; k < run; k++) DrawOne(ref list[i + k]);
+                DrawCallsLastFrame += run;
+            }
             i += run;
         }
         MeshesDrawnLastFrame += list.Length;
