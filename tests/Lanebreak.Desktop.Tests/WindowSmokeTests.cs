@@ -61,6 +61,23 @@ public sealed class WindowSmokeTests : IDisposable
     private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)(rgba >> 16) & 255, (int)(rgba >> 8) & 255);
 
     [Fact]
+    public void The_games_first_scene_draws_in_the_window()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string shot = Path.Combine(_dir, "game.png");
+
+        var result = DesktopProcess.Run(
+            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--silent", "--seed", "1"],
+            display!.Name, TimeSpan.FromSeconds(90));
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        Assert.DoesNotContain("exception", result.StdErr, StringComparison.OrdinalIgnoreCase);
+        var png = PngImage.Read(shot);
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours in the frame");
+    }
+
+    [Fact]
     public void Without_a_display_it_exits_with_one_clear_message()
     {
         var result = DesktopProcess.Run(["--frames", "5"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
