@@ -1,5 +1,6 @@
 using System.Text;
 using Lanebreak.Engine;
+using Lanebreak.Run;
 
 namespace Lanebreak;
 
@@ -27,6 +28,7 @@ public sealed class GlobalAchievementControllerCS : Component
 
     public IAchievementsMenu? hMenuScriptCS;
     public IAchievementsMenu? hWidgetMenuScript;
+    public InGameScriptCS? hInGameScriptCS;
     public int iTotalAchievementsCount;
     public GlobalAchievementDetail[] achievements = Array.Empty<GlobalAchievementDetail>();
     public int[] achievementsProgress = new int[TypeCount];
@@ -47,6 +49,7 @@ public sealed class GlobalAchievementControllerCS : Component
         achievementsProgress = new int[TypeCount];
 
         // Both menu systems are looked up and the hub's choice is asked when the text is sent.
+        hInGameScriptCS = GetComponent<InGameScriptCS>();
         _legacyMenus = SceneObject.Find("MenuGroup") != null;
         hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IAchievementsMenu>();
         hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IAchievementsMenu>();
@@ -92,8 +95,8 @@ public sealed class GlobalAchievementControllerCS : Component
         Prefs.Save();
     }
 
-    // Hand-over point for the menu system: the legacy one when "MenuGroup" is in the scene.
-    private bool isCustomMenuEnabled() => _legacyMenus;
+    // The hub decides which menu system the scene uses; without one, the same rule it applies.
+    private bool isCustomMenuEnabled() => hInGameScriptCS != null ? hInGameScriptCS.isCustomMenuEnabled() : _legacyMenus;
 
     public void incrementAchievementCount(GlobalAchievementTypes type) => incrementAchievementCount(type, 1);
 

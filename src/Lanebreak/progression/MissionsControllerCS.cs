@@ -1,5 +1,6 @@
 using System.Text;
 using Lanebreak.Engine;
+using Lanebreak.Run;
 
 namespace Lanebreak;
 
@@ -29,6 +30,7 @@ public sealed class MissionsControllerCS : Component
 
     public IMissionsMenus? hMenuScriptCS;
     public IMissionsMenus? hWidgetMenuScript;
+    public InGameScriptCS? hInGameScriptCS;
     public IMissionBannerHud? hHUDControllerCS;
     public IMissionBannerHud? hWidgetHUDScript;
     public MissionDetail[] missions = Array.Empty<MissionDetail>();
@@ -124,13 +126,14 @@ public sealed class MissionsControllerCS : Component
         Prefs.Save();
     }
 
-    // Hand-over point for the menu system: the legacy one when "MenuGroup" is in the scene.
-    private bool isCustomMenuEnabled() => _legacyMenus;
+    // The hub decides which menu system the scene uses; without one, the same rule it applies.
+    private bool isCustomMenuEnabled() => hInGameScriptCS != null ? hInGameScriptCS.isCustomMenuEnabled() : _legacyMenus;
 
     // Both menu systems are looked up and the hub's choice is asked at each use, so this
     // start does not depend on whether the hub has started before it.
     private void findMenus()
     {
+        hInGameScriptCS = GetComponent<InGameScriptCS>();
         _legacyMenus = SceneObject.Find("MenuGroup") != null;
         hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IMissionsMenus>();
         hHUDControllerCS = SceneObject.Find("HUDMainGroup")?.GetComponent<IMissionBannerHud>();
