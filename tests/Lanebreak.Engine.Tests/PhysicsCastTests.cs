@@ -168,4 +168,76 @@ public class PhysicsCastTests
         Assert.Equal(expected != null, hit);
         if (hit) Assert.Equal(expected, h.sceneObject.Name);
     }
+
+    [Fact]
+    public void Casts_agree_with_a_check_of_every_box_while_pooled_boxes_move_switch_and_go()
+    {
+        var host = new HeadlessHost();
+        var rng = new Rng(7);
+        var boxes = new List<BoxCollider>();
+        // Created in pool order, then scattered along the track, as pooled elements are.
+        for (int i = 0; i < 150; i++)
+            boxes.Add(Box(host.World, "B" + i, Vector3.Zero, new Vector3(rng.Range(0.5f, 6f), rng.Range(0.5f, 3f), rng.Range(0.5f, 3f)), layer: i % 3 == 0 ? TrackLayer : 0));
+        for (int round = 0; round < 40; round++)
+        {
+            foreach (var b in boxes)
+            {
+                if (b.IsDestroyed || rng.Value > 0.3f) continue;
+                b.Transform.Position = new Vector3(rng.Range(0f, 300f), rng.Range(-1f, 1f), rng.Range(-2f, 2f));
+                b.Transform.EulerAngles = new Vector3(0, rng.Range(0f, 360f), rng.Range(-20f, 20f));
+            }
+            var toggled = boxes[rng.Range(0, boxes.Count)];
+            if (!toggled.IsDestroyed) toggled.Enabled = !toggled.Enabled;
+            if (round % 10 == 9) { SceneObject.Destroy(boxes[rng.Range(0, boxes.Count)].SceneObject); host.RunFrame(); }
+
+            for (int q = 0; q < 20; q++)
+            {
+                var origin = new Vector3(rng.Range(-10f, 310f), rng.Range(-3f, 3f), rng.Range(-3f, 3f));
+                var dir = Vector3.Normalize(new Vector3(rng.Range(-1f, 1f), rng.Range(-1f, 1f), rng.Range(-1f, 1f)));
+                float len = rng.Range(1f, 80f);
+                int mask = q % 2 == 0 ? ~0 : TrackMask;
+                bool hit = Physics.Raycast(origin, dir, out var h, len, mask);
+                var (expectHit, expectDistance) = BruteForce(boxes, origin, dir, len, mask);
+                Assert.Equal(expectHit, hit);
+                if (hit) Assert.Equal(expectDistance, h.distance, 1e-3f);
+            }
+        }
+    }
+
+    /// <summary>The nearest hit found by testing every live box on its own, with no broad phase.</summary>
+    private static (bool, float) BruteForce(List<BoxCollider> boxes, Vector3 origin, Vector3 dir, float len, int mask)
+    {
+        float best = float.MaxValue;
+        foreach (var b in boxes)
+        {
+            if (b.IsDestroyed || !b.Enabled || (mask & (1 << b.SceneObject.Layer)) == 0) continue;
+            if (SlabHit(b, origin, dir, len, out float t) && t < best) best = t;
+        }
+        return (best < float.MaxValue, best);
+    }
+
+    /// <summary>A plain ray–box test in the box's own frame.</summary>
+    private static bool SlabHit(BoxCollider b, Vector3 origin, Vector3 dir, float len, out float t)
+    {
+        t = 0;
+        var m = b.Transform.WorldMatrix;
+        Matrix4x4.Invert(m, out var inv);
+        var o = Vector3.Transform(origin, inv) - b.center;
+        var end = Vector3.Transform(origin + dir * len, inv) - b.center;
+        var d = end - o;
+        var half = b.size / 2;
+        float t0 = 0, t1 = 1;
+        for (int a = 0; a < 3; a++)
+        {
+            float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z, da = a == 0 ? d.X : a == 1 ? d.Y : d.Z, ha = a == 0 ? half.X : a == 1 ? half.Y : half.Z;
+            if (MathF.Abs(da) < 1e-9f) { if (MathF.Abs(oa) > ha) return false; continue; }
+            float u0 = (-ha - oa) / da, u1 = (ha - oa) / da;
+            if (u0 > u1) (u0, u1) = (u1, u0);
+            t0 = MathF.Max(t0, u0); t1 = MathF.Min(t1, u1);
+            if (t0 > t1) return false;
+        }
+        if (t0 <= 0) return false; // starting inside: not a hit
+        t = t0 * len;
+        return true;
+    }
 }

@@ -28,6 +28,7 @@ public sealed class BoxCollider : Component
     internal Vector3 HalfExtents;             // along the unit axes
     internal Vector3 AabbMin, AabbMax;
     internal int CacheStamp = -1;
+    internal bool InBroadPhase;               // listed by the physics world's sorted set
     internal int Id = NextId++;
     private static int NextId;
 

@@ -40,19 +40,31 @@ public sealed class PhysicsWorld
     {
         if (!_collidersChanged && _world.TransformChanges == _stamp) return;
         _stamp = _world.TransformChanges;
+        bool membershipMayChange = _collidersChanged;
         _collidersChanged = false;
         var all = All;
         if (_sorted.Length < all.Count) Array.Resize(ref _sorted, all.Count * 2);
-        _count = 0;
         _maxWidthX = 0;
-        for (int i = 0; i < all.Count; i++)
+        // Keep last look's order, so the sort below only fixes the few boxes that moved
+        // (pooled boxes are created in pool order, far from their order along the track).
+        int n = 0;
+        for (int i = 0; i < _count; i++)
         {
-            var c = all[i];
-            if (!c.Participates) continue;
-            if (c.CacheStamp != c.Transform.Version || c.CacheStamp < 0) c.RefreshWorld();
-            _sorted[_count++] = c;
-            _maxWidthX = MathF.Max(_maxWidthX, c.AabbMax.X - c.AabbMin.X);
+            var c = _sorted[i];
+            if (membershipMayChange && !c.Participates) { c.InBroadPhase = false; continue; }
+            Take(c, ref n);
         }
+        if (membershipMayChange)
+        {
+            for (int i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (!c.InBroadPhase && c.Participates) { c.InBroadPhase = true; Take(c, ref n); }
+            }
+        }
+        // Drop references to colliders that left the set.
+        if (n < _count) Array.Clear(_sorted, n, _count - n);
+        _count = n;
         // Insertion sort: the order barely changes between looks.
         for (int i = 1; i < _count; i++)
         {
@@ -61,8 +73,13 @@ public sealed class PhysicsWorld
             while (j >= 0 && _sorted[j].AabbMin.X > c.AabbMin.X) { _sorted[j + 1] = _sorted[j]; j--; }
             _sorted[j + 1] = c;
         }
-        // Drop references to colliders that left the set.
-        Array.Clear(_sorted, _count, _sorted.Length - _count);
+    }
+
+    private void Take(BoxCollider c, ref int n)
+    {
+        if (c.CacheStamp != c.Transform.Version || c.CacheStamp < 0) c.RefreshWorld();
+        _sorted[n++] = c;
+        _maxWidthX = MathF.Max(_maxWidthX, c.AabbMax.X - c.AabbMin.X);
     }
 
     private bool _collidersChanged = true;
