@@ -122,3 +122,19 @@ public class SceneRunTests
         if (stateMachine) Assert.True(figure.hips.LocalPosition.Y < figure.hipHeight - 1, "the slide crouches");
     }
 }
+
+public class SceneRunAllocationTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Running_on_allocates_nothing_per_frame_after_warm_up(bool stateMachine)
+    {
+        var f = RunSceneFixture.Start(stateMachine);
+        f.Launch();
+        f.Frames(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -17,7 +17,7 @@ public sealed class RunnerPoseDriver : Component, IPoseDriver
     /// <summary>The figure to drive; when unset, the active figure among the children.</summary>
     public RunnerFigure? figure;
 
-    private readonly List<RunnerFigure> _candidates = new(4);
+    private RunnerFigure? _active;
 
     private struct Pose
     {
@@ -56,11 +56,18 @@ public sealed class RunnerPoseDriver : Component, IPoseDriver
         Apply(f, sum);
     }
 
+    // The models under a clip player: the one the controller activated. Looked up again only when it changes.
     private RunnerFigure? ActiveFigure()
     {
-        _candidates.Clear();
-        SceneObject.GetComponentsInChildren(_candidates);
-        return _candidates.Count > 0 ? _candidates[0] : null;
+        if (_active != null && _active.IsActiveAndEnabled) return _active;
+        _active = null;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount && _active == null; i++)
+        {
+            var f = t.GetChild(i).SceneObject.GetComponent<RunnerFigure>();
+            if (f != null && f.IsActiveAndEnabled) _active = f;
+        }
+        return _active;
     }
 
     private static Pose PoseFor(PoseEntry e, float hipHeight)
