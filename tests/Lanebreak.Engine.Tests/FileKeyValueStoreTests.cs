@@ -175,6 +175,18 @@ public class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_removed_while_running_is_made_again_on_the_next_flush()
+    {
+        var folder = Path.Combine(_dir.Path, "data");
+        var s = new FileKeyValueStore(folder, log: _log);
+        Directory.Delete(folder);
+        s.SetInt("diamond", 8);
+        s.Save();
+        Assert.Equal(8, new FileKeyValueStore(folder, log: _log).GetInt("diamond"));
+        Assert.Equal(0, LogCount);
+    }
+
+    [Fact]
     public void The_file_is_small_text_with_its_header_first_and_its_sum_last()
     {
         var s = Open();

@@ -15,6 +15,7 @@ public sealed class AudioClip
     {
         Name = name;
         Samples = samples;
-        SampleRate = sampleRate;
+        // A clip with a nonsense rate plays as silence of no length rather than one that never ends.
+        SampleRate = sampleRate > 0 ? sampleRate : 44100;
     }
 }

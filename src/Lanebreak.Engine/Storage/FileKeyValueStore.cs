@@ -95,6 +95,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             var bytes = Serialize(_values);
+            // The folder may have been removed while the game ran.
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             if (_lastGood != null && !bytes.AsSpan().SequenceEqual(_lastGood))
                 WriteAtomically(BackupPath!, BackupPath + ".tmp", _lastGood);
             WriteAtomically(FilePath, TempPath!, bytes);
