@@ -52,11 +52,12 @@ public static class SampleScene
         glow.GetComponent<MeshRenderer>()!.material.emission = new EColor(0.6f, 0.25f, 0.05f);
         Shape(world, "Pillar", MeshKind.Box, new Vector3(2.6f, 0.75f, 9), new Vector3(0.8f, 1.5f, 0.8f), EColor.Rgb(150, 150, 160));
 
-        var figure = Shape(world, "Runner", MeshKind.Capsule, new Vector3(0, 1f, 4), new Vector3(0.8f, 0.5f, 0.8f), EColor.Rgb(240, 240, 240));
+        var figure = Shape(world, "Runner", MeshKind.Capsule, new Vector3(0, 0.5f, 4), new Vector3(0.8f, 0.5f, 0.8f), EColor.Rgb(240, 240, 240));
         figure.AddComponent<Spin>();
-        var shadow = figure.AddComponent<BlobShadow>();
+        var shadowObj = world.CreateObject("BlobShadowPlane", figure.Transform);
+        shadowObj.Transform.Position = new Vector3(0, 0, 4);
+        var shadow = shadowObj.AddComponent<BlobShadow>();
         shadow.radius = 0.9f;
-        shadow.Transform.Position = new Vector3(0, 1f, 4);
         var nose = Shape(world, "Visor", MeshKind.Box, Vector3.Zero, new Vector3(0.6f, 0.25f, 0.3f), EColor.Rgb(30, 30, 40));
         nose.Transform.SetParent(figure.Transform, false);
         nose.Transform.LocalPosition = new Vector3(0, 0.6f, 0.45f);

@@ -75,6 +75,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("exception", result.StdErr, StringComparison.OrdinalIgnoreCase);
         var png = PngImage.Read(shot);
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours in the frame");
+        // The run stores the control type at its first start; the orderly exit flushes the store.
+        var prefs = Path.Combine(_dir, "data", "prefs.txt");
+        Assert.True(File.Exists(prefs), "the store was not written on exit");
+        Assert.Contains("ControlsType", File.ReadAllText(prefs));
     }
 
     [Fact]

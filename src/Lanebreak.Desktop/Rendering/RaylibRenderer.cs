@@ -276,11 +276,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         {
             var s = shadows[i];
             if (!s.IsActiveAndEnabled || (mask & (1 << s.SceneObject.Layer)) == 0) continue;
-            var p = s.Transform.Position;
-            // Lie on the track surface below the figure when there is one, else at the figure's own height.
-            float ground = world.Physics.Raycast(p + new Vector3(0, s.radius, 0), -Vector3.UnitY, out var hit, 1000f, 1 << 9) ? hit.point.Y : p.Y;
+            // The shadow's object is the disc: it lies in the object's x–z plane, where the game put it,
+            // lifted a hair along its up so it does not fight with the ground it lies on.
             float lift = MathF.Max(0.01f, s.radius * 0.02f);
-            var world4 = Matrix4x4.CreateScale(s.radius * 2, 1, s.radius * 2) * Matrix4x4.CreateTranslation(p.X, ground + lift, p.Z);
+            var world4 = Matrix4x4.CreateScale(s.radius * 2, 1, s.radius * 2) * Matrix4x4.CreateTranslation(0, lift, 0) * s.Transform.WorldMatrix;
             AddTransparent(new DrawEntry
             {
                 Model = Space.ToRender(world4),
