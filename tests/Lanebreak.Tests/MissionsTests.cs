@@ -177,14 +177,36 @@ public class MissionsTests
     }
 
     [Fact]
-    public void Counting_allocates_nothing_once_warm()
+    public void During_a_run_the_menus_get_the_text_when_the_run_stops()
+    {
+        var scene = new ProgressionScene(Numbered(3), null);
+        scene.Hub.bGamePaused = false;
+        int sent = scene.Menus!.MissionTextUpdates;
+
+        scene.Missions.incrementMissionCount(MissionTypes.Jump, 4);
+        scene.Host.RunFrame();
+        Assert.Equal(sent, scene.Menus.MissionTextUpdates);
+        Assert.StartsWith("1. Mission 0\n (4/10)", scene.Missions.menuDescriptions);
+
+        scene.Hub.bGamePaused = true;
+        scene.Host.RunFrame();
+        Assert.Equal(sent + 1, scene.Menus.MissionTextUpdates);
+        Assert.Equal(scene.Missions.menuDescriptions, scene.Menus.PauseText);
+        Assert.Equal(scene.Missions.menuDescriptions, scene.Menus.MissionsText);
+        scene.Host.RunFrame();
+        Assert.Equal(sent + 1, scene.Menus.MissionTextUpdates);
+    }
+
+    [Fact]
+    public void Counting_during_a_run_allocates_nothing_once_warm()
     {
         var scene = new ProgressionScene(ProgressionScene.List(
-            ("Score lots", 1_000_000_000, "Score"), ("Run far", 1_000_000_000, "Distance"), ("Jump lots", 1_000_000_000, "Jump")),
-            null, menus: MenuKind.None);
+            ("Score lots", 1_000_000_000, "Score"), ("Run far", 1_000_000_000, "Distance"), ("Jump lots", 1_000_000_000, "Jump")), null);
+        scene.Hub.bGamePaused = false;
         var m = scene.Missions;
         m.incrementMissionCount(MissionTypes.Score, 7);
         m.incrementMissionCount(MissionTypes.Distance);
+        scene.Host.RunFrame();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)

@@ -1,15 +1,16 @@
 using System.Collections;
 using Lanebreak.Engine;
+using Lanebreak.Run;
 
 namespace Lanebreak.Tests;
 
-/// <summary>
-/// A run scene cut down to what the missions and achievements controllers look for:
-/// "Player" with both controllers, and optionally a widget menu root with a HUD child
-/// that record what they are handed.
-/// </summary>
 public enum MenuKind { None, Widget, Legacy }
 
+/// <summary>
+/// A run scene cut down to what the missions and achievements controllers look for:
+/// "Player" with both controllers and a dormant hub, and optionally a widget menu root with a HUD child
+/// that record what they are handed.
+/// </summary>
 internal sealed class ProgressionScene
 {
     public HeadlessHost Host { get; }
@@ -18,6 +19,8 @@ internal sealed class ProgressionScene
     public GlobalAchievementControllerCS Achievements { get; }
     public RecordingMenus? Menus { get; }
     public RecordingHud? Hud { get; }
+    /// <summary>The real hub, switched off so it never starts: tests set its pause flag themselves.</summary>
+    public InGameScriptCS Hub { get; }
     private readonly MenuKind _menus;
 
     public ProgressionScene(string? missions, string? achievements, MemoryKeyValueStore? store = null, MenuKind menus = MenuKind.Widget)
@@ -32,6 +35,9 @@ internal sealed class ProgressionScene
         using (Host.World.BeginBuild())
         {
             var player = new SceneObject("Player");
+            Hub = player.AddComponent<InGameScriptCS>();
+            Hub.Enabled = false;
+            Hub.customMenuEnabled = menus == MenuKind.Legacy;
             Missions = player.AddComponent<MissionsControllerCS>();
             Achievements = player.AddComponent<GlobalAchievementControllerCS>();
             if (menus == MenuKind.Widget)

@@ -45,6 +45,7 @@ public sealed class MissionsControllerCS : Component
     private readonly StringBuilder _menuText = new(512);
     private string _menuTextCache = "";
     private bool _legacyMenus;
+    private bool _menusBehind;
 
     /// <summary>The mission texts as last built for the pause and missions menus.</summary>
     public string menuDescriptions
@@ -197,7 +198,7 @@ public sealed class MissionsControllerCS : Component
         return result;
     }
 
-    /// <summary>Rebuilds the mission texts and hands them to the active menus.</summary>
+    /// <summary>Rebuilds the mission texts and hands them to the active menus (during a run, once it stops).</summary>
     public void updateMenuDescriptions()
     {
         if (iTotalMissionCount == 0) return;
@@ -210,6 +211,22 @@ public sealed class MissionsControllerCS : Component
               .Append("\n (").Append(missionsProgress[(int)m.missionType]).Append('/').Append(m.missionCount)
               .Append(")\n\n");
         }
+        _menusBehind = true;
+        if (!isRunAdvancing()) sendMenuDescriptions();
+    }
+
+    // The menus that show these texts are only up while the run stands still, so during a
+    // run the text waits here instead of becoming a new string on every score tick.
+    protected override void Update()
+    {
+        if (_menusBehind && !isRunAdvancing()) sendMenuDescriptions();
+    }
+
+    private bool isRunAdvancing() => hInGameScriptCS != null && !hInGameScriptCS.isGamePaused();
+
+    private void sendMenuDescriptions()
+    {
+        _menusBehind = false;
         var menus = isCustomMenuEnabled() ? hMenuScriptCS : hWidgetMenuScript;
         if (menus == null) return;
         string text = menuDescriptions;
