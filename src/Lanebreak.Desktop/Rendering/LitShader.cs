@@ -4,10 +4,21 @@ using Raylib_cs;
 
 namespace Lanebreak.Desktop.Rendering;
 
+/// <summary>How a surface takes light.</summary>
+public enum Shading
+{
+    /// <summary>Its own colour, untouched by light or fog (sky, glows, texts).</summary>
+    Unlit = 0,
+    /// <summary>Lit by the directional light and ambient, and fogged.</summary>
+    Shaded = 1,
+    /// <summary>Its own colour, fogged with distance.</summary>
+    Flat = 2,
+}
+
 /// <summary>
 /// The one shader every mesh uses: main texture × colour, a directional light
 /// plus ambient and emission, and linear fog by distance from the eye.
-/// Unlit materials skip light and fog.
+/// Unlit materials skip light and fog; flat ones skip the light only.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -72,22 +83,20 @@ public sealed class LitShader : IDisposable
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 c = texel.rgb;
+            // lit: 0 unlit (no light, no fog), 1 shaded by the light and ambient, 2 flat colour in fog.
             if (lit == 1)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 float d = max(dot(n, -lightDir), 0.0);
-                c = c * (ambient + lightColor * d) + emission;
-                if (fogOn == 1)
-                {
-                    float dist = length(fragPos - viewPos);
-                    float f = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                    c = mix(fogColor, c, f);
-                }
+                c = c * (ambient + lightColor * d);
             }
-            else
+            c += emission;
+            if (lit != 0 && fogOn == 1)
             {
-                c += emission;
+                float dist = length(fragPos - viewPos);
+                float f = clamp((fogRange.y - dist) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                c = mix(fogColor, c, f);
             }
             finalColor = vec4(c, texel.a);
         }
@@ -139,9 +148,9 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-material values.</summary>
-    public void SetMaterial(bool lit, Vector3 emission)
+    public void SetMaterial(Shading shading, Vector3 emission)
     {
-        Raylib.SetShaderValue(Shader, _lit, lit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _lit, (int)shading, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
     }
 

@@ -22,7 +22,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public Texture2D Tex;
         public Raylib_cs.Color Color;
         public Vector3 Emission;
-        public bool Lit;
+        public Shading Shading;
         public bool Flipped;
         public MeshKind Mesh;
     }
@@ -223,6 +223,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             if (!_view.MaySee(world4.Translation, ViewVolume.BoundingRadius(world4, r.mesh))) { CulledLastFrame++; continue; }
             var m = r.material ?? MeshRenderer.DefaultMaterial;
             var tex = _textures.Get(m.mainTexture);
+            // The renderer's flag says whether the light shades it; flat-coloured things still sit in the fog.
+            var shading = m.unlit ? Shading.Unlit : r.castShadows ? Shading.Shaded : Shading.Flat;
             var e = new DrawEntry
             {
                 Model = Space.ToRender(world4),
@@ -230,9 +232,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 TexId = tex.Id,
                 Color = Space.ToRaylib(m.color),
                 Emission = Space.Rgb(m.emission),
-                Lit = !m.unlit,
+                Shading = shading,
                 Mesh = r.mesh,
-                SortKey = ((long)MaterialId(m) << 8) | (long)r.mesh,
+                SortKey = ((long)MaterialId(m) << 10) | ((long)shading << 8) | (long)r.mesh,
             };
             if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
             else AddOpaque(e);
@@ -260,7 +262,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Tex = entry.Target.Texture,
                 TexId = entry.Target.Texture.Id,
                 Color = Space.ToRaylib(tm.color),
-                Lit = false,
+                Shading = Shading.Unlit,
                 Flipped = true,
                 Mesh = MeshKind.Quad,
             }, world4.Translation, eye);
@@ -286,7 +288,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Tex = tex,
                 TexId = tex.Id,
                 Color = Space.ToRaylib(new EColor(0, 0, 0, s.opacity)),
-                Lit = false,
+                Shading = Shading.Unlit,
                 Mesh = MeshKind.Plane,
             }, world4.Translation, eye);
         }
@@ -318,7 +320,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (list.Length == 0) return;
         list.Sort(order);
         _lastTex = uint.MaxValue;
-        _lastLit = -1;
+        _lastShading = (Shading)(-1);
         _lastEmission = new Vector3(float.NaN);
         for (int i = 0; i < list.Length;)
         {
@@ -337,7 +339,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     private uint _lastTex;
-    private int _lastLit;
+    private Shading _lastShading;
     private Vector3 _lastEmission;
 
     private unsafe void DrawOne(ref DrawEntry e)
@@ -347,10 +349,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
             _lastTex = e.TexId;
         }
-        if (_shader.Valid && ((e.Lit ? 1 : 0) != _lastLit || e.Emission != _lastEmission))
+        if (_shader.Valid && (e.Shading != _lastShading || e.Emission != _lastEmission))
         {
-            _shader.SetMaterial(e.Lit, e.Emission);
-            _lastLit = e.Lit ? 1 : 0;
+            _shader.SetMaterial(e.Shading, e.Emission);
+            _lastShading = e.Shading;
             _lastEmission = e.Emission;
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
@@ -364,7 +366,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_instances.Length < run.Length) _instances = new Matrix4x4[Math.Max(run.Length, _instances.Length * 2)];
         for (int k = 0; k < run.Length; k++) _instances[k] = run[k].Model;
         ref var e = ref run[0];
-        _instancedShader.SetMaterial(e.Lit, e.Emission);
+        _instancedShader.SetMaterial(e.Shading, e.Emission);
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
         fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(_meshes[e.Mesh], _instancedMaterial, m, run.Length);
