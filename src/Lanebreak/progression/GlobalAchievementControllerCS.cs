@@ -23,7 +23,6 @@ public sealed class GlobalAchievementControllerCS : Component
 
     /// <summary>The text asset holding the achievement list.</summary>
     public const string ListAssetName = "GlobalAchievementsList";
-    public const string AchievementKeyPrefix = "GlobalAchievement_";
     private const int TypeCount = 7;
 
     public IAchievementsMenu? hMenuScriptCS;
@@ -40,9 +39,6 @@ public sealed class GlobalAchievementControllerCS : Component
 
     /// <summary>The achievements text as built at the start of the scene.</summary>
     public string menuDescription { get; private set; } = "";
-
-    /// <summary>The store key of achievement <paramref name="k"/> of the loaded list.</summary>
-    public string storeKey(int k) => _keys[k];
 
     protected override void Start()
     {
@@ -71,7 +67,7 @@ public sealed class GlobalAchievementControllerCS : Component
             a.achievementCount = entries[k].Count;
             a.achievementType = (GlobalAchievementTypes)entries[k].Type;
             a.achievementComplete = false;
-            keys[k] = AchievementKeyPrefix + entries[k].Position.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            keys[k] = SavedKeys.GlobalAchievementPrefix + entries[k].Position.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
             // Each one sets its type's counter, so the last of a type in the list decides it.
             int type = entries[k].Type;

@@ -22,11 +22,11 @@ public sealed class MissionsControllerCS : Component
 
     /// <summary>The text asset holding the mission list.</summary>
     public const string ListAssetName = "MissionsList";
-    public const string NextMissionKey = "NextMissionIndex";
-    public const string ActiveMissionKeyPrefix = "ActiveMission_";
+    private const string NextMissionKey = SavedKeys.NextMissionIndex;
     private const int TypeCount = 7;
     private const int SlotCount = 3;
-    private static readonly string[] ActiveMissionKeys = { "ActiveMission_0", "ActiveMission_1", "ActiveMission_2" };
+    private static readonly string[] ActiveMissionKeys =
+        { SavedKeys.ActiveMissionPrefix + "0", SavedKeys.ActiveMissionPrefix + "1", SavedKeys.ActiveMissionPrefix + "2" };
 
     public IMissionsMenus? hMenuScriptCS;
     public IMissionsMenus? hWidgetMenuScript;
