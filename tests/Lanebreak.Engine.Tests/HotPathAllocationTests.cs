@@ -16,6 +16,7 @@ public class HotPathAllocationTests
         public int Hits, Probes, Resumes, Invokes;
         private float _x;
         private BoxCollider? _box;
+        public SceneObject? Pooled;
 
         protected internal override void Start()
         {
@@ -43,6 +44,8 @@ public class HotPathAllocationTests
         {
             if (Input.GetMouseButtonDown(0) || Input.GetKey(Key.Space)) Probes++;
             _box!.Enabled = Time.frameCount % 50 != 0;
+            // Pooled elements are switched off and on again as patches come and go.
+            if (Time.frameCount % 30 == 0) Pooled!.SetActive(!Pooled.ActiveSelf);
             if (SceneObject.Find("/Player") == Transform.Find("none")?.SceneObject) Probes--;
         }
 
@@ -80,7 +83,7 @@ public class HotPathAllocationTests
             var runner = w.CreateObject("Player");
             runner.AddComponent<BoxCollider>().size = new Vector3(0.5f, 1, 0.5f);
             runner.AddComponent<KinematicBody>();
-            runner.AddComponent<Runner>();
+            runner.AddComponent<Runner>().Pooled = w.FindAnyByName("Obstacle3");
         }
         host.Input.At(200, s => s.PressKey(Key.Space));
         host.Input.At(260, s => s.ReleaseKey(Key.Space));
