@@ -59,7 +59,9 @@ internal sealed class RunSceneFixture
         TapToPlayHandler.instance = null;
         store ??= new MemoryKeyValueStore();
         var network = new FixedNetwork(true);
-        var services = new EngineServices { Store = store, Network = network };
+        // The game's own text assets (the mission and achievement lists), as the desktop host has them.
+        var texts = new EmbeddedTextAssets(typeof(RunScene).Assembly);
+        var services = new EngineServices { Store = store, Network = network, TextAssets = texts };
         var host = new HeadlessHost(services, frameSeconds: 0.02);
         patches ??= new[] { Straight };
         host.World.Scenes.Add(RunScene.Name, w =>

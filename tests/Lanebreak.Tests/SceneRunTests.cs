@@ -43,6 +43,8 @@ public class SceneRunTests
     [InlineData(null, 0)]
     [InlineData(2, 2)]
     [InlineData(3, 3)]
+    [InlineData(7, 0)]
+    [InlineData(-1, 0)]
     public void The_chosen_character_is_the_only_model_shown(int? chosen, int shown)
     {
         var f = RunSceneFixture.Start(chosenPlayer: chosen);

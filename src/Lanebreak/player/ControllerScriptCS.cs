@@ -108,7 +108,13 @@ public sealed partial class ControllerScriptCS : Component
         _slidefalse = slidefalse;
         // No selection scene has run yet: the first character.
         int n = VehicleSelection.instance?.PlayerID ?? 0;
-        if (n >= 0 && n <= 3 && n < players.Length)
+        if (n < 0 || n >= players.Length)
+        {
+            // A selection list longer than the models here must not leave the run without a runner.
+            Log.Error($"no runner model for character {n}; using the first");
+            n = 0;
+        }
+        if (n < players.Length)
         {
             players[n].SceneObject.SetActive(true);
             ActivePlayer = players[n];
