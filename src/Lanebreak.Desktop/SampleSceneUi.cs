@@ -10,6 +10,51 @@ public static class SampleSceneUi
     public static readonly EColor IdleColor = EColor.Rgb(40, 120, 220);
     public static readonly EColor ClickedColor = EColor.Rgb(230, 90, 40);
 
+    /// <summary>Two power-up style meters in the top-left corner that fill and empty over and over.</summary>
+    private static void Meters(World world, Transform canvas)
+    {
+        var disc = Texture.Generate("SampleDisc", 64, 64, static (x, y) =>
+        {
+            float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            float edge = Math.Clamp((1f - r) * 32f, 0f, 1f);
+            return new EColor(1f, 1f - r * 0.4f, 0.4f + r * 0.3f, edge);
+        });
+        var ring = world.CreateObject("RadialMeter", canvas);
+        ring.AddComponent<UiRect>().Set(new Vector2(0, 1), new Vector2(20, -120), new Vector2(64, 64));
+        var ringImage = ring.AddComponent<UiImage>();
+        ringImage.sprite = disc;
+        ringImage.type = UiImageType.Filled;
+        ringImage.fillMethod = UiFill.Radial360;
+        ringImage.color = EColor.Rgb(255, 210, 60);
+
+        var back = world.CreateObject("BarBack", canvas);
+        back.AddComponent<UiRect>().Set(new Vector2(0, 1), new Vector2(96, -138), new Vector2(180, 28));
+        var backImage = back.AddComponent<UiImage>();
+        backImage.color = EColor.Rgb(20, 30, 50, 160);
+        backImage.cornerRadius = 8;
+        var bar = world.CreateObject("BarFill", back.Transform);
+        bar.AddComponent<UiRect>().Stretch(4);
+        var barImage = bar.AddComponent<UiImage>();
+        barImage.type = UiImageType.Filled;
+        barImage.fillMethod = UiFill.Horizontal;
+        barImage.color = EColor.Rgb(90, 220, 120);
+
+        var cycle = ring.AddComponent<FillCycle>();
+        cycle.images = [ringImage, barImage];
+    }
+
+    /// <summary>Runs its images' fill from empty to full every few seconds.</summary>
+    private sealed class FillCycle : Component
+    {
+        public UiImage[] images = [];
+        protected internal override void Update()
+        {
+            float f = Time.time / 4f % 1f;
+            foreach (var im in images) im.fillAmount = f;
+        }
+    }
+
     /// <summary>A short rising blip, made here so the sample needs no sound files.</summary>
     private static AudioClip Beep()
     {
@@ -38,6 +83,8 @@ public static class SampleSceneUi
         text.color = EColor.White;
         text.outline = 2;
         text.outlineColor = EColor.Rgb(20, 30, 50, 200);
+
+        Meters(world, canvas.Transform);
 
         var root = world.CreateObject("UI Root (2D)");
         root.AddComponent<WidgetRoot>();

@@ -50,21 +50,13 @@ public sealed class UiPainter
         {
             case UiFill.Horizontal:
                 if (amount <= 0) return;
-                {
-                    // Clockwise here means the fill grows from the right edge.
-                    float w = it.W * amount;
-                    float x = it.FillClockwise ? it.X + it.W - w : it.X;
-                    Part(tex, textured, new Rectangle(x, it.Y, w, it.H), rect, color);
-                }
+                // Grows from the left edge.
+                Part(tex, textured, new Rectangle(it.X, it.Y, it.W * amount, it.H), rect, color);
                 break;
             case UiFill.Vertical:
                 if (amount <= 0) return;
-                {
-                    // Grows from the bottom; clockwise grows from the top.
-                    float h = it.H * amount;
-                    float y = it.FillClockwise ? it.Y : it.Y + it.H - h;
-                    Part(tex, textured, new Rectangle(it.X, y, it.W, h), rect, color);
-                }
+                // Grows from the bottom edge.
+                Part(tex, textured, new Rectangle(it.X, it.Y + it.H * (1 - amount), it.W, it.H * amount), rect, color);
                 break;
             case UiFill.Radial360:
                 if (amount <= 0) return;
@@ -105,8 +97,9 @@ public sealed class UiPainter
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         int segments = Math.Max(1, (int)MathF.Ceiling(PieSegments * amount));
         float sweep = amount * MathF.Tau * (clockwise ? 1 : -1);
-        Rlgl.SetTexture(tex.Id);
+        // The texture goes after Begin: switching the batch's mode resets its texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var prev = EdgePoint(r, centre, 0);
         for (int s = 1; s <= segments; s++)
