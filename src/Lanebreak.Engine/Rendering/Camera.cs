@@ -26,8 +26,12 @@ public sealed class Camera : Component
         {
             var cams = World.Current.Track<Camera>();
             Camera? best = null;
-            foreach (var c in cams)
+            // Index loop: menus ask for the main camera every frame.
+            for (int i = 0; i < cams.Count; i++)
+            {
+                var c = cams[i];
                 if (c.IsActiveAndEnabled && c.SceneObject.Tag == "MainCamera" && (best == null || c.depth < best.depth)) best = c;
+            }
             return best;
         }
     }
