@@ -51,7 +51,8 @@ internal sealed class RunSceneFixture
     /// Patches default to one straight template so distances are easy to reason about.
     /// </summary>
     public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
-        MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null)
+        MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null,
+        ITextAssets? assets = null)
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
         VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
@@ -61,7 +62,7 @@ internal sealed class RunSceneFixture
         var network = new FixedNetwork(true);
         // The game's own text assets (the mission and achievement lists), as the desktop host has them.
         var texts = new EmbeddedTextAssets(typeof(RunScene).Assembly);
-        var services = new EngineServices { Store = store, Network = network, TextAssets = texts };
+        var services = new EngineServices { Store = store, Network = network, TextAssets = assets ?? texts };
         var host = new HeadlessHost(services, frameSeconds: 0.02);
         patches ??= new[] { Straight };
         host.World.Scenes.Add(RunScene.Name, w =>

@@ -26,6 +26,8 @@ public sealed class PowerupsMainControllerCS : Component
     public InGameScriptCS hInGameScriptCS = null!;
     public PlayerFrontColliderScriptCS hPlayerFrontColliderScriptCS = null!;
     public PlayerSidesColliderScriptCS hPlayerSidesColliderScriptCS = null!;
+    /// <summary>Coins caught in this run; the HUD shows it.</summary>
+    public int iCurrencyUnits;
 
     protected override void Awake() => instance = this;
 
@@ -38,9 +40,12 @@ public sealed class PowerupsMainControllerCS : Component
         hInGameScriptCS = GetComponent<InGameScriptCS>()!;
         hPlayerFrontColliderScriptCS = SceneObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!;
         hPlayerSidesColliderScriptCS = SceneObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!;
+        iCurrencyUnits = 0;
         fMangetismRadius = 200;
         fMagnetismDefaultRadius = 200;
     }
+
+    public int getCurrencyUnits() => iCurrencyUnits;
 
     /// <summary>Ends a timed effect: the ghost gives the runner its obstacle boxes back, the magnet its normal reach.</summary>
     public void deactivatePowerup(int index)

@@ -42,6 +42,15 @@ public sealed class SoundManagerCS : Component
         if (bMusicEnabled) music.Play(); else music.Stop();
     }
 
+    /// <summary>Music on plays the first music source; off pauses it.</summary>
+    public void toggleMusicEnabled(bool state)
+    {
+        bMusicEnabled = state;
+        var music = Source(asMusic, 0, "music");
+        if (music == null) return;
+        if (state) music.Play(); else music.Pause();
+    }
+
     public void playSound(CharacterSounds s) { if (bSoundEnabled) Source(asCharacterSounds, (int)s, "character")?.Play(); }
     public void playSound(PowerupSounds s) { if (bSoundEnabled) Source(asPowerupSounds, (int)s, "power-up")?.Play(); }
     public void playSound(MenuSounds s) { if (bSoundEnabled) Source(asMenuSounds, (int)s, "menu")?.Play(); }

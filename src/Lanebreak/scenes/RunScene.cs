@@ -38,7 +38,7 @@ public static class RunScene
         var hub = player.GetComponent<InGameScriptCS>()!;
         hub.tiger = TigerModel.Build(new Vector3(150, 0, 44));
         RunSceneUi.BuildDialogs(hub);
-        RunSceneUi.BuildWidgetRoot();
+        WidgetFrontEndBuilder.Build();
         _ = sound;
     }
 

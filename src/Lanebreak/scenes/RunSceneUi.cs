@@ -5,8 +5,8 @@ using Lanebreak.Run;
 namespace Lanebreak.SceneBuilders;
 
 /// <summary>
-/// The run scene's screen UI: the engine-UI dialogs the hub shows and hides, and
-/// the widget root with its menus, the HUD group and the "tap to play" button.
+/// The run scene's engine-UI dialogs that the hub shows and hides, with their
+/// texts and the revive countdown bar.
 /// </summary>
 public static class RunSceneUi
 {
@@ -58,57 +58,5 @@ public static class RunSceneUi
         t.alignment = TextAnchor.MiddleCenter;
         t.color = Color.White;
         return t;
-    }
-
-    public static void BuildWidgetRoot()
-    {
-        var root = new SceneObject("UI Root (2D)");
-        root.AddComponent<WidgetRoot>().manualHeight = 960;
-        var camera = Child(root.Transform, "Camera");
-        camera.SceneObject.AddComponent<WidgetCamera>();
-        var anchor = Child(camera, "Anchor");
-        anchor.SceneObject.AddComponent<WidgetAnchor>();
-        var shop = Child(anchor, "Shop");
-        foreach (var path in WidgetMenuScript.MenuPaths)
-        {
-            string name = path[(path.LastIndexOf('/') + 1)..];
-            var menu = Child(path.Contains("/Shop/") ? shop : anchor, name);
-            menu.SceneObject.AddComponent<WidgetPanel>().depth = 10;
-            if (path.Contains("/Shop/")) Child(menu, "Text_Currency").SceneObject.AddComponent<WidgetLabel>();
-        }
-        Child(anchor, "HUDGroup");
-        BuildTapToPlay(anchor.Find("MainMenu")!);
-        // Created after the menu objects it looks up at its start.
-        root.AddComponent<WidgetMenuScript>();
-    }
-
-    private static void BuildTapToPlay(Transform mainMenu)
-    {
-        var b = Child(mainMenu, "TapToPlay");
-        b.LocalPosition = new Vector3(0, -260, 0);
-        var o = b.SceneObject;
-        var sprite = o.AddComponent<WidgetSprite>();
-        sprite.width = 380;
-        sprite.height = 110;
-        sprite.cornerRadius = 24;
-        sprite.color = Color.Rgb(245, 170, 35);
-        sprite.borderColor = Color.White;
-        sprite.borderWidth = 4;
-        o.AddComponent<WidgetCollider>();
-        o.AddComponent<WidgetButton>();
-        o.AddComponent<TapToPlayHandler>();
-        var label = Child(b, "Label").SceneObject.AddComponent<WidgetLabel>();
-        label.text = "TAP TO PLAY";
-        label.fontSize = 44;
-        label.depth = 1;
-        label.color = Color.White;
-        label.outline = 2;
-    }
-
-    private static Transform Child(Transform parent, string name)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, false);
-        return o.Transform;
     }
 }

@@ -1,11 +1,9 @@
 using Lanebreak.Engine;
-using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Track;
 
 namespace Lanebreak;
 
-/// <summary>The "tap to play" button: starts the run and then gets out of the way.</summary>
+/// <summary>The "tap to play" target: starts the run and then gets out of the way.</summary>
 public sealed class TapToPlayHandler : Component, IWidgetClickHandler
 {
     public static TapToPlayHandler? instance;

@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lanebreak.Engine;
+using Lanebreak.Player;
+using Lanebreak.Run;
+using static Lanebreak.GlobalAchievementControllerCS;
+using static Lanebreak.MissionsControllerCS;
+
+namespace Lanebreak;
+
+/// <summary>
+/// The in-run HUD of the widget menus: score and coins, the distance notice every
+/// <see cref="fDistanceNotification"/> units and the mission banner. It is also what
+/// turns distance into score, once per tick of at least 0.1 s of game time.
+/// </summary>
+public sealed class WidgetHUDScript : Component, IMissionBannerHud
+{
+    public const string DistanceNotifierPath = "UI Root (2D)/Camera/Anchor/HUDGroup/DistanceNotifier";
+    public const float ScoreTick = 0.1f;
+    /// <summary>Local y of the notice while it is out of view.</summary>
+    public const float HiddenY = 1000;
+    /// <summary>Local y of the banner when dropped and when tucked away above the screen.</summary>
+    public const float BannerShownY = 0, BannerHiddenY = 100;
+
+    private static readonly Vector3 NoticeFullScale = new(1.79f, 1.79f, 1);
+
+    public InGameScriptCS hInGameScriptCS = null!;
+    public MissionsControllerCS hMissionsControllerCS = null!;
+    public GlobalAchievementControllerCS hGlobalAchievementControllerCS = null!;
+    public PowerupsMainControllerCS hPowerupsMainControllerCS = null!;
+    public ControllerScriptCS hControllerScriptCS = null!;
+    public WidgetLabel uilScoreText = null!;
+    public WidgetLabel uilCurrencyText = null!;
+    public Transform tMissionDropDown = null!;
+    public WidgetLabel uilMissionDescription = null!;
+    public float fPreviousDistance;
+    public float fCurrentDistance;
+    public float fCurrentTime;
+    public float fPreviousTime;
+    public float fDistanceNotification = 500;
+    public int iDistanceNotifState;
+    public SceneObject goDistanceNotification = null!;
+    public Vector3 distanceNotifDefaultPosition;
+    public WidgetLabel uilDistanceNotif = null!;
+    public int missionDropDownState = -1;
+
+    // Last values written to the labels: a number only becomes a new string when it changes.
+    private int _shownScore = int.MinValue, _shownCurrency = int.MinValue;
+
+    protected override void Awake()
+    {
+        // The missions controller may drop a banner in the very step the HUD is first shown,
+        // before this component's start; the banner is known as soon as the tree exists.
+        tMissionDropDown = Transform.Find("MissionNotifier")!;
+        uilMissionDescription = Transform.Find("MissionNotifier/Text_MissionDescription")!.SceneObject.GetComponent<WidgetLabel>()!;
+    }
+
+    protected override void Start()
+    {
+        var player = SceneObject.Find("Player")!;
+        hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
+        hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
+        hMissionsControllerCS = player.GetComponent<MissionsControllerCS>()!;
+        hGlobalAchievementControllerCS = player.GetComponent<GlobalAchievementControllerCS>()!;
+        hPowerupsMainControllerCS = player.GetComponent<PowerupsMainControllerCS>()!;
+
+        uilScoreText = LabelAt("ScoreGroup/Text_Score");
+        uilCurrencyText = LabelAt("CurrencyGroup/Text_Currency");
+        goDistanceNotification = SceneObject.Find(DistanceNotifierPath)!;
+        uilDistanceNotif = LabelAt("DistanceNotifier/Text_Distance");
+        tMissionDropDown = Transform.Find("MissionNotifier")!;
+        uilMissionDescription = LabelAt("MissionNotifier/Text_MissionDescription");
+
+        var notice = goDistanceNotification.Transform;
+        distanceNotifDefaultPosition = notice.LocalPosition;
+        notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
+
+        fPreviousDistance = fCurrentDistance = fCurrentTime = fPreviousTime = 0;
+    }
+
+    private WidgetLabel LabelAt(string path) => Transform.Find(path)!.SceneObject.GetComponent<WidgetLabel>()!;
+
+    protected override void FixedUpdate()
+    {
+        if (hInGameScriptCS.isGamePaused()) return;
+
+        UpdateHUDStats();
+
+        if (iDistanceNotifState == 0)
+        {
+            float rounded = MathF.Round(fCurrentDistance, MidpointRounding.ToEven);
+            if (rounded % fDistanceNotification == 0 && fCurrentDistance != 0)
+                StartCoroutine(nameof(displayDistanceNotificaiton), displayDistanceNotificaiton());
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // Hiding the HUD (a menu over the run) ends its routines; a notice caught half-way
+        // would otherwise stay on screen and keep every later notice from starting.
+        if (iDistanceNotifState == 0 || goDistanceNotification == null) return;
+        var notice = goDistanceNotification.Transform;
+        notice.LocalPosition = notice.LocalPosition with { Y = HiddenY };
+        iDistanceNotifState = 0;
+    }
+
+    /// <summary>The score tick: distance since the last tick becomes score, and the texts are refreshed.</summary>
+    public void UpdateHUDStats()
+    {
+        if (fCurrentTime - fPreviousTime >= ScoreTick)
+        {
+            int delta = (int)(fCurrentDistance - fPreviousDistance);
+            hInGameScriptCS.incrementLevelScore(delta);
+            hMissionsControllerCS.incrementMissionCount(MissionTypes.Score, delta);
+            hGlobalAchievementControllerCS.incrementAchievementCount(GlobalAchievementTypes.Score, delta);
+
+            fPreviousDistance = fCurrentDistance;
+            fCurrentDistance = hControllerScriptCS.getCurrentMileage();
+
+            // Distance missions count ticks, not units.
+            hMissionsControllerCS.incrementMissionCount(MissionTypes.Distance);
+            hGlobalAchievementControllerCS.incrementAchievementCount(GlobalAchievementTypes.Distance);
+
+            fPreviousTime = fCurrentTime;
+        }
+        else
+        {
+            fCurrentDistance = hControllerScriptCS.getCurrentMileage();
+        }
+        fCurrentTime = Time.time;
+
+        SetNumber(uilScoreText, hInGameScriptCS.getLevelScore(), ref _shownScore);
+        SetNumber(uilCurrencyText, hPowerupsMainControllerCS.getCurrencyUnits(), ref _shownCurrency);
+    }
+
+    private static void SetNumber(WidgetLabel label, int value, ref int shown)
+    {
+        if (value == shown) return;
+        shown = value;
+        label.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The distance notice: pops up with the distance, grows for about a second and goes away.</summary>
+    public IEnumerator displayDistanceNotificaiton()
+    {
+        yield return WaitForFixedUpdate.Instance;
+        var notice = goDistanceNotification.Transform;
+        while (true)
+        {
+            switch (iDistanceNotifState)
+            {
+                case 0:
+                    notice.LocalPosition = distanceNotifDefaultPosition;
+                    uilDistanceNotif.text = ((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+                    notice.LocalScale = Vector3.Zero;
+                    iDistanceNotifState = 1;
+                    break;
+                case 1:
+                    notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
+                    if (notice.LocalScale.X >= 1.65f) iDistanceNotifState = 2;
+                    break;
+                case 2:
+                    notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
+                    iDistanceNotifState = 3;
+                    break;
+                default:
+                    // Every instance started while the notice was idle ends here together.
+                    iDistanceNotifState = 0;
+                    StopCoroutine(nameof(displayDistanceNotificaiton));
+                    yield break;
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+
+    /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
+    public IEnumerator displayMissionDescriptionDropDown(string description)
+    {
+        missionDropDownState = 0;
+        uilMissionDescription.text = description;
+        yield return WaitForFixedUpdate.Instance;
+        while (true)
+        {
+            var p = tMissionDropDown.LocalPosition;
+            if (missionDropDownState == 0)
+            {
+                p.Y = RunMath.Lerp(p.Y, BannerShownY, 2.5f * Time.deltaTime);
+                tMissionDropDown.LocalPosition = p;
+                if (p.Y <= BannerShownY + 1) missionDropDownState = 1;
+            }
+            else if (missionDropDownState == 1)
+            {
+                p.Y = RunMath.Lerp(p.Y, BannerHiddenY, 4.5f * Time.deltaTime);
+                tMissionDropDown.LocalPosition = p;
+                if (p.Y >= BannerHiddenY - 1) missionDropDownState = 2;
+            }
+            else
+            {
+                missionDropDownState = -1;
+                yield break;
+            }
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+
+    /// <summary>Showing and hiding the HUD group is the widget menus' work; kept for callers of either HUD.</summary>
+    public void toggleHUDGroupState(bool state) { }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using Lanebreak.Engine;
+
+namespace Lanebreak;
+
+/// <summary>A small frame-rate readout on a screen text of the same object, refreshed every <see cref="updateInterval"/> seconds.</summary>
+public sealed class framespersecondCS : Component
+{
+    public float updateInterval = 0.5f;
+    public float accum;
+    public int frames;
+    public float timeleft;
+    public float FPS;
+    public UiText FPS_Text_Ref = null!;
+
+    protected override void Start()
+    {
+        timeleft = updateInterval;
+        FPS_Text_Ref = GetComponent<UiText>()!;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        // A frame in which no game time passed (the very first, or a stopped clock) says nothing about the rate.
+        if (dt <= 0) return;
+        timeleft -= dt;
+        accum += Time.timeScale / dt;
+        frames++;
+        if (timeleft > 0) return;
+        FPS = accum / frames;
+        FPS_Text_Ref.text = FPS.ToString(CultureInfo.InvariantCulture);
+        timeleft = updateInterval;
+        accum = 0;
+        frames = 0;
+    }
+}

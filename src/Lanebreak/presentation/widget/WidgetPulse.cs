@@ -1,0 +1,18 @@
+using System.Numerics;
+using Lanebreak.Engine;
+
+namespace Lanebreak;
+
+/// <summary>Gently breathes the scale of its object, to draw the eye to a call to action.</summary>
+public sealed class WidgetPulse : Component
+{
+    public float amplitude = 0.06f;
+    public float period = 1.4f;
+
+    protected override void Update()
+    {
+        // Unscaled time: the menus also show while the run's clock is slowed or stopped.
+        float s = 1f + amplitude * MathF.Sin(Time.unscaledTime * MathF.Tau / period);
+        Transform.LocalScale = new Vector3(s, s, 1);
+    }
+}

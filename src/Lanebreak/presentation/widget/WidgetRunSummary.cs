@@ -1,0 +1,17 @@
+using System.Globalization;
+using Lanebreak.Engine;
+using Lanebreak.Run;
+
+namespace Lanebreak;
+
+/// <summary>The score of the run on the game-over page, written when the page appears.</summary>
+public sealed class WidgetRunSummary : Component
+{
+    public WidgetLabel? uilScore;
+
+    protected override void OnEnable()
+    {
+        if (uilScore == null || InGameScriptCS.instance is not { } hub) return;
+        uilScore.text = hub.getLevelScore().ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,128 @@
+using Lanebreak.Engine;
+using static Lanebreak.SceneBuilders.WidgetFactory;
+using static Lanebreak.WidgetMenuScript;
+using static Lanebreak.SceneBuilders.WidgetStyle;
+
+namespace Lanebreak.SceneBuilders;
+
+public static partial class WidgetFrontEndBuilder
+{
+    public const string InstructionsText =
+        "SWIPE\n" +
+        "  Left / right: change lane\n" +
+        "  Up: jump\n" +
+        "  Down: slide (in the air: dive)\n" +
+        "\n" +
+        "KEYS\n" +
+        "  A / D or Left / Right: change lane\n" +
+        "  W or Up: jump\n" +
+        "  S or Down: slide or dive\n" +
+        "  Esc: back\n" +
+        "  Q / E: tilt left / right\n" +
+        "  (with tilt control in Settings)\n" +
+        "\n" +
+        "Hit an obstacle head-on and the run\n" +
+        "ends. A side bump makes you stumble\n" +
+        "and the chaser closes in: a second\n" +
+        "one ends the run. Grab coins and\n" +
+        "power-ups on the way.";
+
+    private static SceneObject Menu(string name, Transform parent) => Node(name, parent);
+
+    private static void BuildMainMenu(Transform anchor, WidgetMenuScript menus)
+    {
+        var menu = Menu("MainMenu", anchor);
+        Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop with { a = 0.45f }, depth: -2);
+        Label("Text_Title", menu.Transform, 0, 340, "LANEBREAK", 64, Accent, outline: 4);
+        Label("Text_Tagline", menu.Transform, 0, 280, "Run. Dodge. Collect.", SubtitleSize, Text, outline: 2);
+
+        // The whole screen is the tap target; the buttons on top of it take their own clicks.
+        var tap = Node("TapToPlay", menu.Transform);
+        var area = tap.AddComponent<WidgetCollider>();
+        area.size = new System.Numerics.Vector2(4000, 4000);
+        area.depth = -1;
+        tap.AddComponent<WidgetButton>().onClick.AddListener(() => menus.CloseMenu(WidgetMenus.MainMenu));
+        tap.AddComponent<TapToPlayHandler>();
+        var call = Label("Text_TapToPlay", tap.Transform, 0, 160, "TAP TO PLAY", 48, Text, outline: 4);
+        call.SceneObject.AddComponent<WidgetPulse>();
+
+        Button<MissionsButtonHandler>("Button_Missions", menu.Transform, 0, 30, "MISSIONS", Primary);
+        Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, 0, -60, "ACHIEVEMENTS", Primary);
+        Button<ShopButtonHandler>("Button_Shop", menu.Transform, 0, -150, "SHOP", Accent);
+        Button<SettingsButtonHandler>("Button_Settings", menu.Transform, -92, -250, "SETTINGS", Secondary, 176, 68, 24);
+        Button<InstructionButtonHandler>("Button_Instructions", menu.Transform, 92, -250, "HOW TO PLAY", Secondary, 176, 68, 24);
+    }
+
+    private static void BuildPauseMenu(Transform anchor, WidgetMenuScript menus)
+    {
+        var menu = Menu("PauseMenu", anchor);
+        Card(menu, 700);
+        Title(menu, "PAUSED", 300);
+        Label("Text_Heading", menu.Transform, 0, 232, "MISSIONS", SubtitleSize, TextDim);
+        Label(MissionsLabelName, menu.Transform, -220, 200, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
+        var resume = Button("Button_Resume", menu.Transform, 0, -185, "RESUME", Primary);
+        resume.GetComponent<WidgetButton>()!.onClick.AddListener(menus.startResumeGameCounter);
+        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -275, "MAIN MENU", Secondary);
+    }
+
+    private static void BuildGameOverMenu(Transform anchor)
+    {
+        var menu = Menu("GameOverMenu", anchor);
+        Card(menu, 520);
+        Title(menu, "GAME OVER", 190);
+        Label("Text_Heading", menu.Transform, 0, 105, "SCORE", SubtitleSize, TextDim);
+        var score = Label("Text_Score", menu.Transform, 0, 40, "0", 64, Text, outline: 3);
+        menu.AddComponent<WidgetRunSummary>().uilScore = score;
+        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -160, "MAIN MENU", Accent);
+    }
+
+    private static void BuildInstructionsMenu(Transform anchor)
+    {
+        var menu = Menu("InstructionsMenu", anchor);
+        Card(menu, 900);
+        Title(menu, "HOW TO PLAY", 395);
+        Label("Text_Instructions", menu.Transform, -220, 345, InstructionsText, 23, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
+        Back(menu, -390);
+    }
+
+    private static void BuildSettingsMenu(Transform anchor)
+    {
+        var menu = Menu("SettingsMenu", anchor);
+        Card(menu, 680);
+        Title(menu, "SETTINGS", 290);
+        ChoiceRow<ControlsButtonHandler>(menu, "Controls", "CONTROLS", 200, ("Swipe", "SWIPE"), ("Tilt", "TILT"), 1);
+        ChoiceRow<MusicButtonHandler>(menu, "Music", "MUSIC", 60, ("On", "ON"), ("Off", "OFF"), 2);
+        ChoiceRow<SoundButtonHandler>(menu, "Sound", "SOUND", -80, ("On", "ON"), ("Off", "OFF"), 3);
+        Back(menu, -265);
+    }
+
+    private static void ChoiceRow<THandler>(SceneObject menu, string name, string caption, float y,
+        (string name, string caption) first, (string name, string caption) second, int group) where THandler : Component, new()
+    {
+        var row = Node(name, menu.Transform, 0, y);
+        Label("Text_Caption", row.Transform, 0, 0, caption, SubtitleSize, TextDim);
+        ChoiceBox<THandler>(first.name, row.Transform, -88, -62, first.caption, group, 164);
+        ChoiceBox<THandler>(second.name, row.Transform, 88, -62, second.caption, group, 164);
+    }
+
+    private static void BuildMissionsMenu(Transform anchor)
+    {
+        var menu = Menu("MissionsMenu", anchor);
+        Card(menu, 600);
+        Title(menu, "MISSIONS", 250);
+        Label(MissionsLabelName, menu.Transform, -220, 185, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
+        Back(menu, -240);
+    }
+
+    private static void BuildAchievementsMenu(Transform anchor)
+    {
+        var menu = Menu("AchievementsMenu", anchor);
+        Card(menu, 900);
+        Title(menu, "ACHIEVEMENTS", 395);
+        Label(AchievementsLabelName, menu.Transform, -225, 345, "", SmallSize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
+        Back(menu, -390);
+    }
+
+    private static void Back(SceneObject menu, float y) =>
+        Button<HomeButtonHandler>("Button_Back", menu.Transform, 0, y, "BACK", Secondary, 260, 68);
+}
