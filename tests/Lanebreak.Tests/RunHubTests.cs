@@ -185,6 +185,8 @@ public class RunHubTests
         if (stored is { } s) store.SetInt(SavedKeys.Highscore, s);
         var f = RunSceneFixture.Start(store: store);
         f.Launch();
+        // The HUD would go on adding the distance of the last steps before the fall.
+        f.Hub.hWidgetMenuScript!.getWidgetHUDScriptReference().Enabled = false;
         f.Hub.iLevelScore = score;
         f.Hub.collidedWithObstacle();
         f.Frames(2);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Lanebreak.Engine;
 using Lanebreak.Player;
@@ -138,7 +137,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
     {
         if (value == shown) return;
         shown = value;
-        label.text = value.ToString(CultureInfo.InvariantCulture);
+        label.text = NumberText.Of(value);
     }
 
     /// <summary>The distance notice: pops up with the distance, grows for about a second and goes away.</summary>
@@ -152,7 +151,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
             {
                 case 0:
                     notice.LocalPosition = distanceNotifDefaultPosition;
-                    uilDistanceNotif.text = ((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+                    uilDistanceNotif.text = NumberText.Of((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
                     notice.LocalScale = Vector3.Zero;
                     iDistanceNotifState = 1;
                     break;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanebreak.Engine;
 
 namespace Lanebreak;
@@ -29,7 +28,8 @@ public sealed class framespersecondCS : Component
         frames++;
         if (timeleft > 0) return;
         FPS = accum / frames;
-        FPS_Text_Ref.text = FPS.ToString(CultureInfo.InvariantCulture);
+        // Shown as a whole number, like every number the player sees.
+        FPS_Text_Ref.text = NumberText.Of((int)MathF.Round(FPS, MidpointRounding.ToEven));
         timeleft = updateInterval;
         accum = 0;
         frames = 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanebreak.Engine;
 using Lanebreak.Run;
 using static Lanebreak.MenuScriptCS;
@@ -102,7 +101,7 @@ public sealed class WidgetMenuScript : Component, IMissionsMenus, IAchievementsM
             if (count != _shownCount)
             {
                 _shownCount = count;
-                uilPauseCounter.text = count.ToString(CultureInfo.InvariantCulture);
+                uilPauseCounter.text = NumberText.Of(count);
             }
             if (elapsed >= 3)
             {
@@ -151,5 +150,5 @@ public sealed class WidgetMenuScript : Component, IMissionsMenus, IAchievementsM
     /// <summary>The shop page's currency header shows the hub's in-run currency count.</summary>
     public void updateCurrencyOnHeader(WidgetMenus menu) =>
         Label(goWidgetMenus[(int)menu].Transform, CurrencyHeaderName).text =
-            hInGameScriptCS.getCurrencyCount().ToString(CultureInfo.InvariantCulture);
+            NumberText.Of(hInGameScriptCS.getCurrencyCount());
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanebreak.Engine;
 using Lanebreak.Run;
 
@@ -12,6 +11,6 @@ public sealed class WidgetRunSummary : Component
     protected override void OnEnable()
     {
         if (uilScore == null || InGameScriptCS.instance is not { } hub) return;
-        uilScore.text = hub.getLevelScore().ToString(CultureInfo.InvariantCulture);
+        uilScore.text = NumberText.Of(hub.getLevelScore());
     }
 }
