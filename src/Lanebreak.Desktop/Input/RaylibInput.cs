@@ -56,6 +56,7 @@ public sealed class RaylibInput : IInputSource
         {
             if (focused) s.FocusGained = true;
             else s.FocusLost = true;
+            Log.Info(focused ? "window focus gained" : "window focus lost");
         }
         _focused = focused;
         if (Raylib.WindowShouldClose()) s.QuitRequested = true;
