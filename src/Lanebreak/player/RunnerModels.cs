@@ -127,7 +127,7 @@ public static class RunnerModels
             default:
                 var hair = Mat("Mohawk", 255, 40, 180);
                 for (int i = 0; i < 4; i++)
-                    Part(f.head, "Spike" + i, MeshKind.Box, new Vector3(0.6f - i * 0.45f, 2.1f + 0.15f * (i % 2), 0), new Vector3(0.35f, 1.1f, 0.3f), hair);
+                    Part(f.head, "Spike" + i, MeshKind.Box, new Vector3(0.6f - i * 0.45f, 2.2f + 0.15f * (i % 2), 0), new Vector3(0.4f, 1.3f, 0.55f), hair);
                 Part(f.torso, "Belt", MeshKind.Box, new Vector3(0, 0.15f, 0), new Vector3(1.7f, 0.3f, 2.7f), Mat("Studs", 200, 200, 210));
                 break;
         }

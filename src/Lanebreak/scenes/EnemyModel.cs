@@ -15,7 +15,7 @@ public static class EnemyModel
         var enemy = o.AddComponent<EnemyControllerCS>();
         // Distances behind the runner: close while chasing, far when fallen back.
         enemy.fEnemyPosition = 80;
-        enemy.fEnemyPositionX = 28;
+        enemy.fEnemyPositionX = 12;
         enemy.fEnemyPositionY = 0;
 
         var t = Pivot(o.Transform, "Car", new Vector3(0, -0.6f, 0));
