@@ -24,6 +24,13 @@ public static class DesktopProcess
 
     public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null)
     {
+        using var p = Start(args, display, dataDir);
+        return Finish(p, timeout);
+    }
+
+    /// <summary>Starts the executable; read its output with <see cref="Finish"/>.</summary>
+    public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null)
+    {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -37,7 +44,12 @@ public static class DesktopProcess
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (dataDir != null) psi.Environment["LANEBREAK_DATA_DIR"] = dataDir;
 
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        return Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+    }
+
+    /// <summary>Waits for a started executable to exit (killing it after the timeout) and collects its output.</summary>
+    public static Result Finish(Process p, TimeSpan timeout)
+    {
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))

@@ -82,6 +82,31 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_terminate_signal_ends_the_session_in_order_and_keeps_the_saves()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string data = Path.Combine(_dir, "data");
+        using var p = DesktopProcess.Start(["--data-dir", data, "--silent"], display!.Name);
+        // Wait until the first scene is up (its load is logged), then ask politely.
+        var log = Path.Combine(data, "lanebreak.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !(File.Exists(log) && ReadShared(log).Contains("scene loaded"))) Thread.Sleep(50);
+        Thread.Sleep(300);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", p.Id.ToString()])) kill.WaitForExit();
+
+        var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        Assert.Contains("ControlsType", File.ReadAllText(Path.Combine(data, "prefs.txt")));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(f).ReadToEnd();
+    }
+
+    [Fact]
     public void Without_a_display_it_exits_with_one_clear_message()
     {
         var result = DesktopProcess.Run(["--frames", "5"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Lanebreak.Desktop.Audio;
 using Lanebreak.Desktop.Input;
 using Lanebreak.Desktop.Rendering;
@@ -59,7 +60,33 @@ public sealed class DesktopHost
         UiEventSystem.AddTo(loop);
         StartFirstScene(world);
 
+        // Ctrl+C or a polite kill ends the session like closing the window, so saves are flushed.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
         var stats = _options.Stats ? new FrameStats(_renderer) : null;
+        int exitCode = 0;
+        try { RunLoop(world, loop, services, stats); }
+        catch (Exception ex)
+        {
+            // Something below the game's own callbacks broke; keep what was saved and say why.
+            Log.Exception(ex, "the game loop");
+            exitCode = 1;
+        }
+
+        stats?.Report();
+        Shutdown(services, audio);
+        return exitCode;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quit = true;
+    }
+
+    private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
+    {
         var clock = Stopwatch.StartNew();
         int fps = -1;
         bool finalFrame = false;
@@ -73,7 +100,7 @@ public sealed class DesktopHost
                 || (_options.Frames is { } n && frame + 1 >= n)
                 || (_options.Seconds is { } sec && clock.Elapsed.TotalSeconds >= sec)
                 || (_script != null && _script.Finished && frame > _script.LastFrame);
-            if (stopAfter && _options.ScreenshotPath != null) _renderer.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+            if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
             stats?.EndFrame();
@@ -86,10 +113,6 @@ public sealed class DesktopHost
                 finalFrame = true;
             }
         }
-
-        stats?.Report();
-        Shutdown(services, audio);
-        return 0;
     }
 
     private void StartFirstScene(World world)
