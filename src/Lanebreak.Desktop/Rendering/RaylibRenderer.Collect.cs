@@ -1,0 +1,114 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using Raylib_cs;
+using EColor = Lanebreak.Engine.Color;
+
+namespace Lanebreak.Desktop.Rendering;
+
+/// <summary>Gathering what a camera sees into the opaque and transparent draw lists.</summary>
+public sealed partial class RaylibRenderer
+{
+    private void Collect(World world, int mask, Vector3 eye)
+    {
+        _opaqueCount = _transparentCount = 0;
+        var renderers = world.Track<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world4 = r.Transform.WorldMatrix;
+            if (!_view.MaySee(world4.Translation, ViewVolume.BoundingRadius(world4, r.mesh))) { CulledLastFrame++; continue; }
+            var m = r.material ?? MeshRenderer.DefaultMaterial;
+            var tex = _textures.Get(m.mainTexture);
+            // The renderer's flag says whether the light shades it; flat-coloured things still sit in the fog.
+            var shading = m.unlit ? Shading.Unlit : r.castShadows ? Shading.Shaded : Shading.Flat;
+            var e = new DrawEntry
+            {
+                Model = Space.ToRender(world4),
+                Tex = tex,
+                TexId = tex.Id,
+                Color = Space.ToRaylib(m.color),
+                Emission = Space.Rgb(m.emission),
+                Shading = shading,
+                Mesh = r.mesh,
+                SortKey = ((long)MaterialId(m) << 10) | ((long)shading << 8) | (long)r.mesh,
+            };
+            if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
+            else AddOpaque(e);
+        }
+        CollectTexts(world, mask, eye);
+        CollectShadows(world, mask, eye);
+    }
+
+    private void CollectTexts(World world, int mask, Vector3 eye)
+    {
+        var texts = world.Track<TextMesh>();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var tm = texts[i];
+            if (!tm.IsActiveAndEnabled || (mask & (1 << tm.SceneObject.Layer)) == 0) continue;
+            if (_texts.Get(tm) is not { } entry || tm.text.Length == 0) continue;
+            float lw = entry.SizeInLines.X * tm.characterSize, lh = entry.SizeInLines.Y * tm.characterSize;
+            int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
+            var offset = new Vector3((1 - col) * lw / 2, (row - 1) * lh / 2, 0);
+            var local = Matrix4x4.CreateScale(lw, lh, 1) * Matrix4x4.CreateTranslation(offset);
+            var world4 = local * tm.Transform.WorldMatrix;
+            AddTransparent(new DrawEntry
+            {
+                Model = Space.ToRender(world4),
+                Tex = entry.Target.Texture,
+                TexId = entry.Target.Texture.Id,
+                Color = Space.ToRaylib(tm.color),
+                Shading = Shading.Unlit,
+                Flipped = true,
+                Mesh = MeshKind.Quad,
+            }, world4.Translation, eye);
+        }
+    }
+
+    private void CollectShadows(World world, int mask, Vector3 eye)
+    {
+        var shadows = world.Track<BlobShadow>();
+        if (shadows.Count == 0) return;
+        var tex = _textures.Get(_blobTexture);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled || (mask & (1 << s.SceneObject.Layer)) == 0) continue;
+            // The shadow's object is the disc: it lies in the object's x–z plane, where the game put it,
+            // lifted a hair along its up so it does not fight with the ground it lies on.
+            float lift = MathF.Max(0.01f, s.radius * 0.02f);
+            var world4 = Matrix4x4.CreateScale(s.radius * 2, 1, s.radius * 2) * Matrix4x4.CreateTranslation(0, lift, 0) * s.Transform.WorldMatrix;
+            AddTransparent(new DrawEntry
+            {
+                Model = Space.ToRender(world4),
+                Tex = tex,
+                TexId = tex.Id,
+                Color = Space.ToRaylib(new EColor(0, 0, 0, s.opacity)),
+                Shading = Shading.Unlit,
+                Mesh = MeshKind.Plane,
+            }, world4.Translation, eye);
+        }
+    }
+
+    private int MaterialId(Engine.Material m)
+    {
+        if (_materialIds.TryGetValue(m, out var box)) return box.Value;
+        box = new System.Runtime.CompilerServices.StrongBox<int>(_nextMaterialId++);
+        _materialIds.Add(m, box);
+        return box.Value;
+    }
+
+    private void AddOpaque(in DrawEntry e)
+    {
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = e;
+    }
+
+    private void AddTransparent(DrawEntry e, Vector3 at, Vector3 eye)
+    {
+        e.Distance = Vector3.DistanceSquared(at, eye);
+        if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+        _transparent[_transparentCount++] = e;
+    }
+}
