@@ -35,8 +35,8 @@ internal sealed class WidgetFrontEnd
     /// so that tests set its mileage themselves.</summary>
     public void LaunchStanding()
     {
-        // The whole screen is the tap target; its caption marks a spot free of buttons.
-        Click("MainMenu/TapToPlay/Text_TapToPlay");
+        // The whole screen plays; the button's caption marks a spot free of other buttons.
+        Click("MainMenu/TapToPlay/Label");
         Run.Controller.Enabled = false;
         Run.Frames(2);
     }

@@ -36,21 +36,26 @@ public static partial class WidgetFrontEndBuilder
         Label("Text_Title", menu.Transform, 0, 340, "LANEBREAK", 64, Accent, outline: 4);
         Label("Text_Tagline", menu.Transform, 0, 280, "Run. Dodge. Collect.", SubtitleSize, Text, outline: 2);
 
-        // The whole screen is the tap target; the buttons on top of it take their own clicks.
-        var tap = Node("TapToPlay", menu.Transform);
+        Button<MissionsButtonHandler>("Button_Missions", menu.Transform, 0, 150, "MISSIONS", Primary);
+        Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, 0, 62, "ACHIEVEMENTS", Primary);
+        Button<ShopButtonHandler>("Button_Shop", menu.Transform, 0, -26, "SHOP", Primary);
+        Button<SettingsButtonHandler>("Button_Settings", menu.Transform, -92, -112, "SETTINGS", Secondary, 176, 68, 24);
+        Button<InstructionButtonHandler>("Button_Instructions", menu.Transform, 92, -112, "HOW TO PLAY", Secondary, 176, 68, 24);
+
+        // The call to play sits low on the screen, but the whole screen outside the buttons
+        // plays: the buttons lie on top of the tap area and take their own clicks.
+        var tap = Button<TapToPlayHandler>("TapToPlay", menu.Transform, 0, -262, "TAP TO PLAY", Accent, 380, 110, 44);
+        var face = tap.GetComponent<WidgetSprite>()!;
+        face.borderColor = Color.White;
+        face.borderWidth = 4;
+        face.depth = 0;
         var area = tap.AddComponent<WidgetCollider>();
         area.size = new System.Numerics.Vector2(4000, 4000);
+        area.center = new System.Numerics.Vector2(0, 262);
         area.depth = -1;
-        tap.AddComponent<WidgetButton>().onClick.AddListener(() => menus.CloseMenu(WidgetMenus.MainMenu));
-        tap.AddComponent<TapToPlayHandler>();
-        var call = Label("Text_TapToPlay", tap.Transform, 0, 160, "TAP TO PLAY", 48, Text, outline: 4);
-        call.SceneObject.AddComponent<WidgetPulse>();
-
-        Button<MissionsButtonHandler>("Button_Missions", menu.Transform, 0, 30, "MISSIONS", Primary);
-        Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, 0, -60, "ACHIEVEMENTS", Primary);
-        Button<ShopButtonHandler>("Button_Shop", menu.Transform, 0, -150, "SHOP", Accent);
-        Button<SettingsButtonHandler>("Button_Settings", menu.Transform, -92, -250, "SETTINGS", Secondary, 176, 68, 24);
-        Button<InstructionButtonHandler>("Button_Instructions", menu.Transform, 92, -250, "HOW TO PLAY", Secondary, 176, 68, 24);
+        tap.GetComponent<WidgetButton>()!.onClick.AddListener(() => menus.CloseMenu(WidgetMenus.MainMenu));
+        tap.AddComponent<WidgetPulse>();
+        Label("Text_Hint", menu.Transform, 0, -350, "or tap anywhere", SmallSize, TextDim, outline: 2);
     }
 
     private static void BuildPauseMenu(Transform anchor, WidgetMenuScript menus)
