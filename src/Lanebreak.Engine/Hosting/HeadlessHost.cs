@@ -12,7 +12,9 @@ public sealed class HeadlessHost
     public ScriptedInput Input { get; }
     public EngineServices Services => World.Services;
 
-    public HeadlessHost(EngineServices? services = null, double frameSeconds = 1.0 / 60.0, bool captureLog = true)
+    /// <param name="clock">Another frame clock (a replay's); <see cref="Clock"/> is then unused.</param>
+    public HeadlessHost(EngineServices? services = null, double frameSeconds = 1.0 / 60.0, bool captureLog = true,
+        IFrameClock? clock = null)
     {
         services ??= new EngineServices();
         if (captureLog) services.Log.StartCapture();
@@ -21,7 +23,7 @@ public sealed class HeadlessHost
         World = new World(services);
         World.Current = World;
         Clock = new ManualClock(frameSeconds);
-        Loop = new GameLoop(World, Clock);
+        Loop = new GameLoop(World, clock ?? Clock);
         UiEventSystem.AddTo(Loop);
     }
 

@@ -7,6 +7,7 @@ namespace Lanebreak.Engine;
 /// The text format of an input recording, one item per line:
 /// <code>
 /// lanebreak-input 1       header and version
+/// seed 12345              optional, before the first frame: the shared generator's seed of the run
 /// f 0 0.016666666666666666   frame number (from 0, consecutive) and the real time at its start, in seconds
 /// ss 540 960              screen size changed
 /// pm 120.5 300            pointer moved to (x, y), pixels, origin bottom-left
@@ -59,18 +60,19 @@ public sealed class InputRecorder : IInputSource, IDisposable
     private int _width = -1, _height = -1;
     private bool _secondaryHeld;
 
-    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false)
+    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false, int? seed = null)
     {
         _inner = inner;
         _out = output;
         _ownsWriter = ownsWriter;
         _out.Write(InputRecording.Header);
         _out.Write('\n');
+        if (seed is { } s) Line("seed " + s.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Records into a file (created or replaced).</summary>
-    public static InputRecorder ToFile(IInputSource inner, string path) =>
-        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true);
+    public static InputRecorder ToFile(IInputSource inner, string path, int? seed = null) =>
+        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true, seed: seed);
 
     public int FrameCount => _frames;
 

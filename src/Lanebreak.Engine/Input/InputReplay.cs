@@ -31,6 +31,9 @@ public sealed class InputReplay : IInputSource, IFrameClock
     }
 
     public int FrameCount => _times.Length;
+
+    /// <summary>The seed the recording names, if it names one.</summary>
+    public int? Seed { get; private init; }
     public bool IsFinished => _sampled >= _times.Length;
 
     /// <summary>Reads a recording; throws <see cref="InputRecordingFormatException"/> when it is malformed or truncated.</summary>
@@ -43,6 +46,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         var events = new List<Ev[]>();
         var current = new List<Ev>();
         int? end = null;
+        int? seed = null;
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -50,6 +54,13 @@ public sealed class InputReplay : IInputSource, IFrameClock
             if (line.Length == 0) continue;
             if (end != null) throw new InputRecordingFormatException(n, "text after the end line");
             var p = line.Split(' ');
+            if (p[0] == "seed")
+            {
+                Args(p, 1, n);
+                if (times.Count > 0 || seed != null) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
+                seed = Int(p[1], n);
+                continue;
+            }
             if (p[0] != "f" && times.Count == 0 && p[0] != "end")
                 throw new InputRecordingFormatException(n, "an event before the first frame line");
             switch (p[0])
@@ -106,7 +117,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         }
         if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
         if (times.Count > 0) events.Add(current.ToArray());
-        return new InputReplay(times.ToArray(), events.ToArray());
+        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed };
     }
 
     /// <summary>Reads a recording; on failure returns false with one clear message.</summary>

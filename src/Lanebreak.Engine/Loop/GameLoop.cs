@@ -33,6 +33,9 @@ public sealed class GameLoop
     /// <summary>Called after each physics step, for tools that watch the run (soak checks, traces).</summary>
     public Action<World>? AfterStep { get; set; }
 
+    /// <summary>Called before each physics step (benchmarks time the steps with it).</summary>
+    public Action<World>? BeforeStep { get; set; }
+
     public GameLoop(World world, IFrameClock clock)
     {
         World = world;
@@ -59,8 +62,12 @@ public sealed class GameLoop
         // A clock that goes backwards or reports nonsense gives an empty frame, never a poisoned time.
         double unscaled = _clock.NextFrameDelta();
         if (!(unscaled >= 0) || double.IsInfinity(unscaled)) unscaled = 0;
-        t.unscaledDeltaTime = (float)unscaled;
+        // The frame's length is taken as the step of the running real time, not the clock's raw
+        // value: a recording keeps that running time, so a replay gets the same lengths to the bit.
+        double previous = t.UnscaledD;
         t.UnscaledD += unscaled;
+        unscaled = t.UnscaledD - previous;
+        t.unscaledDeltaTime = (float)unscaled;
         t.unscaledTime = (float)t.UnscaledD;
 
         // 1. Input.
@@ -81,6 +88,7 @@ public sealed class GameLoop
         // A tiny tolerance keeps 1/60 s frames from drifting a step late through rounding.
         while (step > 0 && t.FixedTimeD + step <= t.TimeD + 1e-9)
         {
+            BeforeStep?.Invoke(w);
             t.FixedTimeD += step;
             t.StepCount++;
             t.inFixedTimeStep = true;

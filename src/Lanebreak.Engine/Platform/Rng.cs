@@ -12,8 +12,16 @@ public sealed class Rng
 
     public int Seed { get; private set; }
 
+    /// <summary>
+    /// When set, every seeding uses this value instead of the one asked for, so a run can be
+    /// repeated exactly (a seed given on the command line, a replay).
+    /// </summary>
+    public int? SeedOverride { get; set; }
+
+    /// <summary>Seeds the generator; with <see cref="SeedOverride"/> set, with that instead.</summary>
     public void InitState(int seed)
     {
+        seed = SeedOverride ?? seed;
         Seed = seed;
         // Spread the seed over the state the way a linear congruential step does.
         _x = (uint)seed;
