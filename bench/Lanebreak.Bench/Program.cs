@@ -1,6 +1,80 @@
+using System.Globalization;
+
 namespace Lanebreak.Bench;
 
+/// <summary>
+/// Whole-run figures: <c>sim</c> (simulation and allocation), <c>draw</c>, <c>startup</c>,
+/// <c>bake</c>, or <c>all</c>; <c>micro</c> runs the BenchmarkDotNet suites. Each figure is
+/// printed as one JSON line, then all of them as a table.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string Usage =
+        "usage: Lanebreak.Bench <sim|draw|startup|bake|all|micro> [options]\n" +
+        "  --minutes M     game minutes for sim (default 10)\n" +
+        "  --seconds S     wall seconds for draw (default 60)\n" +
+        "  --seed N        shared generator seed (default 1)\n" +
+        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake)";
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        var opts = BenchOptions.Parse(args[1..], out var error);
+        if (opts == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var figures = new Figures();
+        switch (args[0])
+        {
+            case "sim":
+                SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
+                break;
+            default:
+                Console.Error.WriteLine($"Lanebreak.Bench: unknown bench '{args[0]}'");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+        figures.PrintTable(Console.Out);
+        return 0;
+    }
+}
+
+public sealed class BenchOptions
+{
+    public double Minutes = 10;
+    public double Seconds = 60;
+    public int Seed = 1;
+    public string? Desktop;
+
+    public static BenchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new BenchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? v = i + 1 < args.Length ? args[++i] : null;
+            bool ok = a switch
+            {
+                "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Minutes) && o.Minutes > 0,
+                "--seconds" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) && o.Seconds > 0,
+                "--seed" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed),
+                "--desktop" => (o.Desktop = v) != null,
+                _ => false,
+            };
+            if (!ok)
+            {
+                error = $"Lanebreak.Bench: bad option '{a}'";
+                return null;
+            }
+        }
+        return o;
+    }
 }

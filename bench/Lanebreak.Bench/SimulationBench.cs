@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Lanebreak.Autoplay;
+using Lanebreak.Track;
+
+namespace Lanebreak.Bench;
+
+/// <summary>
+/// The run scene headless with the bot at a 60 Hz frame clock: the cost of a frame and of a
+/// physics step, how much game time passes per wall second, and managed allocation per frame
+/// after warm-up, split by whether the frame switched patches.
+/// </summary>
+public static class SimulationBench
+{
+    public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds)
+    {
+        var run = new HeadlessRun(seed);
+        int totalFrames = (int)Math.Round(gameMinutes * 60 * 60);
+        int warmupFrames = (int)Math.Round(warmupSeconds * 60);
+
+        var frameUs = new List<double>(totalFrames);
+        var stepUs = new List<double>(totalFrames);
+        long stepStart = 0;
+        bool measuring = false;
+        run.Loop.BeforeStep = _ => { if (measuring) stepStart = Stopwatch.GetTimestamp(); };
+        run.Loop.AfterStep = _ => { if (measuring) stepUs.Add(Us(Stopwatch.GetTimestamp() - stepStart)); };
+
+        // Warm-up: JIT, pools, the first patches; then the measured stretch.
+        for (int i = 0; i < warmupFrames; i++) run.Frame();
+
+        long bytesPlain = 0, bytesSwitch = 0;
+        int framesPlain = 0, framesSwitch = 0, framesPlainAllocating = 0;
+        long worstPlainFrame = 0;
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        measuring = true;
+        var wall = Stopwatch.StartNew();
+        float gameStart = run.World.Time.time;
+        int patchBefore = PatchNumber(run);
+        int runsBefore = run.Runs;
+        for (int i = 0; i < totalFrames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            run.Frame();
+            long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            frameUs.Add(Us(t1 - t0));
+            int patch = PatchNumber(run);
+            // A patch switch or a new run (scene load) is the one place allowed to allocate.
+            bool switched = patch != patchBefore || run.Runs != runsBefore;
+            patchBefore = patch;
+            runsBefore = run.Runs;
+            if (switched) { bytesSwitch += bytes; framesSwitch++; }
+            else
+            {
+                bytesPlain += bytes;
+                framesPlain++;
+                if (bytes > 0) framesPlainAllocating++;
+                worstPlainFrame = Math.Max(worstPlainFrame, bytes);
+            }
+        }
+        wall.Stop();
+        measuring = false;
+        float gameSeconds = run.World.Time.time - gameStart;
+
+        var frames = Stats.Sorted(frameUs);
+        var steps = Stats.Sorted(stepUs);
+        const string B = "simulation";
+        figures.Add(B, "frame_median", Stats.Percentile(frames, 50), "us");
+        figures.Add(B, "frame_p99", Stats.Percentile(frames, 99), "us");
+        figures.Add(B, "frame_max", frames[^1], "us");
+        figures.Add(B, "step_median", Stats.Percentile(steps, 50), "us");
+        figures.Add(B, "step_p99", Stats.Percentile(steps, 99), "us");
+        figures.Add(B, "game_seconds_per_wall_second", gameSeconds / wall.Elapsed.TotalSeconds, "x");
+        figures.Add(B, "game_seconds", gameSeconds, "s");
+        figures.Add(B, "runs", run.Runs, "runs");
+        figures.Add(B, "best_distance", run.BestDistance, "units");
+        figures.Add(B, "errors_logged", run.ErrorCount, "lines");
+
+        const string A = "allocation";
+        figures.Add(A, "bytes_per_frame_plain", framesPlain == 0 ? 0 : (double)bytesPlain / framesPlain, "B", $"{framesPlain} frames without a patch switch");
+        figures.Add(A, "plain_frames_allocating", framesPlainAllocating, "frames");
+        figures.Add(A, "worst_plain_frame", worstPlainFrame, "B");
+        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames with a patch switch or scene load");
+        figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
+        figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
+        figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
+    }
+
+    private static int PatchNumber(HeadlessRun run)
+    {
+        var c = run.Controller;
+        return c?.hCheckPointsMainCS?.PatchNumber ?? -1;
+    }
+
+    private static double Us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,103 @@
+using Lanebreak.Engine;
+using Lanebreak.Player;
+using Lanebreak.Run;
+using Lanebreak.SceneBuilders;
+
+namespace Lanebreak.Autoplay;
+
+/// <summary>
+/// The game in the headless host with the bot at the controls, the way benchmarks, soak
+/// runs and replay tests want it: the game's own scenes, a fixed seed, a manual 60 Hz
+/// clock (or a replay's), an in-memory store unless one is given. After a game over it
+/// starts the next run as a player would by starting the game again.
+/// </summary>
+public sealed class HeadlessRun
+{
+    public HeadlessHost Host { get; }
+    public AutoplayBot Bot { get; }
+    public World World => Host.World;
+    public GameLoop Loop => Host.Loop;
+
+    /// <summary>Starts the next run after a game over.</summary>
+    public RunRestart Restart { get; } = new();
+
+    /// <summary>Runs started so far (the first included).</summary>
+    public int Runs => Restart.Restarts + 1;
+
+    /// <summary>Best distance of the runs so far.</summary>
+    public float BestDistance { get; private set; }
+
+    /// <summary>Error lines logged so far, and the first few of them.</summary>
+    public int ErrorCount { get; private set; }
+    public List<string> FirstErrors { get; } = new();
+
+    private IReadOnlyList<ControllerScriptCS>? _controllers;
+
+    /// <param name="seed">The shared generator's seed for every run.</param>
+    /// <param name="clock">The frame clock; a manual 60 Hz one by default.</param>
+    /// <param name="input">Input the bot passes on first (a replay or a script); null for none.</param>
+    /// <param name="wrap">Wraps the input the game finally reads (a recorder); null for none.</param>
+    /// <param name="tweakScene">Runs after the run scene is built (tests swap the patches); null for the shipped scene.</param>
+    public HeadlessRun(int seed, IFrameClock? clock = null, IInputSource? input = null, IKeyValueStore? store = null,
+        bool botPlays = true, Func<IInputSource, IInputSource>? wrap = null, Action<World>? tweakScene = null)
+    {
+        // A chosen character outlives its selection scene; a run opened directly has none.
+        VehicleSelection.instance = null;
+        var services = new EngineServices { Store = store ?? new MemoryKeyValueStore(), Network = new FixedNetwork(true) };
+        services.Random.SeedOverride = seed;
+        services.Random.InitState(seed);
+        // Errors are counted rather than kept: a long run's information lines would pile up.
+        services.Log.AddSink(CountErrors);
+        Host = new HeadlessHost(services, captureLog: false, clock: clock);
+        Bot = new AutoplayBot(input ?? Host.Input) { TapsToPlay = botPlays };
+        IInputSource played = botPlays ? Bot : input ?? Host.Input;
+        services.Input = wrap?.Invoke(played) ?? played;
+        if (tweakScene == null) GameSetup.Configure(World);
+        else World.Scenes.Add(RunScene.Name, w => { RunScene.Build(w); tweakScene(w); });
+        // Straight into the run, whatever scenes come before it in the build order.
+        World.Scenes.LoadImmediately(RunScene.Name);
+    }
+
+    private void CountErrors(LogLine line)
+    {
+        if (line.Level != LogLevel.Error) return;
+        ErrorCount++;
+        if (FirstErrors.Count < 10) FirstErrors.Add(line.Text);
+    }
+
+    public ControllerScriptCS? Controller
+    {
+        get
+        {
+            _controllers ??= World.Track<ControllerScriptCS>();
+            for (int i = 0; i < _controllers.Count; i++)
+                if (!_controllers[i].IsDestroyed) return _controllers[i];
+            return null;
+        }
+    }
+
+    public InGameScriptCS? Hub => Controller?.hInGameScriptCS;
+
+    public bool IsGameOver => RunRestart.IsGameOver(Hub);
+
+    /// <summary>One frame, then the restart check.</summary>
+    public void Frame()
+    {
+        Host.RunFrame();
+        Restart.Tick(World);
+        var c = Controller;
+        if (c != null && c.fCurrentDistance > BestDistance) BestDistance = c.fCurrentDistance;
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>Runs until the given game time has passed.</summary>
+    public void RunFor(float gameSeconds)
+    {
+        float end = World.Time.time + gameSeconds;
+        while (World.Time.time < end) Frame();
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using Lanebreak.Player;
+using Lanebreak.Track;
+
+namespace Lanebreak.Autoplay;
+
+/// <summary>What blocks a lane ahead and how it can be passed.</summary>
+public enum Hazard
+{
+    None = 0,
+    /// <summary>Low: clear it with a jump.</summary>
+    Low = 1,
+    /// <summary>Overhead with room below: slide under it.</summary>
+    High = 2,
+    /// <summary>Reaches from the ground up past the chest: change lanes, or jump if it is short enough.</summary>
+    Wall = 3,
+}
+
+/// <summary>The nearest hazard of one lane, as seen from the runner.</summary>
+public struct LaneView
+{
+    /// <summary>Distance along the path from the runner to the hazard's near side; +inf when clear.</summary>
+    public float Distance;
+    public Hazard Kind;
+    /// <summary>A wall short enough to jump over.</summary>
+    public bool Jumpable;
+    /// <summary>Distance to the first point without ground under this lane; +inf when there is ground all the way.</summary>
+    public float PitDistance;
+}
+
+/// <summary>
+/// Looks down the track the way a player's eyes would: it walks each lane's line ahead
+/// of the runner along the centre line of the current and next patch, probes the ground
+/// (track layer only) and casts short rays at foot, waist and head height against the
+/// obstacle layers. Only reads the scene; allocates nothing.
+/// </summary>
+public sealed class TrackLookahead
+{
+    /// <summary>Track surface: the same probe the runner uses.</summary>
+    public const int GroundMask = 1 << 9;
+
+    /// <summary>Everything but the track and the runner's own boxes; hits on objects not tagged "obs" are looked past.</summary>
+    public int ObstacleMask = ~((1 << 9) | (1 << 8));
+
+    public string ObstacleTag = "obs";
+    /// <summary>How far ahead the lanes are watched.</summary>
+    public float Range = 280f;
+    /// <summary>Length of one ray segment along a lane.</summary>
+    public float Segment = 20f;
+    /// <summary>Spacing of the ground probes for pits.</summary>
+    public float PitStep = 6f;
+
+    // Ray heights above the ground: foot (a jump clears it), waist (a slide still touches it),
+    // head (a slide passes below only what starts above the halved boxes), top (a jump's apex is about 34).
+    public float FootHeight = 1.5f, WaistHeight = 4.5f, HeadHeight = 9f, TopHeight = 24f;
+
+    // Sideways spread of the rays inside a lane, so obstacles not quite on the lane line are seen.
+    private static readonly float[] Spread = { 0f, -4.5f, 4.5f };
+
+    public readonly LaneView[] Lanes = new LaneView[3];
+
+    public static LaneView LaneOf(LaneView[] lanes, int lane) => lanes[lane + 1];
+
+    /// <summary>Fills <see cref="Lanes"/> for the runner's position now; false when the track is not ready.</summary>
+    public bool Scan(ControllerScriptCS c, CheckPointsMainCS path)
+    {
+        if (path.CPPositions == null) return false;
+        var physics = c.SceneObject.World.Physics;
+        float start = c.fCurrentDistanceOnPath;
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            ref var view = ref Lanes[lane + 1];
+            view.Distance = float.PositiveInfinity;
+            view.Kind = Hazard.None;
+            view.Jumpable = false;
+            view.PitDistance = float.PositiveInfinity;
+            ScanPits(physics, path, start, lane, ref view);
+            ScanObstacles(physics, path, start, lane, ref view);
+        }
+        return true;
+    }
+
+    private void ScanPits(PhysicsWorld physics, CheckPointsMainCS path, float start, int lane, ref LaneView view)
+    {
+        for (float d = 0; d <= Range * 0.6f; d += PitStep)
+        {
+            var p = LanePoint(path, start + d, lane);
+            if (!physics.Linecast(p + new Vector3(0, 20, 0), p + new Vector3(0, -100, 0), out _, GroundMask))
+            {
+                view.PitDistance = d;
+                return;
+            }
+        }
+    }
+
+    private void ScanObstacles(PhysicsWorld physics, CheckPointsMainCS path, float start, int lane, ref LaneView view)
+    {
+        // Start a little behind the runner: its boxes reach a few units back.
+        float d0 = -6f;
+        var a = Ground(physics, LanePoint(path, start + d0, lane));
+        for (float d = d0; d < Range; d += Segment)
+        {
+            var b = Ground(physics, LanePoint(path, start + d + Segment, lane));
+            var side = SideAt(path, start + d);
+            float best = float.PositiveInfinity;
+            bool foot = false, waist = false, head = false, top = false;
+            for (int s = 0; s < Spread.Length; s++)
+            {
+                var off = side * Spread[s];
+                foot |= Cast(physics, a + off, b + off, FootHeight, d, ref best);
+                waist |= Cast(physics, a + off, b + off, WaistHeight, d, ref best);
+                head |= Cast(physics, a + off, b + off, HeadHeight, d, ref best);
+                top |= Cast(physics, a + off, b + off, TopHeight, d, ref best);
+            }
+            if (best < float.PositiveInfinity)
+            {
+                view.Distance = best;
+                if (foot && !waist && !head) view.Kind = Hazard.Low;
+                else if (!foot && !waist) view.Kind = Hazard.High;
+                else view.Kind = Hazard.Wall;
+                view.Jumpable = view.Kind == Hazard.Wall && !top;
+                return;
+            }
+            a = b;
+        }
+    }
+
+    // A ray between two ground points, lifted by h; looks past anything not tagged as an obstacle.
+    private bool Cast(PhysicsWorld physics, Vector3 a, Vector3 b, float h, float segStart, ref float best)
+    {
+        var from = a + new Vector3(0, h, 0);
+        var to = b + new Vector3(0, h, 0);
+        var dir = to - from;
+        float len = dir.Length();
+        if (len < 1e-3f) return false;
+        dir /= len;
+        float travelled = 0;
+        for (int guard = 0; guard < 8 && travelled < len; guard++)
+        {
+            if (!physics.Raycast(from + dir * travelled, dir, out var hit, len - travelled, ObstacleMask)) return false;
+            float at = travelled + hit.distance;
+            if (IsObstacle(hit.sceneObject))
+            {
+                float dist = segStart + at;
+                if (dist < best) best = dist;
+                return true;
+            }
+            travelled = at + 0.05f;
+        }
+        return false;
+    }
+
+    private bool IsObstacle(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.CompareTag(ObstacleTag)) return true;
+        return false;
+    }
+
+    private static Vector3 Ground(PhysicsWorld physics, Vector3 p)
+    {
+        if (physics.Linecast(p + new Vector3(0, 60, 0), p + new Vector3(0, -100, 0), out var hit, GroundMask))
+            return new Vector3(p.X, hit.point.Y, p.Z);
+        return p;
+    }
+
+    /// <summary>A point of a lane line at a distance along the current patch (running on into the next one).</summary>
+    public static Vector3 LanePoint(CheckPointsMainCS path, float distanceOnPath, int lane)
+    {
+        var cps = PatchAt(path, distanceOnPath, out float q);
+        var mid = PathSpline.Interp(cps, q);
+        var side = Side(cps, q);
+        float offset = -ControllerScriptCS.LaneWidth * lane;
+        return new Vector3(mid.X + side.X * offset, mid.Y, mid.Z + side.Z * offset);
+    }
+
+    private static Vector3 SideAt(CheckPointsMainCS path, float distanceOnPath)
+    {
+        var cps = PatchAt(path, distanceOnPath, out float q);
+        return Side(cps, q);
+    }
+
+    // The runner's sideways axis: the path direction turned by 90 degrees in the ground plane.
+    private static Vector3 Side(Vector3[] cps, float q)
+    {
+        var dir = PathSpline.Interp(cps, q + 0.001f) - PathSpline.Interp(cps, q - 0.001f);
+        var side = new Vector2(-dir.Z, dir.X);
+        float len = side.Length();
+        if (len < 1e-6f) return new Vector3(0, 0, 1);
+        return new Vector3(side.X / len, 0, side.Y / len);
+    }
+
+    private static Vector3[] PatchAt(CheckPointsMainCS path, float distanceOnPath, out float q)
+    {
+        float len = CheckPointsMainCS.fPathLength;
+        if (distanceOnPath < len || path.NextCPPositions == null)
+        {
+            q = distanceOnPath / len;
+            return path.CPPositions!;
+        }
+        q = (distanceOnPath - len) / CheckPointsMainCS.fNextPathLength;
+        return path.NextCPPositions;
+    }
+}
