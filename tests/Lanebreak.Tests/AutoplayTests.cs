@@ -91,4 +91,24 @@ public class AutoplayTests
         Assert.False(pits.isFallingInPit());
         Assert.Equal(100, run.Hub!.CurrentEnergy);
     }
+
+    [Fact]
+    public void After_a_game_over_the_bot_taps_its_way_into_the_next_run()
+    {
+        // A wall across the whole road, too tall to jump: the run ends at it.
+        var run = Run("Patch_Straight", new Vector3(400, 20, 0), new Vector3(4, 40, 80));
+        run.Frame();
+        var firstHub = run.Hub!;
+        bool over = false;
+        for (int i = 0; i < 60 * 30 && (run.Hub is not { } hub || hub == firstHub || hub.bGamePaused); i++)
+        {
+            run.Frame();
+            over |= run.IsGameOver;
+        }
+        Assert.True(over);
+        Assert.NotSame(firstHub, run.Hub);
+        Assert.False(run.Hub!.bGamePaused);
+        Assert.Equal(0, run.Restart.Restarts);
+        Assert.Equal(0, run.ErrorCount);
+    }
 }

@@ -21,6 +21,11 @@ public sealed class AutoplayBot : IInputSource
     private IReadOnlyList<ControllerScriptCS>? _controllers;
     private IReadOnlyList<TapToPlayHandler>? _tapToPlay;
     private int _cooldown;
+    private int _gameOverFrames;
+
+    /// <summary>Frames the bot looks at the game-over menu before it taps its way out.</summary>
+    public int GameOverPause = 60;
+    public string GameOverButton = "Button_Home";
     private int _turn;
 
     public TrackLookahead Eyes { get; } = new();
@@ -63,7 +68,7 @@ public sealed class AutoplayBot : IInputSource
 
         if (hub.bGamePaused)
         {
-            if (TapsToPlay) TryTapToPlay(state);
+            if (TapsToPlay) TryMenus(state, hub);
             return;
         }
         if (!c.bControlsEnabled || hub.CurrentEnergy < 1 || c.hCheckPointsMainCS == null) return;
@@ -76,15 +81,38 @@ public sealed class AutoplayBot : IInputSource
         _cooldown = move is BotMove.Left or BotMove.Right ? 1 : 3;
     }
 
-    private void TryTapToPlay(InputState state)
+    // The menus a player taps through between runs: "tap to play" (on its caption, clear of the
+    // menu's other buttons, which sit above the full-screen tap area) and, a moment after a game
+    // over, the game-over menu's way out.
+    private void TryMenus(InputState state, InGameScriptCS hub)
     {
+        var menus = hub.hWidgetMenuScript;
+        if (menus != null && menus.goWidgetMenus.Length > (int)WidgetMenuScript.WidgetMenus.GameOverMenu)
+        {
+            var gameOver = menus.goWidgetMenus[(int)WidgetMenuScript.WidgetMenus.GameOverMenu];
+            if (gameOver.ActiveInHierarchy)
+            {
+                if (++_gameOverFrames < GameOverPause) return;
+                _gameOverFrames = 0;
+                var home = gameOver.Transform.Find(GameOverButton);
+                if (home != null) Tap(state, home.SceneObject, 60);
+                return;
+            }
+        }
+        _gameOverFrames = 0;
         var tap = First(_tapToPlay);
         if (tap == null || !tap.SceneObject.ActiveInHierarchy) return;
-        var rect = UiQuery.ScreenRect(tap.SceneObject, state.ScreenWidth, state.ScreenHeight);
+        var caption = tap.Transform.ChildCount > 0 ? tap.Transform.GetChild(0).SceneObject : tap.SceneObject;
+        Tap(state, caption, 20);
+    }
+
+    private void Tap(InputState state, SceneObject target, int thenWait)
+    {
+        var rect = UiQuery.ScreenRect(target, state.ScreenWidth, state.ScreenHeight);
         if (rect == null) return;
         _hands.Tap(rect.Value.Center);
         _hands.Apply(state);
-        _cooldown = 20;
+        _cooldown = thenWait;
     }
 
     private void Perform(BotMove move, InputState state)

@@ -13,7 +13,7 @@ namespace Lanebreak.Autoplay;
 public sealed class RunRestart
 {
     /// <summary>Game seconds the game-over dialog stays up before the next run; negative: never.</summary>
-    public float After = 2f;
+    public float After = 4f;
 
     public int Restarts { get; private set; }
 
