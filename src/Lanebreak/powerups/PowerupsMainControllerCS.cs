@@ -1,14 +1,15 @@
+using System.Numerics;
 using Lanebreak.Engine;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Track;
 
 namespace Lanebreak;
 
 /// <summary>
-/// Times the power-up effects of a run. So far it holds the effect state and the
-/// ending of effects (the game over ends a running magnet); catching pickups and
-/// the meters come with the pickups themselves.
+/// What the runner catches: a coin counts for the run and the saved balance, a power-up
+/// starts a timed effect (the magnet widens the coins' catch radius, the ghost takes the
+/// runner's obstacle boxes away and shows the shield). Effects are timed in game time and
+/// a pause pushes their end later, so it never eats into them. Also drives the meters.
 /// </summary>
 public sealed class PowerupsMainControllerCS : Component
 {
@@ -19,15 +20,38 @@ public sealed class PowerupsMainControllerCS : Component
     public bool magnet;
     public bool shield;
     public Transform tPlayer = null!;
-    public float fMangetismRadius = 200;
-    public float fMagnetismDefaultRadius = 200;
-    public int iPowerupCount = 2;
-    public bool[] bPowerupStatus = new bool[2];
+    public int iCurrencyUnits;
+    public float fMangetismRadius = DefaultRadius;
+    public float fMagnetismDefaultRadius = DefaultRadius;
+    public int iPowerupCount = TimedKinds;
+    public bool[] bPowerupStatus = new bool[TimedKinds];
+    public float[] fPowerupStartTime = new float[TimedKinds];
+    public float[] fPowerupTotalDuration = { DefaultDuration, DefaultDuration };
     public InGameScriptCS hInGameScriptCS = null!;
+    public SoundManagerCS hSoundManagerCS = null!;
+    public ControllerScriptCS hControllerScriptCS = null!;
+    public MissionsControllerCS hMissionsControllerCS = null!;
+    public GlobalAchievementControllerCS hGlobalAchievementControllerCS = null!;
     public PlayerFrontColliderScriptCS hPlayerFrontColliderScriptCS = null!;
     public PlayerSidesColliderScriptCS hPlayerSidesColliderScriptCS = null!;
-    /// <summary>Coins caught in this run; the HUD shows it.</summary>
-    public int iCurrencyUnits;
+    public Transform? tHUDPUMeter;
+    public Transform? tHUDPUMeterBar;
+    public WidgetProgressBar? uisHUDPUMeter;
+    public float iBarLength;
+
+    /// <summary>Squared catch distance of a coin without the magnet (about 14 units).</summary>
+    public const float DefaultRadius = 200;
+    /// <summary>Added to the catch radius while the magnet runs (2500: about 50 units).</summary>
+    public const float MagnetRadiusBonus = 2300;
+    public const float DefaultDuration = 10;
+    /// <summary>Seconds one shop upgrade adds to a power-up.</summary>
+    public const float UpgradeSeconds = 3;
+    public const string WidgetMeterPath = "UI Root (2D)/Camera/Anchor/HUDGroup/PowerupMeter/Progress Bar";
+    public const string LegacyMeterPath = "HUDMainGroup/HUDPUMeter";
+    public const string LegacyMeterBarPath = "HUDMainGroup/HUDPUMeter/HUD_PU_Meter_Bar_Parent";
+
+    private const int TimedKinds = 2;
+    private static readonly Vector3 HiddenWidgetMeter = new(0, 1000, 0);
 
     protected override void Awake() => instance = this;
 
@@ -35,21 +59,109 @@ public sealed class PowerupsMainControllerCS : Component
     {
         instance = this;
         tPlayer = Transform;
-        iPowerupCount = 2;
+        iPowerupCount = TimedKinds;
         bPowerupStatus = new bool[iPowerupCount];
+        fPowerupStartTime = new float[iPowerupCount];
+        fPowerupTotalDuration = new float[iPowerupCount];
+
         hInGameScriptCS = GetComponent<InGameScriptCS>()!;
+        hControllerScriptCS = GetComponent<ControllerScriptCS>()!;
+        hMissionsControllerCS = GetComponent<MissionsControllerCS>()!;
+        hGlobalAchievementControllerCS = GetComponent<GlobalAchievementControllerCS>()!;
+        hSoundManagerCS = SceneObject.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
         hPlayerFrontColliderScriptCS = SceneObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!;
         hPlayerSidesColliderScriptCS = SceneObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!;
+
+        if (hInGameScriptCS.isCustomMenuEnabled())
+        {
+            tHUDPUMeter = SceneObject.Find(LegacyMeterPath)?.Transform;
+            tHUDPUMeterBar = SceneObject.Find(LegacyMeterBarPath)?.Transform;
+            if (tHUDPUMeter != null) tHUDPUMeter.Position -= new Vector3(0, 100, 0);
+        }
+        else
+        {
+            uisHUDPUMeter = SceneObject.Find(WidgetMeterPath)?.GetComponent<WidgetProgressBar>();
+            if (uisHUDPUMeter != null) uisHUDPUMeter.Transform.LocalPosition = HiddenWidgetMeter;
+        }
+
         iCurrencyUnits = 0;
-        fMangetismRadius = 200;
-        fMagnetismDefaultRadius = 200;
+        fMangetismRadius = DefaultRadius;
+        fMagnetismDefaultRadius = DefaultRadius;
+        for (int i = 0; i < iPowerupCount; i++)
+        {
+            bPowerupStatus[i] = false;
+            fPowerupTotalDuration[i] = DefaultDuration;
+        }
+
+        ShowBalance(SavedKeys.Read(SavedKeys.Diamond));
     }
 
-    public int getCurrencyUnits() => iCurrencyUnits;
+    public void collectedPowerup(int index)
+    {
+        if (index == (int)PowerUps.Currency)
+        {
+            iCurrencyUnits++;
+            hSoundManagerCS.playSound(SoundManagerCS.PowerupSounds.CurrencyCollection);
+            // Into the store at once; the hub flushes it at pauses and at the end of the run.
+            int balance = SavedKeys.Read(SavedKeys.Diamond) + 1;
+            Prefs.SetInt(SavedKeys.Diamond, balance);
+            ShowBalance(balance);
+            hMissionsControllerCS.incrementMissionCount(MissionsControllerCS.MissionTypes.Currency);
+            hGlobalAchievementControllerCS.incrementAchievementCount(GlobalAchievementControllerCS.GlobalAchievementTypes.Currency);
+            return;
+        }
+        if ((uint)index >= (uint)iPowerupCount) return;
+
+        // A kind caught again while it runs starts over from now.
+        fPowerupStartTime[index] = Time.time;
+        activatePowerUp(index);
+        hMissionsControllerCS.incrementMissionCount(MissionsControllerCS.MissionTypes.Powerups);
+        hGlobalAchievementControllerCS.incrementAchievementCount(GlobalAchievementControllerCS.GlobalAchievementTypes.Powerups);
+    }
+
+    public void collectedPowerup(PowerUps kind) => collectedPowerup((int)kind);
+
+    public void activatePowerUp(int index)
+    {
+        if (tHUDPUMeter != null)
+        {
+            var p = tHUDPUMeter.Position;
+            tHUDPUMeter.Position = new Vector3(p.X, -88.6f, p.Z);
+        }
+        else if (uisHUDPUMeter != null)
+        {
+            uisHUDPUMeter.Transform.LocalPosition = Vector3.Zero;
+        }
+
+        bPowerupStatus[index] = true;
+        if (index == (int)PowerUps.Ghost)
+        {
+            shield = true;
+            hInGameScriptCS.shield?.SetActive(true);
+            hPlayerFrontColliderScriptCS.deactivateCollider();
+            hPlayerSidesColliderScriptCS.deactivateCollider();
+        }
+        else if (index == (int)PowerUps.Magnetism)
+        {
+            magnet = true;
+            fMangetismRadius = fMagnetismDefaultRadius + MagnetRadiusBonus;
+        }
+    }
 
     /// <summary>Ends a timed effect: the ghost gives the runner its obstacle boxes back, the magnet its normal reach.</summary>
     public void deactivatePowerup(int index)
     {
+        // The one meter hides even while the other kind still runs; only a new catch shows it again.
+        if (tHUDPUMeter != null)
+        {
+            var p = tHUDPUMeter.Position;
+            tHUDPUMeter.Position = new Vector3(p.X, 1000, p.Z);
+        }
+        else if (uisHUDPUMeter != null)
+        {
+            uisHUDPUMeter.Transform.LocalPosition = HiddenWidgetMeter;
+        }
+
         bPowerupStatus[index] = false;
         if (index == (int)PowerUps.Ghost)
         {
@@ -73,6 +185,71 @@ public sealed class PowerupsMainControllerCS : Component
             if (bPowerupStatus[i]) deactivatePowerup(i);
     }
 
+    protected override void FixedUpdate()
+    {
+        if (!hInGameScriptCS.isGamePaused())
+        {
+            for (int i = 0; i < iPowerupCount; i++)
+            {
+                if (!bPowerupStatus[i]) continue;
+                float e = Time.time - fPowerupStartTime[i];
+                PowerupHUDVisual(e, fPowerupTotalDuration[i]);
+                if (e >= fPowerupTotalDuration[i]) deactivatePowerup(i);
+            }
+        }
+        else
+        {
+            // Game time that passes while paused is not counted against the effects.
+            for (int i = 0; i < iPowerupCount; i++)
+                if (bPowerupStatus[i]) fPowerupStartTime[i] += Time.deltaTime;
+        }
+    }
+
+    public void PowerupHUDVisual(float fCurrentTime, float fTotalTime)
+    {
+        if (tHUDPUMeterBar != null) iBarLength = tHUDPUMeterBar.LocalScale.X;
+        if (fCurrentTime <= 0) return;
+
+        iBarLength = (fTotalTime - fCurrentTime) / fTotalTime;
+        if (tHUDPUMeterBar != null)
+        {
+            var s = tHUDPUMeterBar.LocalScale;
+            tHUDPUMeterBar.LocalScale = new Vector3(iBarLength, s.Y, s.Z);
+        }
+        else if (uisHUDPUMeter != null)
+        {
+            uisHUDPUMeter.sliderValue = iBarLength;
+        }
+
+        // Both engine-UI bars take the fraction of this call, so with both kinds running
+        // each step ends with both showing the ghost's (the later call).
+        if (magnet) ShowBar(hInGameScriptCS.magnetobject, hInGameScriptCS.magnetbar, shield ? 1 : 0);
+        if (shield) ShowBar(hInGameScriptCS.shieldobject, hInGameScriptCS.shieldbar, magnet ? 1 : 0);
+    }
+
+    private void ShowBar(SceneObject? meter, UiImage? bar, int slot)
+    {
+        if (meter == null) return;
+        meter.SetActive(true);
+        var positions = hInGameScriptCS.barPositions;
+        if (slot < positions.Length && positions[slot] != null)
+        {
+            meter.Transform.Position = positions[slot].Position;
+            meter.Transform.Rotation = positions[slot].Rotation;
+        }
+        if (bar == null) return;
+        bar.fillAmount = iBarLength;
+        if (bar.fillAmount == 0) meter.SetActive(false);
+    }
+
+    private void ShowBalance(int balance)
+    {
+        if (hInGameScriptCS.diamond != null) hInGameScriptCS.diamond.text = NumberText.Of(balance);
+    }
+
+    public float getMagnetismRadius() => fMangetismRadius;
+    public int getCurrencyUnits() => iCurrencyUnits;
+
     public bool isPowerupActive()
     {
         for (int i = 0; i < iPowerupCount; i++)
@@ -80,5 +257,11 @@ public sealed class PowerupsMainControllerCS : Component
         return false;
     }
 
-    public bool isPowerupActive(PowerUps kind) => bPowerupStatus[(int)kind];
+    public bool isPowerupActive(PowerUps kind) => (uint)kind < (uint)iPowerupCount && bPowerupStatus[(int)kind];
+
+    public void upgradePowerup(PowerUps kind)
+    {
+        // A coin has no duration to lengthen.
+        if ((uint)kind < (uint)iPowerupCount) fPowerupTotalDuration[(int)kind] += UpgradeSeconds;
+    }
 }

@@ -39,6 +39,7 @@ public static class RunScene
         hub.tiger = TigerModel.Build(new Vector3(150, 0, 44));
         RunSceneUi.BuildDialogs(hub);
         WidgetFrontEndBuilder.Build();
+        PowerupMetersBuilder.Build(hub, player);
         _ = sound;
     }
 
