@@ -39,6 +39,13 @@ public static class Program
             }
         }
 
+        InputReplay? replay = null;
+        if (options.ReplayPath != null && !InputReplay.TryLoad(options.ReplayPath, out replay, out var replayError))
+        {
+            Console.Error.WriteLine($"Lanebreak: cannot replay '{options.ReplayPath}': {replayError}");
+            return 2;
+        }
+
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -46,6 +53,6 @@ public static class Program
         }
 
         var services = DesktopServices.Create(options, out var dataFolder);
-        return new DesktopHost(options, script, dataFolder).Run(services);
+        return new DesktopHost(options, script, replay, dataFolder).Run(services);
     }
 }

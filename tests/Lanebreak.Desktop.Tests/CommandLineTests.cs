@@ -38,6 +38,7 @@ public sealed class CommandLineTests
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--stress -3", "--stress needs a count")]
+    [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
     public void Bad_options_give_one_clear_line(string args, string message)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);

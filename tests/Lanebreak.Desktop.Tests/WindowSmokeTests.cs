@@ -107,12 +107,53 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_session_replays_to_the_same_frame()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string script = Path.Combine(_dir, "session.txt");
+        string recording = Path.Combine(_dir, "session.rec");
+        string recorded = Path.Combine(_dir, "recorded.png"), replayed = Path.Combine(_dir, "replayed.png");
+        File.WriteAllText(script, $"""
+            10 click 270 850
+            25 drag 100 300 400 320 6
+            40 hold E
+            60 screenshot {recorded}
+            61 quit
+            """);
+
+        var first = DesktopProcess.Run(["--sample", "--script", script, "--record", recording, "--silent", "--data-dir", Path.Combine(_dir, "a")],
+            display!.Name, TimeSpan.FromSeconds(90));
+        Assert.True(first.ExitCode == 0, $"recording run: exit code {first.ExitCode}; stderr:\n{first.StdErr}");
+        // Frames 0 to 60, so the replay's last frame is the one the script saved.
+        var second = DesktopProcess.Run(["--sample", "--replay", recording, "--frames", "61", "--screenshot", replayed, "--silent", "--data-dir", Path.Combine(_dir, "b")],
+            display.Name, TimeSpan.FromSeconds(90));
+        Assert.True(second.ExitCode == 0, $"replay run: exit code {second.ExitCode}; stderr:\n{second.StdErr}");
+
+        Assert.Contains("sample button clicked", second.StdErr);
+        Assert.Equal(PngImage.Read(recorded).Pixels, PngImage.Read(replayed).Pixels);
+    }
+
+    [Fact]
     public void Without_a_display_it_exits_with_one_clear_message()
     {
         var result = DesktopProcess.Run(["--frames", "5"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains("no display", result.StdErr);
         Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("--script", "5 click 1\n", "bad script line session.in:1: click takes 2 arguments")]
+    [InlineData("--replay", "lanebreak-input 1\nf 0 0.016\n", "cannot replay")]
+    [InlineData("--replay", "not a recording\n", "not an input recording")]
+    public void A_bad_script_or_recording_is_refused_before_any_window_opens(string option, string content, string message)
+    {
+        string file = Path.Combine(_dir, "session.in");
+        File.WriteAllText(file, content);
+        var result = DesktopProcess.Run([option, file], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.StdErr);
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public int Height = 960;
     public bool Help;
     public bool Stats;
+    public string? RecordPath;
+    public string? ReplayPath;
     public bool Msaa;
     public int Stress;
 }
@@ -36,6 +38,8 @@ public static class CommandLine
         "  --online            behave as if the network were reachable\n" +
         "  --seed N            seed for the shared random generator\n" +
         "  --script FILE       play a scripted session (see README)\n" +
+        "  --record FILE       write the session's input to FILE for --replay\n" +
+        "  --replay FILE       play a recorded session back with its frame times, then quit\n" +
         "  --screenshot PATH   save the last frame as a PNG before exiting\n" +
         "  --frames N          quit after N frames\n" +
         "  --seconds S         quit after S seconds of real time\n" +
@@ -71,6 +75,8 @@ public static class CommandLine
                     o.Seed = seed;
                     break;
                 case "--script": o.ScriptPath = Value(); if (o.ScriptPath == null) return Fail(a, "needs a file", out error); break;
+                case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(a, "needs a file", out error); break;
+                case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(a, "needs a file", out error); break;
                 case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(a, "needs a path", out error); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) return Fail(a, "needs a positive integer", out error);
@@ -99,6 +105,7 @@ public static class CommandLine
                     return null;
             }
         }
+        if (o.ReplayPath != null && o.ScriptPath != null) { error = "Lanebreak: --replay and --script cannot be used together"; return null; }
         return o;
     }
 

@@ -17,14 +17,17 @@ public sealed class DesktopHost
 {
     private readonly DesktopOptions _options;
     private readonly SessionScript? _script;
+    private readonly InputReplay? _replay;
+    private InputRecorder? _recorder;
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
     private bool _quit;
 
-    public DesktopHost(DesktopOptions options, SessionScript? script, string? dataFolder)
+    public DesktopHost(DesktopOptions options, SessionScript? script, InputReplay? replay, string? dataFolder)
     {
         _options = options;
         _script = script;
+        _replay = replay;
         _dataFolder = dataFolder;
     }
 
@@ -51,12 +54,15 @@ public sealed class DesktopHost
             _script.OnScreenshot = path => { if (_renderer != null) _renderer.PendingScreenshot = path; };
             _script.OnQuit = () => _quit = true;
         }
-        services.Input = new HostInput(_script, HostKeys);
+        // A replay stands in for the window's input and clock, so the session runs as it was recorded.
+        IInputSource input = _replay != null ? _replay : new HostInput(_script, HostKeys);
+        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath) is { } recorder) input = _recorder = recorder;
+        services.Input = input;
 
         var world = new World(services);
         World.Current = world;
         _renderer = new RaylibRenderer();
-        var loop = new GameLoop(world, new StopwatchClock()) { Renderer = _renderer };
+        var loop = new GameLoop(world, _replay != null ? _replay : new StopwatchClock()) { Renderer = _renderer };
         UiEventSystem.AddTo(loop);
         StartFirstScene(world);
 
@@ -79,6 +85,21 @@ public sealed class DesktopHost
         return exitCode;
     }
 
+    private static InputRecorder? StartRecording(IInputSource input, string path)
+    {
+        try
+        {
+            var recorder = InputRecorder.ToFile(input, path);
+            Log.Info($"recording input to {path}");
+            return recorder;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"cannot record input to {path} ({ex.Message}); playing without recording");
+            return null;
+        }
+    }
+
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
@@ -99,7 +120,8 @@ public sealed class DesktopHost
             bool stopAfter = finalFrame
                 || (_options.Frames is { } n && frame + 1 >= n)
                 || (_options.Seconds is { } sec && clock.Elapsed.TotalSeconds >= sec)
-                || (_script != null && _script.Finished && frame > _script.LastFrame);
+                || (_script != null && _script.Finished && frame > _script.LastFrame)
+                || (_replay != null && frame + 1 >= _replay.FrameCount);
             if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
@@ -144,6 +166,8 @@ public sealed class DesktopHost
 
     private void Shutdown(EngineServices services, IAudioBackend audio)
     {
+        try { _recorder?.Finish(); _recorder?.Dispose(); }
+        catch (IOException ex) { Log.Error($"the input recording could not be finished: {ex.Message}"); }
         try { services.Store.Save(); }
         catch (Exception ex) { Log.Error($"the store could not be saved on exit: {ex.Message}"); }
         _renderer?.Dispose();
