@@ -78,6 +78,11 @@ public sealed class TextMeshCache : IDisposable
         }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        // Texts far away shrink a lot; mipmaps keep them from sparkling.
+        var tex = e.Target.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        e.Target.Texture = tex;
     }
 
     private void ForgetDestroyed()

@@ -32,7 +32,10 @@ public sealed class TextureCache : IDisposable
         {
             e.Version = tex.Version;
             if (tex.Pixels != null && e.Gpu.Id != 0 && e.Gpu.Width == tex.Width && e.Gpu.Height == tex.Height)
+            {
                 fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(e.Gpu, p);
+                if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+            }
         }
         return e.Failed ? White : e.Gpu;
     }
@@ -53,7 +56,12 @@ public sealed class TextureCache : IDisposable
         }
         e.Failed = !Raylib.IsTextureValid(e.Gpu);
         if (e.Failed) Log.Error($"texture '{tex.Name}' could not be loaded; drawing it white");
-        else Raylib.SetTextureFilter(e.Gpu, TextureFilter.Bilinear);
+        else
+        {
+            // Mipmaps keep textures on distant scenery from shimmering.
+            Raylib.GenTextureMipmaps(ref e.Gpu);
+            Raylib.SetTextureFilter(e.Gpu, TextureFilter.Trilinear);
+        }
     }
 
     public void Dispose()
