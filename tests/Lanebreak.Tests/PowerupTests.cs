@@ -17,6 +17,8 @@ public class PowerupTests
         var store = new MemoryKeyValueStore();
         store.SetInt("diamond", 7);
         var rig = CollectibleRig.Start(store: store);
+        var sounds = rig.Run.Host.World.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
+        foreach (var source in sounds.asPowerupSounds) source!.clip = new AudioClip("pickup", new float[44100]);
         var pin = rig.PinAhead();
         // Two caught in the same step each report once.
         for (int i = 0; i < 2; i++)
@@ -35,6 +37,9 @@ public class PowerupTests
         Assert.Equal(2 * powerupsEach, missions.missionsProgress[(int)MissionsControllerCS.MissionTypes.Powerups]);
         Assert.Equal(2 * coinsEach, achievements.achievementsProgress[(int)GlobalAchievementControllerCS.GlobalAchievementTypes.Currency]);
         Assert.Equal(2 * powerupsEach, achievements.achievementsProgress[(int)GlobalAchievementControllerCS.GlobalAchievementTypes.Powerups]);
+        // The coin has its sound; a power-up plays none here.
+        Assert.Equal(coinsEach > 0, sounds.asPowerupSounds[0]!.isPlaying);
+        Assert.False(sounds.asPowerupSounds[1]!.isPlaying);
         if (rig.Hub.diamond != null) Assert.Equal((7 + 2 * coinsEach).ToString(), rig.Hub.diamond.text);
     }
 
@@ -174,5 +179,27 @@ public class PowerupTests
         Assert.Equal(new Vector3(0, 1000, 0), slider.Transform.LocalPosition);
         Assert.Equal(hub.barPositions[0].Position, hub.shieldobject.Transform.Position);
         Assert.True(hub.shieldobject.ActiveSelf);
+    }
+}
+
+public class PowerupAllocationTests
+{
+    [Fact]
+    public void Pickups_timers_and_meters_allocate_nothing_per_step_after_warm_up()
+    {
+        var rig = CollectibleRig.Start();
+        rig.Manager.collectedPowerup(PowerUps.Magnetism);
+        rig.Manager.collectedPowerup(PowerUps.Ghost);
+        // Caught during the warm-up, then flying in and hidden; the others wait beside the road.
+        rig.Pickup(PowerUps.Currency, rig.Runner.Position + new Vector3(0, 0, 5));
+        rig.Pickup(PowerUps.Magnetism, rig.Runner.Position + new Vector3(0, 0, 5));
+        for (int i = 0; i < 20; i++)
+            rig.Pickup(i % 2 == 0 ? PowerUps.Currency : PowerUps.Ghost, rig.Runner.Position + new Vector3(30 * i, 0, 120));
+        rig.Run.Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run.Frames(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Manager.isPowerupActive(PowerUps.Ghost));
     }
 }
