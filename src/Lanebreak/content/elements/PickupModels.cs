@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using static Lanebreak.Content.Elements.ElementParts;
+using static Lanebreak.PowerupsMainControllerCS;
+
+namespace Lanebreak.Content.Elements;
+
+/// <summary>
+/// The coin and the power-up pickups, built from primitives and floating at chest height.
+/// The pickup behaviour switches the renderers of the named children: "A_Crystal" and "Shadow"
+/// on a coin, "Center" on a magnet; each of those children is one mesh.
+/// </summary>
+internal static class PickupModels
+{
+    private static readonly Material Crystal = Glow("Crystal", 80, 220, 255, 0.55f);
+    private static readonly Material MagnetRed = Lit("MagnetRed", 220, 35, 40);
+    private static readonly Material MagnetTip = Lit("MagnetTip", 225, 228, 235);
+    private static readonly Material Bubble = new("PickupBubble", new Color(1f, 0.85f, 0.3f, 0.35f))
+    {
+        transparent = true,
+        emission = new Color(0.35f, 0.28f, 0.05f),
+    };
+    private static readonly Material GhostWhite = new("GhostWhite", new Color(0.92f, 0.95f, 1f, 0.8f))
+    {
+        transparent = true,
+        emission = new Color(0.35f, 0.4f, 0.55f),
+    };
+    private static readonly Material GhostEyes = Lit("GhostEyes", 25, 25, 45);
+
+    public const float FloatHeight = 4.5f;
+
+    public static SceneObject Coin(int frequency)
+    {
+        var o = Pickup("Currency", PowerUps.Currency, frequency);
+        // A gem stood on its corner.
+        Part(o.Transform, "A_Crystal", MeshKind.Box, new Vector3(0, FloatHeight, 0), new Vector3(2.4f, 2.4f, 2.4f), Crystal,
+            new Vector3(45, 0, 35.26f));
+        Part(o.Transform, "Shadow", MeshKind.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(3f, 0.05f, 3f), ShadowDisc);
+        return o;
+    }
+
+    public static SceneObject Magnet(int frequency)
+    {
+        var o = Pickup("Magnet", PowerUps.Magnetism, frequency);
+        var t = o.Transform;
+        Part(t, "Center", MeshKind.Sphere, new Vector3(0, FloatHeight, 0), new Vector3(6.5f, 6.5f, 6.5f), Bubble);
+        // A horseshoe magnet: two arms on a curved base, silver poles on top.
+        Part(t, "ArmLeft", MeshKind.Box, new Vector3(0, FloatHeight + 0.6f, -1.3f), new Vector3(1.1f, 2.6f, 1.1f), MagnetRed);
+        Part(t, "ArmRight", MeshKind.Box, new Vector3(0, FloatHeight + 0.6f, 1.3f), new Vector3(1.1f, 2.6f, 1.1f), MagnetRed);
+        Part(t, "Bend", MeshKind.Cylinder, new Vector3(0, FloatHeight - 0.9f, 0), new Vector3(3.7f, 1.1f, 3.7f), MagnetRed,
+            new Vector3(0, 0, 90));
+        Part(t, "PoleLeft", MeshKind.Box, new Vector3(0, FloatHeight + 2.25f, -1.3f), new Vector3(1.15f, 0.7f, 1.15f), MagnetTip);
+        Part(t, "PoleRight", MeshKind.Box, new Vector3(0, FloatHeight + 2.25f, 1.3f), new Vector3(1.15f, 0.7f, 1.15f), MagnetTip);
+        return o;
+    }
+
+    public static SceneObject Ghost(int frequency)
+    {
+        var o = Pickup("Ghost", PowerUps.Ghost, frequency);
+        var t = o.Transform;
+        Part(t, "Body", MeshKind.Capsule, new Vector3(0, FloatHeight - 0.4f, 0), new Vector3(2.6f, 1.5f, 2.6f), GhostWhite);
+        Part(t, "Hem", MeshKind.Cone, new Vector3(0, FloatHeight - 2.1f, 0), new Vector3(3.2f, 1.4f, 3.2f), GhostWhite,
+            new Vector3(180, 0, 0));
+        Part(t, "EyeLeft", MeshKind.Sphere, new Vector3(-1.15f, FloatHeight + 0.5f, -0.5f), new Vector3(0.45f, 0.7f, 0.45f), GhostEyes);
+        Part(t, "EyeRight", MeshKind.Sphere, new Vector3(-1.15f, FloatHeight + 0.5f, 0.5f), new Vector3(0.45f, 0.7f, 0.45f), GhostEyes);
+        Part(t, "Shadow", MeshKind.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(3f, 0.05f, 3f), ShadowDisc);
+        return o;
+    }
+
+    private static SceneObject Pickup(string name, PowerUps kind, int frequency)
+    {
+        var o = Root(name);
+        var p = o.AddComponent<PowerupScriptCS>();
+        p.powerupType = kind;
+        p.frequency = frequency;
+        return o;
+    }
+}
