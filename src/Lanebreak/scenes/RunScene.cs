@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Content.Elements;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine;
 using Lanebreak.Player;
@@ -26,6 +27,7 @@ public static class RunScene
     {
         world.Physics.IgnoreLayerCollision(PlayerBoxLayer, PlayerBoxLayer);
         world.Physics.IgnoreLayerCollision(PlayerBoxLayer, TrackLayer);
+        ElementLibrary.SetUpLayers(world.Physics, TrackLayer);
         RunSceneLook.Apply(world);
 
         new SceneObject("PFHandlesGroup");
@@ -94,7 +96,7 @@ public static class RunScene
         controller.players = players;
         player.AddComponent<SwipeControlsCS>();
         player.AddComponent<CheckPointsMainCS>();
-        player.AddComponent<ElementsGeneratorCS>();
+        ElementLibrary.Configure(player.AddComponent<ElementsGeneratorCS>());
         player.AddComponent<PatchesRandomizerCS>().patchesPrefabs = PatchLibrary.All.ToArray();
         player.AddComponent<PitsMainControllerCS>();
         player.AddComponent<PowerupsMainControllerCS>();
