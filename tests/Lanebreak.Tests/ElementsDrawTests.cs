@@ -43,7 +43,12 @@ public class ElementsDrawTests
         var rig = new ElementsRig(new[] { (SingleLaneObstacle, 1) }, new[] { 50, 50 }, coin: 1);
         bool IsPowerup(int e) => rig.Gen.elements[e].elementType == Powerup;
 
-        Assert.True(rig.Gen.bPowerupPlaced);                           // the start patch never gets one
+        // The start patch is filled while a power-up counts as placed: none of them is on it.
+        Assert.Empty(rig.Placed(1));
+        Assert.Empty(rig.Placed(2));
+        Assert.NotEmpty(rig.Placed(rig.Coin));
+
+        rig.Gen.bPowerupPlaced = true;
         Assert.DoesNotContain(Draws(rig, 300), IsPowerup);
 
         rig.Gen.bPowerupPlaced = false;
