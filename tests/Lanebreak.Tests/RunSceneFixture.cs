@@ -48,11 +48,12 @@ internal sealed class RunSceneFixture
 
     /// <summary>
     /// Loads "Scene_1" and runs its first frame (the front menu comes up, the run is frozen).
-    /// Patches default to one straight template so distances are easy to reason about.
+    /// Patches default to one straight template so distances are easy to reason about; the
+    /// generated obstacles and pickups are left out unless <paramref name="elements"/> asks for them.
     /// </summary>
     public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
         MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null,
-        ITextAssets? assets = null)
+        ITextAssets? assets = null, bool elements = false)
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
         VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
@@ -63,12 +64,16 @@ internal sealed class RunSceneFixture
         // The game's own text assets (the mission and achievement lists), as the desktop host has them.
         var texts = new EmbeddedTextAssets(typeof(RunScene).Assembly);
         var services = new EngineServices { Store = store, Network = network, TextAssets = assets ?? texts };
+        // The generator seeds the shared generator from the time of day: a fixed one repeats the track.
+        if (elements) services.Clock = new FixedClock(new DateTime(2026, 1, 1, 10, 20, 30));
         var host = new HeadlessHost(services, frameSeconds: 0.02);
         patches ??= new[] { Straight };
         host.World.Scenes.Add(RunScene.Name, w =>
         {
             RunScene.Build(w, stateMachine);
             w.Find("Player")!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = patches;
+            // Without elements the road holds only what a test puts there.
+            if (!elements) w.Find("Player")!.GetComponent<ElementsGeneratorCS>()!.Enabled = false;
             tweak?.Invoke(w);
         });
         host.World.Scenes.LoadImmediately(RunScene.Name);
