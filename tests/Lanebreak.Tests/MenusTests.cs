@@ -46,6 +46,27 @@ public class MenusTests
     }
 
     [Fact]
+    public void The_back_key_goes_back_from_a_page_but_never_leaves_the_main_or_pause_menu()
+    {
+        var ui = WidgetFrontEnd.Start();
+        ui.Click("MainMenu/Button_Shop");
+        ui.Click("Shop/ShopHome/Button_Powerups");
+        ui.Run.TapKey(Key.Escape);
+        Assert.True(ui.Shown("Shop/ShopHome"));
+        Assert.False(ui.Shown("Shop/ShopPowerups"));
+        ui.Run.TapKey(Key.Escape);
+        Assert.True(ui.Shown("MainMenu"));
+        ui.Run.TapKey(Key.Escape);
+        Assert.True(ui.Shown("MainMenu"));
+
+        ui.LaunchStanding();
+        ui.Pause();
+        ui.Run.TapKey(Key.Escape);
+        Assert.True(ui.Shown("PauseMenu"));
+        Assert.Equal(1, ui.Run.Log.Count(l => l == "scene loaded: Scene_1"));
+    }
+
+    [Fact]
     public void Mission_and_achievement_texts_reach_their_pages_exactly()
     {
         var store = new MemoryKeyValueStore();

@@ -37,14 +37,15 @@ public static partial class WidgetFrontEndBuilder
         Label("Text_Distance", notice.Transform, 0, 0, "", 40, Accent, depth: 4, outline: 3);
 
         var banner = Node("MissionNotifier", hud.Transform, 0, WidgetHUDScript.BannerHiddenY);
-        var face = Sprite(banner, 520, 96, CardColor, 18, depth: 5, pivot: WidgetSide.Top);
+        var face = Sprite(banner, 520, 96, CardColor with { a = 1 }, 18, depth: 5, pivot: WidgetSide.Top);
         face.borderColor = Accent;
         face.borderWidth = 3;
         Label("Text_MissionDescription", banner.Transform, 0, -48, "", BodySize, Text, depth: 6, maxWidth: 490);
 
-        // Driven by the power-up manager, which keeps it out of view until a power-up runs.
+        // Driven by the power-up manager: it brings the bar to the meter's place (local 0, 0)
+        // while a power-up runs and keeps it up at y 1000, out of view, otherwise.
         var meter = Node("PowerupMeter", hud.Transform, 0, -120);
-        var bar = Node("Progress Bar", meter.Transform);
+        var bar = Node("Progress Bar", meter.Transform, 0, WidgetHUDScript.HiddenY);
         var back = Sprite(bar, 300, 22, Outline, 11, depth: 1);
         back.borderColor = CardBorder;
         back.borderWidth = 2;

@@ -70,15 +70,19 @@ public static partial class WidgetFrontEndBuilder
         Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -275, "MAIN MENU", Secondary);
     }
 
+    // The hub's own game-over dialog (engine UI, drawn on top) takes the middle of the
+    // screen with its title and best score; this page fills the lower part below it.
     private static void BuildGameOverMenu(Transform anchor)
     {
         var menu = Menu("GameOverMenu", anchor);
-        Card(menu, 520);
-        Title(menu, "GAME OVER", 190);
-        Label("Text_Heading", menu.Transform, 0, 105, "SCORE", SubtitleSize, TextDim);
-        var score = Label("Text_Score", menu.Transform, 0, 40, "0", 64, Text, outline: 3);
+        Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop, depth: -2);
+        var card = Sprite(Node("Card", menu.Transform, 0, -300), CardWidth, 290, CardColor, 22, depth: -1);
+        card.borderColor = CardBorder;
+        card.borderWidth = 3;
+        Label("Text_Heading", menu.Transform, 0, -190, "SCORE", SubtitleSize, TextDim);
+        var score = Label("Text_Score", menu.Transform, 0, -250, "0", 56, Text, outline: 3);
         menu.AddComponent<WidgetRunSummary>().uilScore = score;
-        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -160, "MAIN MENU", Accent);
+        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -365, "MAIN MENU", Accent);
     }
 
     private static void BuildInstructionsMenu(Transform anchor)
@@ -113,10 +117,10 @@ public static partial class WidgetFrontEndBuilder
     private static void BuildMissionsMenu(Transform anchor)
     {
         var menu = Menu("MissionsMenu", anchor);
-        Card(menu, 600);
-        Title(menu, "MISSIONS", 250);
-        Label(MissionsLabelName, menu.Transform, -220, 185, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
-        Back(menu, -240);
+        Card(menu, 540);
+        Title(menu, "MISSIONS", 215);
+        Label(MissionsLabelName, menu.Transform, -220, 150, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
+        Back(menu, -210);
     }
 
     private static void BuildAchievementsMenu(Transform anchor)

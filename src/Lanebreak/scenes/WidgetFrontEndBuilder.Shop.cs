@@ -46,6 +46,8 @@ public static partial class WidgetFrontEndBuilder
     private static void ItemPage(Transform shop, string name, string title)
     {
         var page = ShopPage(shop, name, title);
-        Node("Items", page.Transform, 0, 20);
+        var items = Node("Items", page.Transform, 0, 20);
+        // Stands in until the page has its items.
+        Label("Text_Empty", items.Transform, 0, 0, "New items are on their way.\nCheck back soon!", BodySize, TextDim);
     }
 }

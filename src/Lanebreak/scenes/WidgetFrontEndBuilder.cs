@@ -21,6 +21,7 @@ public static partial class WidgetFrontEndBuilder
         var root = new SceneObject(RootName);
         root.AddComponent<WidgetRoot>().manualHeight = (int)DesignHeight;
         var menus = root.AddComponent<WidgetMenuScript>();
+        root.AddComponent<WidgetBackKey>();
 
         var camera = Node("Camera", root.Transform);
         camera.AddComponent<WidgetCamera>();
