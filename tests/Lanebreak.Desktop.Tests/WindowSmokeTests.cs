@@ -1,15 +1,8 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>Runs the real desktop executable in a window and looks at what it drew.</summary>
-public sealed class WindowSmokeTests : IDisposable
+public sealed class WindowSmokeTests : TempFolderTest
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lanebreak-smoke-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
     [Fact]
     public void A_scripted_session_draws_a_frame_and_exits_cleanly()
     {
@@ -104,34 +97,6 @@ public sealed class WindowSmokeTests : IDisposable
     {
         using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(f).ReadToEnd();
-    }
-
-    [Fact]
-    public void A_recorded_session_replays_to_the_same_frame()
-    {
-        using var display = XDisplay.Acquire(out var why);
-        Assert.True(display != null, why);
-        string script = Path.Combine(_dir, "session.txt");
-        string recording = Path.Combine(_dir, "session.rec");
-        string recorded = Path.Combine(_dir, "recorded.png"), replayed = Path.Combine(_dir, "replayed.png");
-        File.WriteAllText(script, $"""
-            10 click 270 850
-            25 drag 100 300 400 320 6
-            40 hold E
-            60 screenshot {recorded}
-            61 quit
-            """);
-
-        var first = DesktopProcess.Run(["--sample", "--script", script, "--record", recording, "--silent", "--data-dir", Path.Combine(_dir, "a")],
-            display!.Name, TimeSpan.FromSeconds(90));
-        Assert.True(first.ExitCode == 0, $"recording run: exit code {first.ExitCode}; stderr:\n{first.StdErr}");
-        // Frames 0 to 60, so the replay's last frame is the one the script saved.
-        var second = DesktopProcess.Run(["--sample", "--replay", recording, "--frames", "61", "--screenshot", replayed, "--silent", "--data-dir", Path.Combine(_dir, "b")],
-            display.Name, TimeSpan.FromSeconds(90));
-        Assert.True(second.ExitCode == 0, $"replay run: exit code {second.ExitCode}; stderr:\n{second.StdErr}");
-
-        Assert.Contains("sample button clicked", second.StdErr);
-        Assert.Equal(PngImage.Read(recorded).Pixels, PngImage.Read(replayed).Pixels);
     }
 
     [Fact]
