@@ -46,6 +46,9 @@ public static class Program
             return 2;
         }
 
+        if (replay != null && options.Headless)
+            return Lanebreak.Replay.HeadlessReplay.Run(replay, options.ReplayPath!, Console.Out);
+
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -53,6 +56,12 @@ public static class Program
         }
 
         var services = DesktopServices.Create(options, out var dataFolder);
+        // The recording's seed makes its run again.
+        if (replay?.Seed is { } recorded && options.Seed == null)
+        {
+            services.Random.SeedOverride = recorded;
+            services.Random.InitState(recorded);
+        }
         return new DesktopHost(options, script, replay, dataFolder).Run(services);
     }
 }

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public bool Stats;
     public string? RecordPath;
     public string? ReplayPath;
+    public bool Autoplay;
+    public bool Headless;
     public bool Msaa;
     public int Stress;
 }
@@ -40,6 +42,8 @@ public static class CommandLine
         "  --script FILE       play a scripted session (see README)\n" +
         "  --record FILE       write the session's input to FILE for --replay\n" +
         "  --replay FILE       play a recorded session back with its frame times, then quit\n" +
+        "  --headless          with --replay: play it back without a window and print the result\n" +
+        "  --autoplay          the bot plays, run after run (attract mode)\n" +
         "  --screenshot PATH   save the last frame as a PNG before exiting\n" +
         "  --frames N          quit after N frames\n" +
         "  --seconds S         quit after S seconds of real time\n" +
@@ -77,6 +81,8 @@ public static class CommandLine
                 case "--script": o.ScriptPath = Value(); if (o.ScriptPath == null) return Fail(a, "needs a file", out error); break;
                 case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(a, "needs a file", out error); break;
                 case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(a, "needs a file", out error); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--headless": o.Headless = true; break;
                 case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(a, "needs a path", out error); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) return Fail(a, "needs a positive integer", out error);
@@ -106,6 +112,8 @@ public static class CommandLine
             }
         }
         if (o.ReplayPath != null && o.ScriptPath != null) { error = "Lanebreak: --replay and --script cannot be used together"; return null; }
+        if (o.ReplayPath != null && o.Autoplay) { error = "Lanebreak: --replay and --autoplay cannot be used together"; return null; }
+        if (o.Headless && o.ReplayPath == null) { error = "Lanebreak: --headless needs --replay"; return null; }
         return o;
     }
 

@@ -22,6 +22,7 @@ public sealed class DesktopHost
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
     private bool _quit;
+    private Lanebreak.Autoplay.RunRestart? _restart;
 
     public DesktopHost(DesktopOptions options, SessionScript? script, InputReplay? replay, string? dataFolder)
     {
@@ -56,7 +57,11 @@ public sealed class DesktopHost
         }
         // A replay stands in for the window's input and clock, so the session runs as it was recorded.
         IInputSource input = _replay != null ? _replay : new HostInput(_script, HostKeys);
-        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath) is { } recorder) input = _recorder = recorder;
+        // Attract mode: the bot plays on top of the window's own input.
+        if (_options.Autoplay) input = new Lanebreak.Autoplay.AutoplayBot(input);
+        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride) is { } recorder) input = _recorder = recorder;
+        // Sessions that play run after run, or that must replay alike, start the next run after a game over.
+        if (_options.Autoplay || _options.RecordPath != null || _replay != null) _restart = new Lanebreak.Autoplay.RunRestart();
         services.Input = input;
 
         var world = new World(services);
@@ -81,15 +86,16 @@ public sealed class DesktopHost
         }
 
         stats?.Report();
+        if (_recorder != null || _replay != null) Console.Out.WriteLine(Lanebreak.Replay.RunSummary.Line(world, _replay != null ? "replayed" : "recorded"));
         Shutdown(services, audio);
         return exitCode;
     }
 
-    private static InputRecorder? StartRecording(IInputSource input, string path)
+    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed)
     {
         try
         {
-            var recorder = InputRecorder.ToFile(input, path);
+            var recorder = InputRecorder.ToFile(input, path, seed);
             Log.Info($"recording input to {path}");
             return recorder;
         }
@@ -125,6 +131,7 @@ public sealed class DesktopHost
             if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
+            _restart?.Tick(world);
             stats?.EndFrame();
 
             if (stopAfter) break;

@@ -22,7 +22,15 @@ public static class DesktopServices
             Browser = new XdgOpenBrowser(log: log),
             TextAssets = new EmbeddedTextAssets(typeof(Lanebreak.GameSetup).Assembly),
         };
-        if (options.Seed is { } seed) services.Random.InitState(seed);
+        // A given seed holds for every seeding of the run; a recording needs one, so it takes
+        // the seed the game would draw from the clock now.
+        int? seed = options.Seed;
+        if (seed == null && options.RecordPath != null) seed = Lanebreak.Replay.RunRecording.ClockSeed(services.Clock.LocalNow);
+        if (seed is { } s)
+        {
+            services.Random.SeedOverride = s;
+            services.Random.InitState(s);
+        }
         return services;
     }
 }
