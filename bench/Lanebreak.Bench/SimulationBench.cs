@@ -54,7 +54,12 @@ public static class SimulationBench
             {
                 bytesPlain += bytes;
                 framesPlain++;
-                if (bytes > 0) framesPlainAllocating++;
+                if (bytes > 0)
+                {
+                    framesPlainAllocating++;
+                    if (Environment.GetEnvironmentVariable("LANEBREAK_BENCH_VERBOSE") == "1")
+                        Console.Error.WriteLine($"allocating frame {run.World.Time.frameCount} at {run.World.Time.time:0.00}s: {bytes} B, steps {run.Loop.LastFrameSteps}, patch {patch}, x {run.Controller?.Transform.Position.X:0}");
+                }
                 worstPlainFrame = Math.Max(worstPlainFrame, bytes);
             }
         }
@@ -80,16 +85,18 @@ public static class SimulationBench
         figures.Add(A, "bytes_per_frame_plain", framesPlain == 0 ? 0 : (double)bytesPlain / framesPlain, "B", $"{framesPlain} frames without a patch switch");
         figures.Add(A, "plain_frames_allocating", framesPlainAllocating, "frames");
         figures.Add(A, "worst_plain_frame", worstPlainFrame, "B");
-        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames with a patch switch or scene load");
+        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch, or loading the scene");
         figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
     }
 
+    // Changes when a patch is placed ahead and when the one behind is destroyed: both belong to the switch.
     private static int PatchNumber(HeadlessRun run)
     {
         var c = run.Controller;
-        return c?.hCheckPointsMainCS?.PatchNumber ?? -1;
+        if (c == null) return -1;
+        return (c.hCheckPointsMainCS?.PatchNumber ?? 0) * 1000 + (c.hPatchesRandomizerCS?.iCurrentPNum ?? 0);
     }
 
     private static double Us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;

@@ -51,6 +51,16 @@ public class ReplayTests
         Assert.Equal(0, replayed.ErrorCount);
     }
 
+    [Fact]
+    public void A_headless_replay_of_a_recording_ends_with_the_same_score_and_distance()
+    {
+        var (text, _, run) = Record(seed: 17, frames: 60 * 20);
+        var output = new StringWriter();
+        Assert.Equal(0, HeadlessReplay.Run(InputReplay.Parse(text), "run.txt", output));
+        Assert.Equal(RunSummary.Line(run.World, "replayed") + Environment.NewLine, output.ToString());
+        Assert.Contains("score ", output.ToString());
+    }
+
     public static TheoryData<string, string> Damaged => new()
     {
         { "truncated", "lanebreak-input 1\nseed 3\nf 0 0.016666666666666666\nf 1 0.03333333333333333\n" },

@@ -1,0 +1,17 @@
+using Lanebreak.Autoplay;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Replay;
+
+/// <summary>Plays a recording back without a window, as fast as it goes, and tells how the run ended.</summary>
+public static class HeadlessReplay
+{
+    public static int Run(InputReplay replay, string path, TextWriter output)
+    {
+        var run = new HeadlessRun(replay.Seed ?? 0, clock: replay, input: replay, botPlays: false, fromFirstScene: true);
+        run.Frames(replay.FrameCount);
+        output.WriteLine(RunSummary.Line(run.World, "replayed"));
+        if (run.ErrorCount > 0) output.WriteLine($"Lanebreak: {run.ErrorCount} error line(s) logged during the replay of {path}; the first: {run.FirstErrors[0]}");
+        return 0;
+    }
+}
