@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Content.Elements;
 using Lanebreak.Engine;
 using Lanebreak.SceneBuilders;
 using static Lanebreak.PowerupsMainControllerCS;
@@ -116,7 +117,7 @@ public class PowerupTests
         rig.Manager.collectedPowerup(PowerUps.Ghost);
         Assert.True(rig.Hub.shield!.ActiveInHierarchy);
 
-        Obstacle(rig.Runner.Position + new Vector3(40, 5, 0));
+        Obstacle(rig, 40);
         rig.Run.Frames(60);
         Assert.True(rig.Runner.Position.X > _obstacleX + 10, "the runner is past the obstacle");
         Assert.Equal(100, rig.Hub.CurrentEnergy);
@@ -129,20 +130,20 @@ public class PowerupTests
         Assert.False(rig.Hub.shield.ActiveSelf);
 
         // The same kind of obstacle without the ghost is a head-on hit.
-        Obstacle(rig.Runner.Position + new Vector3(40, 5, 0));
+        Obstacle(rig, 40);
         rig.Run.Frames(60);
         Assert.True(rig.Hub.CurrentEnergy <= 0);
     }
 
     private static float _obstacleX;
 
-    private static void Obstacle(Vector3 at)
+    // The shipped wall across all lanes, on the road ahead of the runner.
+    private static void Obstacle(CollectibleRig rig, float ahead)
     {
+        var wall = ElementLibrary.Obstacles.First(t => t.Name == "Obs_Wall");
+        var at = new Vector3(rig.Runner.Position.X + ahead, rig.Run.GroundY, rig.Runner.Position.Z);
         _obstacleX = at.X;
-        var o = new SceneObject("Barrier");
-        o.Transform.Position = at;
-        o.Transform.LocalScale = new Vector3(4, 12, 40);
-        o.AddComponent<BoxCollider>();
+        SceneObject.Instantiate(wall, at, Quaternion.Identity);
     }
 
     private static BoxCollider Box(Transform t) => t.SceneObject.GetComponent<BoxCollider>()!;
