@@ -21,6 +21,7 @@ public sealed class WindowSmokeTests : TempFolderTest
             50 key Escape
             60 click 80 560
             70 click 455 550
+            80 key F12
             90 screenshot {shot}
             95 quit
             """);
@@ -36,6 +37,9 @@ public sealed class WindowSmokeTests : TempFolderTest
         // A lit, fogged scene has many shades; a blank or failed frame has one or two.
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours in the frame");
         Assert.True(File.Exists(Path.Combine(_dir, "data", "lanebreak.log")), "no log file in the data folder");
+        // F12 is the host's own screenshot key: the picture lands in the data folder.
+        var shots = Path.Combine(_dir, "data", "screenshots");
+        Assert.True(Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 1, "F12 saved no screenshot in the data folder");
 
         // The click reached the widget button, which turned orange.
         Assert.Contains("sample button clicked", result.StdErr);
@@ -86,7 +90,7 @@ public sealed class WindowSmokeTests : TempFolderTest
         var until = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < until && !(File.Exists(log) && ReadShared(log).Contains("scene loaded"))) Thread.Sleep(50);
         Thread.Sleep(300);
-        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", p.Id.ToString()])) kill.WaitForExit();
+        Assert.True(Signals.Terminate(p.Id), "could not signal the game");
 
         var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");

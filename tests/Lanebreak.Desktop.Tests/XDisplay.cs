@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>
-/// An X display for window tests: $DISPLAY when set, else an Xvfb started on a
-/// free display number and stopped when disposed.
+/// An X display for window tests: $DISPLAY when set, else an Xvfb of our own
+/// on a display it picks, stopped when disposed.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -30,24 +30,23 @@ public sealed class XDisplay : IDisposable
             why = "no X display for the window tests: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb, or run under xvfb-run)";
             return null;
         }
-        for (int n = 90; n < 190; n++)
+        // Xvfb picks a free display itself and writes its number to the given descriptor (here its stdout).
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi);
+        if (p == null)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p == null) continue;
-            p.ErrorDataReceived += static (_, _) => { };
-            p.OutputDataReceived += static (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new XDisplay($":{n}", p);
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            why = "Xvfb is installed but could not be started";
+            return null;
         }
-        why = "Xvfb is installed but could not be started on any display :90 to :189";
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+            return new XDisplay($":{n}", p);
+        Stop(p);
+        p.Dispose();
+        why = "Xvfb is installed but did not come up";
         return null;
     }
 
@@ -65,9 +64,19 @@ public sealed class XDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
-        catch (InvalidOperationException) { }
+        Stop(_xvfb);
         _xvfb.Dispose();
         _xvfb = null;
+    }
+
+    /// <summary>Asks Xvfb to end (so it removes its lock file and socket), and kills it only if it will not.</summary>
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (p.HasExited) return;
+            if (!Signals.Terminate(p.Id) || !p.WaitForExit(5000)) { p.Kill(); p.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
     }
 }

@@ -1,0 +1,14 @@
+using System.Runtime.InteropServices;
+
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>Sends SIGTERM, the polite request to end, to a process the test started.</summary>
+public static partial class Signals
+{
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    public static bool Terminate(int pid) => Kill(pid, SigTerm) == 0;
+}
