@@ -1,15 +1,15 @@
 using Lanebreak.Engine;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Track;
 
 namespace Lanebreak;
 
 /// <summary>
 /// Owner of every audio source of the run scene; others ask it to play or stop
-/// a sound by name instead of touching sources.
+/// a sound by name instead of touching sources. It also runs the footstep loop
+/// on its own (see the footsteps half of this class).
 /// </summary>
-public sealed class SoundManagerCS : Component
+public sealed partial class SoundManagerCS : Component
 {
     public enum CharacterSounds { Footsteps = 0, JumpLand = 1 }
     public enum PowerupSounds { CurrencyCollection = 0, PowerupCollection = 1 }
@@ -27,8 +27,14 @@ public sealed class SoundManagerCS : Component
     public bool bMusicEnabled = true;
     public InGameScriptCS hInGameScriptCS = null!;
     public ControllerScriptCS hControllerScriptCS = null!;
+    /// <summary>The runner was on the ground at the last footstep probe.</summary>
     public bool bPlayFootsteps;
+    /// <summary>The footstep logic started the footsteps and has not stopped them since.</summary>
     public bool bFootstepsPlaying;
+
+    // Group names for the configuration-error lines.
+    private const string CharacterGroup = "character", PowerupGroup = "power-up", MenuGroup = "menu",
+        EnemyGroup = "enemy", MusicGroup = "music";
 
     protected override void Start()
     {
@@ -37,36 +43,48 @@ public sealed class SoundManagerCS : Component
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
         stopAllSounds();
-        var music = Source(asMusic, 0, "music");
+        var music = Source(asMusic, 0, MusicGroup);
         if (music == null) return;
         if (bMusicEnabled) music.Play(); else music.Stop();
     }
 
-    /// <summary>Music on plays the first music source; off pauses it.</summary>
+    // Effects other than the enemy's restart from the beginning when asked again.
+    public void playSound(CharacterSounds s) { if (bSoundEnabled) Playable(asCharacterSounds, (int)s, CharacterGroup)?.Play(); }
+    public void playSound(PowerupSounds s) { if (bSoundEnabled) Playable(asPowerupSounds, (int)s, PowerupGroup)?.Play(); }
+    public void playSound(MenuSounds s) { if (bSoundEnabled) Playable(asMenuSounds, (int)s, MenuGroup)?.Play(); }
+
+    /// <summary>A playing enemy sound is never restarted: the siren is asked for every step of an approach.</summary>
+    public void playSound(EnemySounds s)
+    {
+        if (!bSoundEnabled) return;
+        var src = Playable(asEnemySounds, (int)s, EnemyGroup);
+        if (src != null && !src.isPlaying) src.Play();
+    }
+
+    public void stopSound(CharacterSounds s) => Source(asCharacterSounds, (int)s, CharacterGroup)?.Stop();
+    public void stopSound(PowerupSounds s) => Source(asPowerupSounds, (int)s, PowerupGroup)?.Stop();
+    public void stopSound(MenuSounds s) => Source(asMenuSounds, (int)s, MenuGroup)?.Stop();
+    public void stopSound(EnemySounds s) => Source(asEnemySounds, (int)s, EnemyGroup)?.Stop();
+
+    public bool isPlaying(CharacterSounds s) => Source(asCharacterSounds, (int)s, CharacterGroup)?.isPlaying ?? false;
+    public bool isPlaying(PowerupSounds s) => Source(asPowerupSounds, (int)s, PowerupGroup)?.isPlaying ?? false;
+    public bool isPlaying(MenuSounds s) => Source(asMenuSounds, (int)s, MenuGroup)?.isPlaying ?? false;
+    public bool isPlaying(EnemySounds s) => Source(asEnemySounds, (int)s, EnemyGroup)?.isPlaying ?? false;
+
+    /// <summary>Only the flag: what plays keeps playing, what is silent stays silent.</summary>
+    public void toggleSoundEnabled(bool state) => bSoundEnabled = state;
+
+    /// <summary>Off pauses the music, on plays it.</summary>
     public void toggleMusicEnabled(bool state)
     {
         bMusicEnabled = state;
-        var music = Source(asMusic, 0, "music");
+        var music = Source(asMusic, 0, MusicGroup);
         if (music == null) return;
         if (state) music.Play(); else music.Pause();
     }
 
-    public void playSound(CharacterSounds s) { if (bSoundEnabled) Source(asCharacterSounds, (int)s, "character")?.Play(); }
-    public void playSound(PowerupSounds s) { if (bSoundEnabled) Source(asPowerupSounds, (int)s, "power-up")?.Play(); }
-    public void playSound(MenuSounds s) { if (bSoundEnabled) Source(asMenuSounds, (int)s, "menu")?.Play(); }
-
-    /// <summary>A playing enemy sound is never restarted.</summary>
-    public void playSound(EnemySounds s)
-    {
-        if (!bSoundEnabled) return;
-        var src = Source(asEnemySounds, (int)s, "enemy");
-        if (src != null && !src.isPlaying) src.Play();
-    }
-
-    public void stopSound(CharacterSounds s) => Source(asCharacterSounds, (int)s, "character")?.Stop();
-    public void stopSound(PowerupSounds s) => Source(asPowerupSounds, (int)s, "power-up")?.Stop();
-    public void stopSound(MenuSounds s) => Source(asMenuSounds, (int)s, "menu")?.Stop();
-    public void stopSound(EnemySounds s) => Source(asEnemySounds, (int)s, "enemy")?.Stop();
+    public bool isSoundEnabled() => bSoundEnabled;
+    public bool isMusicEnabled() => bMusicEnabled;
 
     /// <summary>Stops every effect; the music plays on.</summary>
     public void stopAllSounds()
@@ -80,6 +98,9 @@ public sealed class SoundManagerCS : Component
         Log.Info("complete");
     }
 
+    /// <summary>While disabled the per-step footstep work does not run.</summary>
+    public void toggleScriptState(bool state) => Enabled = state;
+
     private static void StopFirst(AudioSource?[] group, int count)
     {
         for (int i = 0; i < count && i < group.Length; i++) group[i]?.Stop();
@@ -88,8 +109,17 @@ public sealed class SoundManagerCS : Component
     // An unconfigured source abandons that one call with a log line; nothing else changes.
     private static AudioSource? Source(AudioSource?[] group, int index, string groupName)
     {
-        if (index < group.Length && group[index] != null) return group[index];
+        if ((uint)index < (uint)group.Length && group[index] != null) return group[index];
         Log.Error($"no {groupName} sound source {index} configured");
+        return null;
+    }
+
+    // Starting a source that has no clip would silently do nothing: that is a configuration fault too.
+    private static AudioSource? Playable(AudioSource?[] group, int index, string groupName)
+    {
+        var src = Source(group, index, groupName);
+        if (src == null || src.clip != null) return src;
+        Log.Error($"{groupName} sound source {index} has no clip");
         return null;
     }
 }
