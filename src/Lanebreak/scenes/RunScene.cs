@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Audio;
 using Lanebreak.Content.Elements;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine;
@@ -54,6 +55,7 @@ public static class RunScene
         s.asMenuSounds = Sources(o, "ButtonTap");
         s.asMusic = Sources(o, "Music");
         s.asEnemySounds = Sources(o, "TiresSqueal", "Siren");
+        RunSounds.Configure(s);
         return o;
     }
 
