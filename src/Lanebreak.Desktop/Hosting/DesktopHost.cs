@@ -56,7 +56,7 @@ public sealed class DesktopHost
             _script.OnQuit = () => _quit = true;
         }
         // A replay stands in for the window's input and clock, so the session runs as it was recorded.
-        IInputSource input = _replay != null ? _replay : new HostInput(_script, HostKeys);
+        IInputSource input = _replay != null ? new ReplayInput(_replay) : new HostInput(_script, HostKeys);
         // Attract mode: the bot plays on top of the window's own input.
         if (_options.Autoplay) input = new Lanebreak.Autoplay.AutoplayBot(input);
         if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride) is { } recorder) input = _recorder = recorder;
