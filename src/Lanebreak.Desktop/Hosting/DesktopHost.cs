@@ -35,6 +35,7 @@ public sealed class DesktopHost
     public int Run(EngineServices services)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLogBridge.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;

@@ -1,0 +1,28 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Lanebreak.Engine;
+using Raylib_cs;
+
+namespace Lanebreak.Desktop;
+
+/// <summary>Sends raylib's own warnings and errors to the engine log, so they reach the log file too.</summary>
+public static unsafe class RaylibLogBridge
+{
+    public static void Install() => Raylib.SetTraceLogCallback(&OnLog);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            if (level >= (int)TraceLogLevel.Error) Log.Error("raylib: " + message);
+            else Log.Info("raylib: " + message);
+        }
+        catch (Exception ex)
+        {
+            // An exception must not cross back into native code.
+            Console.Error.WriteLine($"raylib log line lost: {ex.Message}");
+        }
+    }
+}
