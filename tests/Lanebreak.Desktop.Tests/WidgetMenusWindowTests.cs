@@ -18,7 +18,8 @@ public sealed class WidgetMenusWindowTests : IDisposable
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
 
-        // Window pixels of the portrait 540×960 layout.
+        // Window pixels of the portrait 540×960 layout. The pause comes soon after the launch,
+        // before the runner can meet an obstacle even when a loaded machine draws few frames.
         string script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script, $"""
             30 click 178 592
@@ -28,17 +29,17 @@ public sealed class WidgetMenusWindowTests : IDisposable
             85 click 182 482
             100 click 270 745
             120 click 270 742
-            150 screenshot {Shot("banner")}
-            250 click 270 48
-            270 screenshot {Shot("pause")}
-            280 click 270 665
-            300 screenshot {Shot("countdown")}
-            560 screenshot {Shot("resumed")}
-            565 quit
+            140 screenshot {Shot("banner")}
+            150 click 270 48
+            170 screenshot {Shot("pause")}
+            180 click 270 665
+            200 screenshot {Shot("countdown")}
+            460 screenshot {Shot("resumed")}
+            465 quit
             """);
 
         var result = DesktopProcess.Run(
-            ["--script", script, "--data-dir", Path.Combine(_dir, "data"), "--silent"],
+            ["--script", script, "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--silent"],
             display!.Name, TimeSpan.FromSeconds(120));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
