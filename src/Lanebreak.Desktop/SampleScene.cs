@@ -63,6 +63,11 @@ public static class SampleScene
         nose.Transform.LocalPosition = new Vector3(0, 0.6f, 0.45f);
         nose.Transform.LocalScale = new Vector3(0.7f, 0.5f, 0.35f);
 
+        // A textured sign: red on its left, blue on its right, a white band on top, so a flipped texture shows at once.
+        var sign = Shape(world, "Sign", MeshKind.Quad, new Vector3(0, 2.4f, 12), new Vector3(3f, 1.5f, 1), EColor.White);
+        sign.GetComponent<MeshRenderer>()!.material.mainTexture = Texture.Generate("SignTexture", 32, 16, static (x, y) =>
+            y < 4 ? EColor.White : x < 16 ? EColor.Rgb(220, 50, 50) : EColor.Rgb(50, 90, 220));
+
         var title = world.CreateObject("Title");
         var tm = title.AddComponent<TextMesh>();
         tm.text = "Lanebreak";

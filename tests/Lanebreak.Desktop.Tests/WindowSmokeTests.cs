@@ -53,6 +53,13 @@ public sealed class WindowSmokeTests : TempFolderTest
         var right = Rgb(png.At(455, 550));
         Assert.True(left.R > 150 && left.B < 100, $"expected the red box on the left, saw {left}");
         Assert.True(right.B > 150 && right.R < 100, $"expected the blue sphere on the right, saw {right}");
+        // Textures are not mirrored: the sign's red half is on its left, blue on its right, white band on top.
+        var signLeft = Rgb(png.At(240, 362));
+        var signRight = Rgb(png.At(300, 362));
+        var signTop = Rgb(png.At(270, 332));
+        Assert.True(signLeft.R > signLeft.B + 50, $"expected the sign's red half on the left, saw {signLeft}");
+        Assert.True(signRight.B > signRight.R + 50, $"expected the sign's blue half on the right, saw {signRight}");
+        Assert.True(signTop.R > 170 && signTop.G > 170 && signTop.B > 170, $"expected the sign's white band on top, saw {signTop}");
     }
 
     private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)(rgba >> 16) & 255, (int)(rgba >> 8) & 255);
