@@ -9,4 +9,6 @@ public sealed partial class AdsManager
     {
         if (ReviveGame.instance != null) ReviveGame.instance.stop = false;
     }
+
+    partial void ContinueRevivedRun() => ReviveGame.instance?.AdSuccess();
 }

@@ -40,7 +40,7 @@ public static class RunScene
         EnemyModel.Build();
         var hub = player.GetComponent<InGameScriptCS>()!;
         hub.tiger = TigerModel.Build(new Vector3(150, 0, 44));
-        RunSceneUi.BuildDialogs(hub);
+        RunDialogsBuilder.Build(hub);
         WidgetFrontEndBuilder.Build();
         PowerupMetersBuilder.Build(hub, player);
         _ = sound;

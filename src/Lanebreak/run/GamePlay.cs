@@ -1,0 +1,62 @@
+using Lanebreak.Engine;
+
+namespace Lanebreak.Run;
+
+/// <summary>
+/// The buttons of the run scene's engine-UI dialogs: the HUD's pause button, resume,
+/// restart and back to the front menu. The pause here stops game time completely
+/// (scale 0), unlike the hub's own pause.
+/// </summary>
+public sealed partial class GamePlay : Component
+{
+    public const string RunSceneName = "Scene_1";
+    public const string FrontMenuSceneName = "GamePlay";
+
+    protected override void Start() => HideNativeAd();
+
+    // The native-ad panel, where the build has one, is not shown during a run.
+    partial void HideNativeAd();
+
+    /// <summary>The engine-UI HUD's pause button.</summary>
+    public void gamepause()
+    {
+        var hub = InGameScriptCS.instance;
+        if (hub == null) return;
+        if (hub.gamerevivedialouge != null && hub.gamerevivedialouge.ActiveSelf) return;
+        if (TapToPlayHandler.instance == null || !TapToPlayHandler.instance.palygame) return;
+        hub.pausedialouge?.SetActive(true);
+        // Nothing steps at scale 0; the hub's pause flag stays as it is, so per-frame
+        // input is still read and a lane change made now happens after the resume.
+        Time.timeScale = 0;
+        AudioListener.volume = 0;
+        AdsManager.instance?.ShowReelAd();
+    }
+
+    public void Resume()
+    {
+        var hub = InGameScriptCS.instance;
+        if (hub != null)
+        {
+            hub.pausedialouge?.SetActive(false);
+            hub.bGamePaused = false;
+        }
+        Time.timeScale = 1;
+        AudioListener.volume = 1;
+    }
+
+    public void Restart()
+    {
+        Time.timeScale = 1;
+        AudioListener.volume = 1;
+        Scenes.LoadScene(RunSceneName);
+    }
+
+    public void Mainmenu()
+    {
+        AudioListener.volume = 1;
+        Time.timeScale = 1;
+        // A build without the front-menu scene falls back to its first scene.
+        if (SceneObject.World.Scenes.IndexOf(FrontMenuSceneName) >= 0) Scenes.LoadScene(FrontMenuSceneName);
+        else Scenes.LoadScene(0);
+    }
+}

@@ -1,0 +1,58 @@
+using Lanebreak.Engine;
+
+namespace Lanebreak.Run;
+
+/// <summary>
+/// Fills the game-over dialog's numbers when it appears: the run's score, the stored
+/// best and the saved coin balance. The widget HUD writes none of these texts, and the
+/// best is only final once the death has stored it, just before the dialog shows.
+/// </summary>
+public sealed class GameOverDialogTexts : Component
+{
+    protected override void OnEnable()
+    {
+        if (InGameScriptCS.instance is not { } hub) return;
+        if (hub.gameoverscore != null) hub.gameoverscore.text = NumberText.Of(hub.getLevelScore());
+        if (hub.highscore != null) hub.highscore.text = NumberText.Of(SavedKeys.Read(SavedKeys.Highscore));
+        if (hub.diamond != null) hub.diamond.text = NumberText.Of(SavedKeys.Read(SavedKeys.Diamond));
+    }
+}
+
+/// <summary>The whole seconds left on the revive countdown, in the middle of its ring.</summary>
+public sealed class ReviveCountdownLabel : Component
+{
+    public ReviveGame? offer;
+    public UiText? label;
+    private int _shown = -1;
+
+    protected override void OnEnable() => _shown = -1;
+
+    protected override void Update()
+    {
+        if (offer == null || label == null) return;
+        int seconds = (int)MathF.Ceiling(Math.Max(0, offer.currenttime));
+        if (seconds == _shown) return;
+        _shown = seconds;
+        label.text = NumberText.Of(seconds);
+    }
+}
+
+/// <summary>
+/// Shows the engine-UI HUD's pause button only while the run is going: not before the
+/// tap to play, not during a death, a pause or the game over, where pressing it would
+/// pause over a dialog.
+/// </summary>
+public sealed class HudPauseButtonVisibility : Component
+{
+    public SceneObject? button;
+
+    protected override void Update()
+    {
+        if (button == null || InGameScriptCS.instance is not { } hub) return;
+        bool running = TapToPlayHandler.instance is { palygame: true }
+            && !hub.bGamePaused && hub.CurrentEnergy >= 1
+            && hub.pausedialouge is not { ActiveSelf: true }
+            && hub.gameoverdialouge is not { ActiveSelf: true };
+        if (button.ActiveSelf != running) button.SetActive(running);
+    }
+}
