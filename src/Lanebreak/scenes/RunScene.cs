@@ -41,6 +41,8 @@ public static class RunScene
         var hub = player.GetComponent<InGameScriptCS>()!;
         hub.tiger = TigerModel.Build(new Vector3(150, 0, 44));
         RunDialogsBuilder.Build(hub);
+        // The ad manager outlives the scene that made it; a run opened first makes its own.
+        if (world.Find(AdsManager.ObjectName) == null) AdsManager.Create(world);
         WidgetFrontEndBuilder.Build();
         PowerupMetersBuilder.Build(hub, player);
         _ = sound;
