@@ -107,7 +107,7 @@ public static class RunDialogsBuilder
         // Only the two strips take the pointer: the widget page's buttons lie between them.
         var dialog = Element("GameOverDialog", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         dialog.GetComponent<UiRect>()!.Stretch();
-        dialog.AddComponent<GameOverDialogTexts>();
+        dialog.AddComponent<GameOverDialog>();
 
         var stats = Element("Stats", dialog.Transform, TopMiddle, new Vector2(0, -22), new Vector2(CardWidth, 168));
         Panel(stats.Transform, Accent);

@@ -3,15 +3,18 @@ using Lanebreak.Engine;
 namespace Lanebreak.Run;
 
 /// <summary>
-/// Fills the game-over dialog's numbers when it appears: the run's score, the stored
-/// best and the saved coin balance. The widget HUD writes none of these texts, and the
-/// best is only final once the death has stored it, just before the dialog shows.
+/// The game-over dialog as it appears: it takes the place of the lapsed revive offer
+/// (whose full-screen backdrop would cover the game-over menu and keep its buttons from
+/// the pointer) and fills its numbers: the run's score, the stored best and the saved
+/// coin balance. The widget HUD writes none of these texts, and the best is only final
+/// once the death has stored it, just before the dialog shows.
 /// </summary>
-public sealed class GameOverDialogTexts : Component
+public sealed class GameOverDialog : Component
 {
     protected override void OnEnable()
     {
         if (InGameScriptCS.instance is not { } hub) return;
+        hub.gamerevivedialouge?.SetActive(false);
         if (hub.gameoverscore != null) hub.gameoverscore.text = NumberText.Of(hub.getLevelScore());
         if (hub.highscore != null) hub.highscore.text = NumberText.Of(SavedKeys.Read(SavedKeys.Highscore));
         if (hub.diamond != null) hub.diamond.text = NumberText.Of(SavedKeys.Read(SavedKeys.Diamond));
