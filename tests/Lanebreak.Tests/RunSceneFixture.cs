@@ -53,7 +53,7 @@ internal sealed class RunSceneFixture
     /// </summary>
     public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
         MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null,
-        ITextAssets? assets = null, bool elements = false)
+        ITextAssets? assets = null, bool elements = false, SimulatedAdSettings? ads = null)
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
         VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
@@ -68,6 +68,8 @@ internal sealed class RunSceneFixture
         if (elements) services.Clock = new FixedClock(new DateTime(2026, 1, 1, 10, 20, 30));
         var host = new HeadlessHost(services, frameSeconds: 0.02);
         patches ??= new[] { Straight };
+        // Ads stay off screen unless a test asks for them: the networks have nothing to fill.
+        SimulatedAds.Install(host.World, ads ?? new SimulatedAdSettings { Fill = AdFill.NoFill });
         host.World.Scenes.Add(RunScene.Name, w =>
         {
             RunScene.Build(w, stateMachine);

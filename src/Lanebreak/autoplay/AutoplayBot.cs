@@ -86,6 +86,14 @@ public sealed class AutoplayBot : IInputSource
     // over, the game-over menu's way out.
     private void TryMenus(InputState state, InGameScriptCS hub)
     {
+        // A full-screen ad covers the menus: close it, or skip the video once it can be skipped.
+        var ads = SimulatedAds.For(_world!);
+        if (ads.Overlay is { } ad)
+        {
+            var button = ad.IsVideo ? (ad.CanSkip ? ads.SkipButton : null) : ads.CloseButton;
+            if (button != null && button.ActiveInHierarchy) Tap(state, button, 20);
+            return;
+        }
         var menus = hub.hWidgetMenuScript;
         if (menus != null && menus.goWidgetMenus.Length > (int)WidgetMenuScript.WidgetMenus.GameOverMenu)
         {

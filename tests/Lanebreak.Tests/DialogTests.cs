@@ -1,0 +1,133 @@
+using Lanebreak.Engine;
+using Lanebreak.Run;
+
+namespace Lanebreak.Tests;
+
+/// <summary>The run scene's engine-UI dialogs and HUD pause button, clicked where a player would click.</summary>
+public class DialogTests
+{
+    private static SceneObject Canvas(RunSceneFixture f) => f.Host.World.Find("Canvas")!;
+
+    private static void Click(RunSceneFixture f, string pathUnderCanvas)
+    {
+        var target = Canvas(f).Transform.Find(pathUnderCanvas)?.SceneObject
+            ?? throw new ArgumentException($"no dialog object \"{pathUnderCanvas}\"");
+        Assert.True(target.ActiveInHierarchy, pathUnderCanvas + " is not on screen");
+        f.Input.Click(UiQuery.ScreenCenter(target));
+        f.Frames(3);
+    }
+
+    private static RunSceneFixture Running(SimulatedAdSettings? ads = null)
+    {
+        var f = RunSceneFixture.Start(ads: ads);
+        f.Launch();
+        f.Frames(30);
+        return f;
+    }
+
+    [Fact]
+    public void The_pause_button_stops_game_time_completely_and_resume_brings_it_and_the_sound_back()
+    {
+        // The pause plays a short plain video first; it ends by itself.
+        var f = Running(new SimulatedAdSettings { LoadSeconds = 0.1f, VideoSeconds = 0.3f });
+        Click(f, "HUDPause");
+        Assert.True(f.Hub.pausedialouge!.ActiveSelf);
+        Assert.Equal(0f, f.Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.False(f.Hub.bGamePaused);
+        Assert.Contains(SimulatedAds.For(f.Host.World).History, r => r.Kind == AdShowKind.Video);
+        Assert.False(Canvas(f).Transform.Find("HUDPause")!.SceneObject.ActiveSelf);
+
+        var at = f.Player.Transform.Position;
+        float gameTime = f.Time.time;
+        var distance = f.Controller.fCurrentDistance;
+        Assert.True(f.RunUntil(() => SimulatedAds.For(f.Host.World).Overlay == null, 100));
+        f.Frames(30);
+        Assert.Equal(at, f.Player.Transform.Position);
+        Assert.Equal(gameTime, f.Time.time);
+        Assert.Equal(distance, f.Controller.fCurrentDistance);
+
+        Click(f, "PauseDialog/Button_Resume");
+        Assert.False(f.Hub.pausedialouge.ActiveSelf);
+        Assert.Equal(1f, f.Time.timeScale);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.False(f.Hub.bGamePaused);
+        f.Frames(10);
+        Assert.True(f.Player.Transform.Position.X > at.X);
+        Assert.True(Canvas(f).Transform.Find("HUDPause")!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("before the tap")]
+    [InlineData("revive dialog shown")]
+    public void The_pause_is_refused_and_its_button_kept_off_screen(string when)
+    {
+        var f = RunSceneFixture.Start();
+        if (when == "revive dialog shown")
+        {
+            f.Launch();
+            f.Hub.collidedWithObstacle();
+            f.Frames(2);
+            Assert.True(f.Hub.gamerevivedialouge!.ActiveSelf);
+        }
+        f.Frames(2);
+        Assert.False(Canvas(f).Transform.Find("HUDPause")!.SceneObject.ActiveSelf);
+
+        Canvas(f).GetComponent<GamePlay>()!.gamepause();
+        Assert.False(f.Hub.pausedialouge!.ActiveSelf);
+        Assert.Equal(1f, f.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("PauseDialog/Button_Restart")]
+    [InlineData("PauseDialog/Button_MainMenu")]
+    [InlineData("GameOverDialog/PlayAgain/Button_Restart")]
+    public void The_dialog_buttons_leave_the_run_with_time_and_sound_back_to_normal(string button)
+    {
+        var f = Running();
+        if (button.StartsWith("PauseDialog")) Click(f, "HUDPause");
+        else
+        {
+            f.Hub.setupDeathMenu();
+            f.Frames(3);
+        }
+        var hub = f.Hub;
+
+        Click(f, button);
+        // This build has no front-menu scene: the main-menu button falls back to the first scene.
+        Assert.Equal(2, f.Log.Count(l => l == "scene loaded: Scene_1"));
+        Assert.NotSame(hub, InGameScriptCS.instance);
+        Assert.Empty(f.Errors);
+        Assert.Equal(1f, f.Host.World.Time.timeScale);
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void The_game_over_screen_shows_score_best_and_coins_and_leaves_the_widget_menu_reachable()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(SavedKeys.Highscore, 500);
+        store.SetInt(SavedKeys.Diamond, 37);
+        var f = RunSceneFixture.Start(store: store);
+        f.Launch();
+        f.Hub.collidedWithObstacle();
+        f.Frames(2);
+        f.Hub.iLevelScore = 120;
+        ReviveGame.instance!.currenttime = 0.1f;
+        Assert.True(f.RunUntil(() => f.Hub.gameoverdialouge!.ActiveSelf, 400));
+        f.Frames(3);
+
+        Assert.False(f.Hub.gamerevivedialouge!.ActiveSelf);
+        // The HUD still adds the last stretch of the run; the game over stops it.
+        Assert.InRange(f.Hub.iLevelScore, 120, 140);
+        Assert.Equal(f.Hub.iLevelScore.ToString(), f.Hub.gameoverscore!.text);
+        Assert.Equal("500", f.Hub.highscore!.text);
+        Assert.Equal("37", f.Hub.diamond!.text);
+
+        var menu = f.Hub.hWidgetMenuScript!.goWidgetMenus[(int)WidgetMenuScript.WidgetMenus.GameOverMenu];
+        Assert.True(menu.ActiveSelf);
+        f.Input.Click(UiQuery.ScreenCenter(menu.Transform.Find("Button_Home")!.SceneObject));
+        f.Frames(3);
+        Assert.Equal(2, f.Log.Count(l => l == "scene loaded: Scene_1"));
+    }
+}
