@@ -8,8 +8,8 @@ namespace Lanebreak.SceneBuilders;
 /// <summary>
 /// The run scene's engine-UI layer: the HUD's pause button and the three dialogs the hub
 /// refers to (pause, revive offer, game over), in the colours of the widget menus.
-/// The game-over dialog keeps to the top and bottom edges: the widget game-over page
-/// fills the middle of the same screen, and its buttons must stay reachable.
+/// The game-over dialog takes the upper half of the screen: the widget game-over page
+/// fills the lower half, and its buttons must stay reachable.
 /// </summary>
 public static class RunDialogsBuilder
 {
@@ -19,8 +19,6 @@ public static class RunDialogsBuilder
     public const float ReviveSeconds = 5;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 TopMiddle = new(0.5f, 1);
-    private static readonly Vector2 BottomMiddle = new(0.5f, 0);
 
     public static void Build(InGameScriptCS hub)
     {
@@ -104,29 +102,32 @@ public static class RunDialogsBuilder
 
     private static SceneObject GameOverDialog(Transform canvas, GamePlay buttons, InGameScriptCS hub)
     {
-        // Only the two strips take the pointer: the widget page's buttons lie between them.
+        // The upper half of the game-over screen: the widget page below it shows the run's
+        // score and the way back to the menu, so this card leaves the score to it.
         var dialog = Element("GameOverDialog", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         dialog.GetComponent<UiRect>()!.Stretch();
         dialog.AddComponent<GameOverDialog>();
 
-        var stats = Element("Stats", dialog.Transform, TopMiddle, new Vector2(0, -22), new Vector2(CardWidth, 168));
-        Panel(stats.Transform, Accent);
-        hub.gameoverscore = Stat(stats.Transform, "Score", "SCORE", -165, Text);
-        hub.highscore = Stat(stats.Transform, "Best", "BEST", 0, Accent);
-        hub.diamond = Stat(stats.Transform, "Coins", "COINS", 165, Coin);
-
-        var again = Element("PlayAgain", dialog.Transform, BottomMiddle, new Vector2(0, 96), new Vector2(CardWidth, 120));
-        Panel(again.Transform, CardBorder);
-        Button(again, "Button_Restart", "PLAY AGAIN", Vector2.Zero, Primary, buttons.Restart, 440, 84);
+        var card = Element("Card", dialog.Transform, Middle, new Vector2(0, 155), new Vector2(CardWidth, 470));
+        Panel(card.Transform, CardBorder);
+        Label(card, "Text_Title", "GAME OVER", new Vector2(0, 168), 56, Accent, 4);
+        hub.highscore = Stat(card.Transform, "Best", "BEST", -112, 40, Text);
+        hub.diamond = Stat(card.Transform, "Coins", "COINS", 112, 40, Coin);
+        Button(card, "Button_Restart", "PLAY AGAIN", new Vector2(0, -140), Primary, buttons.Restart, 400, 88);
         dialog.SetActive(false);
         return dialog;
     }
 
-    private static UiText Stat(Transform panel, string name, string caption, float x, Color color)
+    /// <summary>A caption over a big number, on a darker plate.</summary>
+    private static UiText Stat(Transform card, string name, string caption, float x, float y, Color color)
     {
-        var column = Element(name, panel, Middle, new Vector2(x, 0), new Vector2(160, 150));
-        Label(column, "Text_Caption", caption, new Vector2(0, 36), SubtitleSize - 6, TextDim, 0);
-        return Label(column, "Text_Value", "0", new Vector2(0, -22), 52, color, 3);
+        var column = Element(name, card, Middle, new Vector2(x, y), new Vector2(200, 140));
+        var plate = column.AddComponent<UiImage>();
+        plate.color = Choice;
+        plate.cornerRadius = 16;
+        plate.raycastTarget = false;
+        Label(column, "Text_Caption", caption, new Vector2(0, 38), SubtitleSize - 4, TextDim, 0);
+        return Label(column, "Text_Value", "0", new Vector2(0, -16), 56, color, 3);
     }
 
     /// <summary>A dimmed full-screen backdrop that keeps the pointer from the game, with a bordered card.</summary>
