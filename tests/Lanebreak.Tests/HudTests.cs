@@ -127,18 +127,21 @@ public class HudTests
         Assert.Equal(ui.Hud.distanceNotifDefaultPosition, notice.LocalPosition);
     }
 
-    [Fact]
-    public void A_completed_mission_drops_its_banner_and_takes_it_away_again()
+    [Theory]
+    [InlineData(2, "DONE!\nDuck twice")]
+    [InlineData(3, "DONE!\nDuck 3 times")] // two done in one step: the later one's text stays
+    public void A_completed_mission_drops_its_banner_and_takes_it_away_again(int ducks, string text)
     {
         var ui = WidgetFrontEnd.Start(ProgressionScene.List(
-            ("Jump 3 times", 3, "Jump"), ("Duck twice", 2, "Duck"), ("Score 900", 900, "Score"), ("Duck 9 times", 9, "Duck")));
+            ("Jump 3 times", 3, "Jump"), ("Duck twice", 2, "Duck"), ("Duck 3 times", 3, "Duck"), ("Jump 9 times", 9, "Jump"),
+            ("Jump 10 times", 10, "Jump")));
         ui.LaunchStanding();
         var banner = ui.Object("HUDGroup/MissionNotifier").Transform;
         var heights = ui.RecordSteps(() => banner.LocalPosition.Y);
 
-        ui.Missions.incrementMissionCount(MissionsControllerCS.MissionTypes.Duck, 2);
+        ui.Missions.incrementMissionCount(MissionsControllerCS.MissionTypes.Duck, ducks);
 
-        Assert.Equal("DONE!\nDuck twice", ui.Label("HUDGroup/MissionNotifier/Text_MissionDescription").text);
+        Assert.Equal(text, ui.Label("HUDGroup/MissionNotifier/Text_MissionDescription").text);
         Assert.True(ui.RunUntil(() => ui.Hud.missionDropDownState == -1, 400));
         Assert.True(heights.Min() <= WidgetHUDScript.BannerShownY + 1);
         Assert.True(banner.LocalPosition.Y >= WidgetHUDScript.BannerHiddenY - 1);
