@@ -34,7 +34,11 @@ public sealed partial class RaylibRenderer
                 SortKey = ((long)MaterialId(m) << 10) | ((long)shading << 8) | (long)r.mesh,
             };
             if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
-            else AddOpaque(e);
+            else
+            {
+                e.Distance = Vector3.DistanceSquared(world4.Translation, eye);
+                AddOpaque(e);
+            }
         }
         CollectTexts(world, mask, eye);
         CollectShadows(world, mask, eye);

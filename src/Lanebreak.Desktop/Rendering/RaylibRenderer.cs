@@ -47,7 +47,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private DrawEntry[] _opaque = new DrawEntry[512];
     private DrawEntry[] _transparent = new DrawEntry[128];
     private int _opaqueCount, _transparentCount;
-    private static readonly Comparison<DrawEntry> ByKey = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    // Grouped by material and shape; within a group near to far, so hidden fragments fail the depth test early.
+    private static readonly Comparison<DrawEntry> ByKey = static (a, b) =>
+        a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawEntry> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
