@@ -1,0 +1,63 @@
+using Lanebreak.Audio;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Tests;
+
+/// <summary>The synthesised clips are safe to hear: no clipping, sensible loudness, no clicks at their ends or seams.</summary>
+public class SoundBankTests
+{
+    private static AudioClip Clip(string name) => SoundBank.Instance.All.Single(c => c.Name == name);
+
+    public static TheoryData<string> Names => new(SoundBank.Instance.All.Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_clip_is_audible_without_clipping(string name)
+    {
+        var s = Clip(name).Samples;
+        Assert.All(s, v => Assert.True(float.IsFinite(v)));
+        float peak = s.Max(MathF.Abs);
+        double rms = Math.Sqrt(s.Average(v => (double)v * v));
+        Assert.InRange(peak, 0.2f, 0.7f);
+        Assert.InRange(rms, 0.02, 0.2);
+    }
+
+    [Theory]
+    [InlineData("JumpLand")]
+    [InlineData("CurrencyCollection")]
+    [InlineData("PowerupCollection")]
+    [InlineData("ButtonTap")]
+    [InlineData("TiresSqueal")]
+    public void A_one_shot_starts_and_ends_in_silence(string name)
+    {
+        var s = Clip(name).Samples;
+        Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{s[0]} … {s[^1]}");
+    }
+
+    [Theory]
+    [InlineData("Footsteps")]
+    [InlineData("Siren")]
+    [InlineData("Music")]
+    public void A_loop_runs_on_across_its_seam(string name)
+    {
+        var s = Clip(name).Samples;
+        float step = 0, bend = 0;
+        for (int i = 2; i < s.Length; i++)
+        {
+            step = MathF.Max(step, MathF.Abs(s[i] - s[i - 1]));
+            bend = MathF.Max(bend, MathF.Abs(s[i] - 2 * s[i - 1] + s[i - 2]));
+        }
+        // Played in a loop the last samples are followed by the first: the wave's step and its
+        // bend there must look like anywhere inside (a jump or a kink would click).
+        float seamStep = MathF.Abs(s[0] - s[^1]), seamBend = MathF.Abs(s[0] - 2 * s[^1] + s[^2]);
+        Assert.True(seamStep <= step && seamBend <= bend, $"seam {seamStep}/{seamBend} vs {step}/{bend}");
+    }
+
+    [Fact]
+    public void The_clips_come_out_the_same_every_time()
+    {
+        Assert.Equal(EffectClips.TiresSqueal(), EffectClips.TiresSqueal());
+        Assert.Equal(MusicClip.Build(), MusicClip.Build());
+        Assert.Equal(SirenClip.Build(), SirenClip.Build());
+    }
+}
