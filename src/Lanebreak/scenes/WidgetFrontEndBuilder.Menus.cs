@@ -27,6 +27,9 @@ public static partial class WidgetFrontEndBuilder
         "one ends the run. Grab coins and\n" +
         "power-ups on the way.";
 
+    // Tall pages stop short of the bottom edge, where a banner advertisement may sit.
+    private const float TallCardHeight = 860, TallCardY = 20;
+
     private static SceneObject Menu(string name, Transform parent) => Node(name, parent);
 
     private static void BuildMainMenu(Transform anchor, WidgetMenuScript menus)
@@ -76,22 +79,22 @@ public static partial class WidgetFrontEndBuilder
     {
         var menu = Menu("GameOverMenu", anchor);
         Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop, depth: -2);
-        var card = Sprite(Node("Card", menu.Transform, 0, -300), CardWidth, 290, CardColor, 22, depth: -1);
+        var card = Sprite(Node("Card", menu.Transform, 0, -275), CardWidth, 250, CardColor, 22, depth: -1);
         card.borderColor = CardBorder;
         card.borderWidth = 3;
-        Label("Text_Heading", menu.Transform, 0, -190, "SCORE", SubtitleSize, TextDim);
-        var score = Label("Text_Score", menu.Transform, 0, -250, "0", 56, Text, outline: 3);
+        Label("Text_Heading", menu.Transform, 0, -180, "SCORE", SubtitleSize, TextDim);
+        var score = Label("Text_Score", menu.Transform, 0, -235, "0", 56, Text, outline: 3);
         menu.AddComponent<WidgetRunSummary>().uilScore = score;
-        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -365, "MAIN MENU", Accent);
+        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -342, "MAIN MENU", Accent);
     }
 
     private static void BuildInstructionsMenu(Transform anchor)
     {
         var menu = Menu("InstructionsMenu", anchor);
-        Card(menu, 900);
+        Card(menu, TallCardHeight, TallCardY);
         Title(menu, "HOW TO PLAY", 395);
-        Label("Text_Instructions", menu.Transform, -220, 345, InstructionsText, 23, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
-        Back(menu, -390);
+        Label("Text_Instructions", menu.Transform, -220, 345, InstructionsText, BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
+        Back(menu, -360);
     }
 
     private static void BuildSettingsMenu(Transform anchor)
@@ -126,10 +129,10 @@ public static partial class WidgetFrontEndBuilder
     private static void BuildAchievementsMenu(Transform anchor)
     {
         var menu = Menu("AchievementsMenu", anchor);
-        Card(menu, 900);
+        Card(menu, TallCardHeight, TallCardY);
         Title(menu, "ACHIEVEMENTS", 395);
         Label(AchievementsLabelName, menu.Transform, -225, 345, "", SmallSize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
-        Back(menu, -390);
+        Back(menu, -360);
     }
 
     private static void Back(SceneObject menu, float y) =>
