@@ -50,7 +50,8 @@ public static class SampleScene
         Shape(world, "Cone", MeshKind.Cone, new Vector3(-2.6f, 0.75f, 9), new Vector3(1.5f, 1.5f, 1.5f), EColor.Rgb(245, 190, 40));
         var glow = Shape(world, "Beacon", MeshKind.Sphere, new Vector3(2.6f, 2.2f, 9), new Vector3(0.6f, 0.6f, 0.6f), EColor.Rgb(255, 120, 40));
         glow.GetComponent<MeshRenderer>()!.material.emission = new EColor(0.6f, 0.25f, 0.05f);
-        Shape(world, "Pillar", MeshKind.Box, new Vector3(2.6f, 0.75f, 9), new Vector3(0.8f, 1.5f, 0.8f), EColor.Rgb(150, 150, 160));
+        // Scaled by −1 across: a mirrored object must look just like an unmirrored one.
+        Shape(world, "Pillar", MeshKind.Box, new Vector3(2.6f, 0.75f, 9), new Vector3(-0.8f, 1.5f, 0.8f), EColor.Rgb(150, 150, 160));
 
         var figure = Shape(world, "Runner", MeshKind.Capsule, new Vector3(0, 0.5f, 4), new Vector3(0.8f, 0.5f, 0.8f), EColor.Rgb(240, 240, 240));
         figure.AddComponent<Spin>();

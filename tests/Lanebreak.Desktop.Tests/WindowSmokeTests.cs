@@ -53,6 +53,9 @@ public sealed class WindowSmokeTests : TempFolderTest
         var right = Rgb(png.At(455, 550));
         Assert.True(left.R > 150 && left.B < 100, $"expected the red box on the left, saw {left}");
         Assert.True(right.B > 150 && right.R < 100, $"expected the blue sphere on the right, saw {right}");
+        // The grey pillar is scaled by −1 across; mirrored or not, it is lit the same (not drawn inside out or dark).
+        var pillar = Rgb(png.At(388, 445));
+        Assert.True(pillar.R > 110 && pillar.B > 120, $"the mirrored pillar is drawn dark: {pillar}");
         // Textures are not mirrored: the sign's red half is on its left, blue on its right, white band on top.
         var signLeft = Rgb(png.At(240, 362));
         var signRight = Rgb(png.At(300, 362));

@@ -87,7 +87,6 @@ public sealed class LitShader : IDisposable
             if (lit == 1)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
                 float d = max(dot(n, -lightDir), 0.0);
                 c = c * (ambient + lightColor * d);
             }

@@ -22,6 +22,8 @@ public sealed partial class RaylibRenderer
             var tex = _textures.Get(m.mainTexture);
             // The renderer's flag says whether the light shades it; flat-coloured things still sit in the fog.
             var shading = m.unlit ? Shading.Unlit : r.castShadows ? Shading.Shaded : Shading.Flat;
+            // A mirroring scale turns the triangles inside out; those draw with the other face culled.
+            bool mirrored = world4.GetDeterminant() < 0;
             var e = new DrawEntry
             {
                 Model = Space.ToRender(world4),
@@ -31,7 +33,8 @@ public sealed partial class RaylibRenderer
                 Emission = Space.Rgb(m.emission),
                 Shading = shading,
                 Mesh = r.mesh,
-                SortKey = ((long)MaterialId(m) << 10) | ((long)shading << 8) | (long)r.mesh,
+                Mirrored = mirrored,
+                SortKey = ((long)MaterialId(m) << 12) | ((long)shading << 8) | (mirrored ? 1L << 4 : 0) | (long)r.mesh,
             };
             if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
             else

@@ -14,8 +14,14 @@ public sealed partial class RaylibRenderer
         _lastTex = uint.MaxValue;
         _lastShading = (Shading)(-1);
         _lastEmission = new Vector3(float.NaN);
+        bool mirrored = false;
         for (int i = 0; i < list.Length;)
         {
+            if (list[i].Mirrored != mirrored)
+            {
+                mirrored = list[i].Mirrored;
+                Rlgl.SetCullFace(mirrored ? 0 : 1); // 0 culls front faces, 1 back faces
+            }
             int run = 1;
             if (batch && _instancedShader.Valid)
                 while (i + run < list.Length && list[i + run].SortKey == list[i].SortKey) run++;
@@ -27,6 +33,7 @@ public sealed partial class RaylibRenderer
             }
             i += run;
         }
+        if (mirrored) Rlgl.SetCullFace(1);
         MeshesDrawnLastFrame += list.Length;
     }
 

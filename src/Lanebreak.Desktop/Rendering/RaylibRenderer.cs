@@ -24,6 +24,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public Vector3 Emission;
         public Shading Shading;
         public bool Flipped;
+        public bool Mirrored;
         public MeshKind Mesh;
     }
 
