@@ -14,6 +14,10 @@ public class MenusTests
         foreach (var path in MenuPaths.Skip(1)) Assert.False(ui.Menus.Transform.Find(path)!.SceneObject.ActiveSelf, path);
         Assert.False(ui.Shown("HUDGroup"));
         Assert.False(ui.Shown("Text_PauseCounter"));
+        // The power-up manager has found its meter in the HUD and keeps it out of view.
+        var meter = ui.Run.Player.GetComponent<PowerupsMainControllerCS>()!.uisHUDPUMeter;
+        Assert.Same(ui.Object("HUDGroup/PowerupMeter/Progress Bar").GetComponent<WidgetProgressBar>(), meter);
+        Assert.Equal(WidgetHUDScript.HiddenY, meter!.Transform.LocalPosition.Y);
 
         ui.Click("MainMenu/TapToPlay/Label");
 
