@@ -150,6 +150,22 @@ public class ElementsPlacementTests
         var next = rig.Gen.elements[0].tPrefabHandle.Select(t => t.Position.X).Where(x => x >= 2999.5f).OrderBy(x => x);
         Assert.Equal(Enumerable.Range(0, 20).Select(k => 3000f + 150f * k), next, new FloatComparer(0.5f));
     }
+
+    [Fact]
+    public void Placing_element_groups_allocates_nothing()
+    {
+        var rig = new ElementsRig(new[] { (SingleLaneObstacle, 3), (MultiLaneObstacle, 2) }, new[] { 2 }, coin: 4);
+        void Fill()
+        {
+            rig.Gen.bPowerupPlaced = false;
+            float loc = 0f;
+            while (loc < 0.99f) loc += rig.Gen.generateElements(rig.Gen.getRandomElement(), loc, false);
+        }
+        Fill();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Fill();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
 
 internal sealed class FloatComparer(float tolerance) : IEqualityComparer<float>

@@ -79,18 +79,20 @@ internal static class ObstacleModels
         Part(c, "Cross", MeshKind.Box, new Vector3(0, 0, 0), new Vector3(1.03f, 0.12f, 0.9f), WoodDark, new Vector3(45, 0, 0));
     }
 
-    /// <summary>A low concrete wall across the whole road: jump it.</summary>
+    /// <summary>A low concrete wall across the whole road, striped and lit: jump it.</summary>
     public static SceneObject Wall()
     {
         var o = Obstacle("Obs_Wall", new Vector3(0, 2.3f, 0), new Vector3(4, 4.6f, 54));
         var t = o.Transform;
         Part(t, "Block", MeshKind.Box, new Vector3(0, 2.0f, 0), new Vector3(3.6f, 4.0f, 54f), Concrete);
         Part(t, "Cap", MeshKind.Box, new Vector3(0, 4.3f, 0), new Vector3(2.4f, 0.6f, 54f), Concrete);
-        for (int s = 0; s < 9; s++)
-            Part(t, "Chevron" + s, MeshKind.Box, new Vector3(-1.85f, 2.2f, -24f + s * 6f), new Vector3(0.15f, 2.6f, 1.6f),
-                s % 2 == 0 ? Yellow : Black, new Vector3(35, 0, 0));
-        for (int i = 0; i < 3; i++)
-            Part(t, "Lamp" + i, MeshKind.Sphere, new Vector3(0, 5f, -18f + i * 18f), new Vector3(0.9f, 0.9f, 0.9f), Lamp);
+        // Hazard stripes over a black band on the face the runner sees.
+        Part(t, "Band", MeshKind.Box, new Vector3(-1.85f, 2.0f, 0), new Vector3(0.1f, 3.4f, 53f), Black);
+        for (int s = 0; s < 17; s++)
+            Part(t, "Stripe" + s, MeshKind.Box, new Vector3(-1.92f, 2.0f, -24f + s * 3f), new Vector3(0.1f, 3.6f, 1.1f), Yellow,
+                new Vector3(38, 0, 0));
+        for (int i = 0; i < 4; i++)
+            Part(t, "Lamp" + i, MeshKind.Sphere, new Vector3(0, 5f, -24f + i * 16f), new Vector3(1f, 1f, 1f), Lamp);
         return o;
     }
 

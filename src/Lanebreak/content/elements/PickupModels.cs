@@ -25,6 +25,11 @@ internal static class PickupModels
         transparent = true,
         emission = new Color(0.35f, 0.4f, 0.55f),
     };
+    private static readonly Material GhostAura = new("GhostAura", new Color(0.4f, 0.85f, 1f, 0.3f))
+    {
+        transparent = true,
+        emission = new Color(0.1f, 0.3f, 0.4f),
+    };
     private static readonly Material GhostEyes = Lit("GhostEyes", 25, 25, 45);
 
     public const float FloatHeight = 4.5f;
@@ -58,11 +63,12 @@ internal static class PickupModels
     {
         var o = Pickup("Ghost", PowerUps.Ghost, frequency);
         var t = o.Transform;
-        Part(t, "Body", MeshKind.Capsule, new Vector3(0, FloatHeight - 0.4f, 0), new Vector3(2.6f, 1.5f, 2.6f), GhostWhite);
-        Part(t, "Hem", MeshKind.Cone, new Vector3(0, FloatHeight - 2.1f, 0), new Vector3(3.2f, 1.4f, 3.2f), GhostWhite,
+        Part(t, "Aura", MeshKind.Sphere, new Vector3(0, FloatHeight, 0), new Vector3(6.5f, 6.5f, 6.5f), GhostAura);
+        Part(t, "Body", MeshKind.Capsule, new Vector3(0, FloatHeight - 0.2f, 0), new Vector3(3f, 1.7f, 3f), GhostWhite);
+        Part(t, "Hem", MeshKind.Cone, new Vector3(0, FloatHeight - 2.1f, 0), new Vector3(3.6f, 1.5f, 3.6f), GhostWhite,
             new Vector3(180, 0, 0));
-        Part(t, "EyeLeft", MeshKind.Sphere, new Vector3(-1.15f, FloatHeight + 0.5f, -0.5f), new Vector3(0.45f, 0.7f, 0.45f), GhostEyes);
-        Part(t, "EyeRight", MeshKind.Sphere, new Vector3(-1.15f, FloatHeight + 0.5f, 0.5f), new Vector3(0.45f, 0.7f, 0.45f), GhostEyes);
+        Part(t, "EyeLeft", MeshKind.Sphere, new Vector3(-1.35f, FloatHeight + 0.7f, -0.55f), new Vector3(0.5f, 0.8f, 0.5f), GhostEyes);
+        Part(t, "EyeRight", MeshKind.Sphere, new Vector3(-1.35f, FloatHeight + 0.7f, 0.55f), new Vector3(0.5f, 0.8f, 0.5f), GhostEyes);
         Part(t, "Shadow", MeshKind.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(3f, 0.05f, 3f), ShadowDisc);
         return o;
     }
