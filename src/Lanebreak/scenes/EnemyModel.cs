@@ -16,7 +16,7 @@ public static class EnemyModel
         // Distances behind the runner: close enough to fill the bottom of the view while it
         // chases, out of sight once it has fallen back.
         enemy.fEnemyPosition = 80;
-        enemy.fEnemyPositionX = 12;
+        enemy.fEnemyPositionX = 9;
         enemy.fEnemyPositionY = 0;
 
         var car = Pivot(o.Transform, "Car", new Vector3(0, -0.6f, 0));

@@ -14,7 +14,7 @@ public static class RunSounds
         Set(s.asPowerupSounds, (int)SoundManagerCS.PowerupSounds.PowerupCollection, bank.PowerupCollection, 0.7f);
         Set(s.asMenuSounds, (int)SoundManagerCS.MenuSounds.ButtonTap, bank.ButtonTap, 0.6f);
         Set(s.asEnemySounds, (int)SoundManagerCS.EnemySounds.TiresSqueal, bank.TiresSqueal, 0.7f);
-        Set(s.asEnemySounds, (int)SoundManagerCS.EnemySounds.Siren, bank.Siren, 0.45f, loop: true);
+        Set(s.asEnemySounds, (int)SoundManagerCS.EnemySounds.Siren, bank.Siren, 0.35f, loop: true);
         Set(s.asMusic, 0, bank.Music, 0.55f, loop: true);
     }
 
