@@ -18,8 +18,10 @@ public sealed class WidgetMenusWindowTests : IDisposable
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
 
-        // Window pixels of the portrait 540×960 layout. The pause comes soon after the launch,
-        // before the runner can meet an obstacle even when a loaded machine draws few frames.
+        // Window pixels of the portrait 540×960 layout. A slow machine draws fewer frames per
+        // second of game time, so the pause follows the launch closely (before the runner can
+        // meet an obstacle) and the countdown is looked at right after the click (a click is
+        // taken when the pointer is released, three frames after the press).
         string script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script, $"""
             30 click 178 592
@@ -29,11 +31,11 @@ public sealed class WidgetMenusWindowTests : IDisposable
             85 click 182 482
             100 click 270 745
             120 click 270 742
-            140 screenshot {Shot("banner")}
-            150 click 270 48
-            170 screenshot {Shot("pause")}
-            180 click 270 665
-            200 screenshot {Shot("countdown")}
+            135 screenshot {Shot("banner")}
+            140 click 270 48
+            152 screenshot {Shot("pause")}
+            160 click 270 665
+            166 screenshot {Shot("countdown")}
             460 screenshot {Shot("resumed")}
             465 quit
             """);
