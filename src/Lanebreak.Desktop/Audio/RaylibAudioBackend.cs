@@ -6,15 +6,17 @@ namespace Lanebreak.Desktop.Audio;
 /// <summary>
 /// Plays sources through raylib's audio device. Each clip becomes one sound;
 /// each voice plays an alias of it so several sources can play one clip at
-/// once. Looping re-plays a sound when it finishes.
+/// once. A looping voice plays a music stream of its clip instead, which wraps
+/// without a gap (re-playing a finished sound would leave up to a frame of silence).
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private struct Voice
     {
-        public bool InUse, Playing, Paused, Loop, HasSound;
+        public bool InUse, Playing, Paused, Loop, HasSound, HasMusic;
         public AudioClip? Clip;
         public Sound Sound;
+        public Music Music;
         public float Volume, Pitch;
     }
 
@@ -22,6 +24,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         public Sound Sound;
         public bool Valid;
+        public LoopClip? Loop;
     }
 
     private Voice[] _voices = new Voice[32];
@@ -68,7 +71,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Play(int voice, AudioClip clip, bool loop, float volume, float pitch)
     {
         ref var v = ref _voices[voice];
-        if (!ReferenceEquals(v.Clip, clip))
+        if (loop)
+        {
+            PlayStream(ref v, clip, volume, pitch);
+            return;
+        }
+        if (v.HasMusic) DropSound(ref v);
+        if (!ReferenceEquals(v.Clip, clip) || !v.HasSound)
         {
             DropSound(ref v);
             v.Clip = clip;
@@ -91,11 +100,40 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(v.Sound);
     }
 
+    private void PlayStream(ref Voice v, AudioClip clip, float volume, float pitch)
+    {
+        if (!ReferenceEquals(v.Clip, clip) || !v.HasMusic)
+        {
+            DropSound(ref v);
+            v.Clip = clip;
+            var cs = SoundOf(clip);
+            if (cs.Valid)
+            {
+                cs.Loop ??= new LoopClip(clip);
+                v.Music = cs.Loop.Open(loop: true);
+                v.HasMusic = Raylib.IsMusicValid(v.Music);
+            }
+        }
+        v.Loop = true;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Paused = false;
+        v.Playing = v.HasMusic;
+        if (!v.HasMusic) return;
+        v.Music.Looping = true;
+        Raylib.StopMusicStream(v.Music);    // back to the start
+        Raylib.SetMusicVolume(v.Music, volume);
+        Raylib.SetMusicPitch(v.Music, pitch);
+        Raylib.PlayMusicStream(v.Music);
+        Raylib.UpdateMusicStream(v.Music);
+    }
+
     public void Stop(int voice)
     {
         ref var v = ref _voices[voice];
         v.Playing = v.Paused = false;
         if (v.HasSound) Raylib.StopSound(v.Sound);
+        if (v.HasMusic) Raylib.StopMusicStream(v.Music);
     }
 
     public void Pause(int voice)
@@ -104,6 +142,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!v.Playing || v.Paused) return;
         v.Paused = true;
         if (v.HasSound) Raylib.PauseSound(v.Sound);
+        if (v.HasMusic) Raylib.PauseMusicStream(v.Music);
     }
 
     public void Resume(int voice)
@@ -112,6 +151,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!v.Paused) return;
         v.Paused = false;
         if (v.HasSound) Raylib.ResumeSound(v.Sound);
+        if (v.HasMusic) Raylib.ResumeMusicStream(v.Music);
     }
 
     public void SetVolume(int voice, float volume)
@@ -119,6 +159,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ref var v = ref _voices[voice];
         v.Volume = volume;
         if (v.HasSound) Raylib.SetSoundVolume(v.Sound, volume);
+        if (v.HasMusic) Raylib.SetMusicVolume(v.Music, volume);
     }
 
     public void SetPitch(int voice, float pitch)
@@ -126,9 +167,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ref var v = ref _voices[voice];
         v.Pitch = pitch;
         if (v.HasSound) Raylib.SetSoundPitch(v.Sound, pitch);
+        if (v.HasMusic) Raylib.SetMusicPitch(v.Music, pitch);
     }
 
-    public void SetLoop(int voice, bool loop) => _voices[voice].Loop = loop;
+    /// <summary>A stream told to stop looping ends at the end of its clip.</summary>
+    public void SetLoop(int voice, bool loop)
+    {
+        ref var v = ref _voices[voice];
+        v.Loop = loop;
+        if (v.HasMusic) v.Music.Looping = loop;
+    }
 
     public bool IsPlaying(int voice) => _voices[voice].Playing && !_voices[voice].Paused;
 
@@ -137,7 +185,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
-            if (!v.InUse || !v.Playing || v.Paused || !v.HasSound) continue;
+            if (!v.InUse || !v.Playing || v.Paused) continue;
+            if (v.HasMusic)
+            {
+                // Refills the stream's buffers; it stops on its own at the end unless it loops.
+                Raylib.UpdateMusicStream(v.Music);
+                if (!Raylib.IsMusicStreamPlaying(v.Music)) v.Playing = false;
+                continue;
+            }
+            if (!v.HasSound) continue;
             if (Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.Loop) Raylib.PlaySound(v.Sound);
             else v.Playing = false;
@@ -170,6 +226,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private static void DropSound(ref Voice v)
     {
+        if (v.HasMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            v.HasMusic = false;
+        }
         if (!v.HasSound) return;
         Raylib.StopSound(v.Sound);
         Raylib.UnloadSoundAlias(v.Sound);
@@ -180,7 +242,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         for (int i = 0; i < _voices.Length; i++) DropSound(ref _voices[i]);
         foreach (var cs in _clipSounds)
+        {
             if (cs.Valid) Raylib.UnloadSound(cs.Sound);
+            cs.Loop?.Dispose();
+        }
         _clipSounds.Clear();
         Raylib.CloseAudioDevice();
     }
