@@ -13,7 +13,7 @@ public static class SimulationBench
 {
     public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds)
     {
-        var run = new HeadlessRun(seed);
+        var run = new HeadlessRun(seed) { VarySeedPerRun = true };
         int totalFrames = (int)Math.Round(gameMinutes * 60 * 60);
         int warmupFrames = (int)Math.Round(warmupSeconds * 60);
 
@@ -79,6 +79,16 @@ public static class SimulationBench
         figures.Add(B, "game_seconds", gameSeconds, "s");
         figures.Add(B, "runs", run.Runs, "runs");
         figures.Add(B, "best_distance", run.BestDistance, "units");
+        var finished = run.Restart.Finished;
+        figures.Add(B, "game_overs", finished.Count, "runs");
+        if (finished.Count > 0)
+        {
+            var sorted = finished.Select(d => (double)d).OrderBy(d => d).ToArray();
+            figures.Add(B, "median_run_distance", Stats.Percentile(sorted, 50), "units");
+            figures.Add(B, "runs_past_5000", finished.Count(d => d >= 5000), "runs");
+        }
+        if (Environment.GetEnvironmentVariable("LANEBREAK_BENCH_VERBOSE") == "1" && run.Controller is { } end)
+            Console.Error.WriteLine($"end: distance {end.fCurrentDistance:0} energy {end.hInGameScriptCS.CurrentEnergy} paused {end.hInGameScriptCS.bGamePaused} controls {end.bControlsEnabled} pit {end.hPitsMainControllerCS.isFallingInPit()} lane {end.iLanePosition} finished [{string.Join(", ", finished.Select(d => d.ToString("0")))}]");
         figures.Add(B, "errors_logged", run.ErrorCount, "lines");
 
         const string A = "allocation";

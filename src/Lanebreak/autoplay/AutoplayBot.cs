@@ -22,6 +22,9 @@ public sealed class AutoplayBot : IInputSource
     private IReadOnlyList<TapToPlayHandler>? _tapToPlay;
     private int _cooldown;
     private int _gameOverFrames;
+    private bool _wasSliding;
+    private float _slideSince;
+    private float _slideEnded = float.NegativeInfinity;
 
     /// <summary>Frames the bot looks at the game-over menu before it taps its way out.</summary>
     public int GameOverPause = 60;
@@ -138,62 +141,113 @@ public sealed class AutoplayBot : IInputSource
     {
         var lanes = Eyes.Lanes;
         int lane = c.iLanePosition;
-        var here = TrackLookahead.LaneOf(lanes, lane);
-        float v = MathF.Max(c.fCurrentWalkSpeed, 60f);
+        ref readonly var view = ref TrackLookahead.LaneOf(lanes, lane);
+        // Units per second now: the step's advance, or the walk speed it is heading for.
+        float step = c.SceneObject.World.Time.fixedDeltaTime;
+        float v = MathF.Max(MathF.Max(c.fCurrentWalkSpeed, step > 0 ? c.fCurrentForwardSpeed / step : 0f), 60f);
         bool grounded = !c.bInAir && !c.bJumpFlag;
-        float lead = 6f + v * (0.12f + Reaction);
+        bool sliding = c.tFrontCollider.LocalScale != c.v3BNCDefaultScale;
+        float now = c.SceneObject.World.Time.time;
+        if (sliding && !_wasSliding) _slideSince = now;
+        if (!sliding && _wasSliding) _slideEnded = now;
+        _wasSliding = sliding;
+
+        // A jump clears anything up to the top ray's height when it starts this far off: high
+        // enough before the front box gets there, not yet down when the back box leaves.
+        float jumpLead = 6f + v * (0.25f + Reaction);
+        float slideLead = 6f + v * (0.12f + Reaction);
 
         // A pit: jump before the edge (probes are a step apart, so the edge may lie a step nearer).
-        if (here.PitDistance < float.PositiveInfinity)
+        if (view.PitDistance < float.PositiveInfinity)
         {
-            float edge = here.PitDistance - Eyes.PitStep;
+            float edge = view.PitDistance - Eyes.PitStep;
             if (grounded && edge <= 4f + v * (0.1f + Reaction)) return BotMove.Jump;
         }
 
-        float horizon = 30f + v * 0.6f;
-        if (here.Kind != Hazard.None && here.Distance < horizon)
-        {
-            if (here.Kind == Hazard.Wall)
-            {
-                var dodge = FreerNeighbour(lanes, lane, here.Distance);
-                if (dodge != BotMove.None) return dodge;
-                if (here.Jumpable && grounded && here.Distance <= lead) return BotMove.Jump;
-            }
-            else if (grounded && here.Distance <= lead && here.Distance > -4f)
-            {
-                return here.Kind == Hazard.Low ? BotMove.Jump : BotMove.Slide;
-            }
-            return BotMove.None;
-        }
+        bool firstPassed = view.First.Distance <= Passed;
+        var here = firstPassed ? view.Second : view.First;
+        float d = here.Distance;
+        float horizon = 30f + v * 0.7f;
+        if (here.Kind == Hazard.None || d >= horizon) return Drift(c, lanes, lane, horizon);
 
-        // Nothing close: drift back to the middle, where both sides are open.
-        if (lane != 0 && c.fCurrentStrafePosition == lane)
+        // Right after a slide the runner is still getting up, and a new slide is cut short at once.
+        bool slideReady = !sliding && now - _slideEnded > 0.3f;
+
+        // A lane change takes a fifth of a second: started on the ground later than this, the side
+        // box still meets the obstacle; in the air above it, later still works.
+        float dodgeLimit = grounded ? 6f + v * (0.15f + Reaction) : 12f;
+        // Two obstacles too close together to take one after the other: better to leave the lane.
+        bool tight = !firstPassed && view.Second.Kind != Hazard.None && view.Second.Distance - MathF.Max(d, 0f) < v * 0.55f;
+        bool underBar = here.Kind == Hazard.High && sliding;
+        var dodge = d > dodgeLimit || underBar ? FreerNeighbour(lanes, lane, d, jumpLead + v * 0.2f) : BotMove.None;
+        if (tight && dodge != BotMove.None) return dodge;
+
+        switch (here.Kind)
         {
-            var mid = TrackLookahead.LaneOf(lanes, 0);
-            bool midClear = mid.Kind == Hazard.None || mid.Distance > horizon * 1.5f;
-            if (midClear && mid.PitDistance == float.PositiveInfinity) return lane > 0 ? BotMove.Left : BotMove.Right;
+            case Hazard.Wall when !here.Jumpable:
+                return dodge;
+            case Hazard.Wall:
+            case Hazard.Low:
+                // Round a wall when a lane is open; over it otherwise, and always over a low one.
+                if (here.Kind == Hazard.Wall && dodge != BotMove.None) return dodge;
+                if (grounded) return d <= jumpLead ? BotMove.Jump : BotMove.None;
+                return dodge;
+            default: // High
+                if (sliding && SlideLastsPast(now, d, v)) return BotMove.None;
+                if (dodge != BotMove.None && (sliding || !grounded || !slideReady)) return dodge;
+                if (grounded)
+                {
+                    if (slideReady) return d <= slideLead ? BotMove.Slide : BotMove.None;
+                    // No slide to be had in time: over the top instead.
+                    return here.Jumpable && d <= jumpLead ? BotMove.Jump : BotMove.None;
+                }
+                // Coming down in front of it: dive, which lands in a slide.
+                bool comingDown = c.fCurrentUpwardVelocity < 0 && c.Transform.Position.Y - c.fContactPointY < 16f;
+                return comingDown && d <= v * 0.45f ? BotMove.Slide : BotMove.None;
         }
+    }
+
+    /// <summary>Distance below which an obstacle counts as being passed, so the one after it is planned for.</summary>
+    public float Passed = -1f;
+
+    /// <summary>How long a slide keeps the boxes low; the game's own timer allows a little more.</summary>
+    public float SlideSeconds = 0.9f;
+
+    // Whether the slide under way still lasts until the runner is past an overhead obstacle that far off.
+    private bool SlideLastsPast(float now, float distance, float v)
+    {
+        float needed = (distance + 8f) / v + 0.05f;
+        return now - _slideSince + needed <= SlideSeconds;
+    }
+
+    // Nothing close: drift back to the middle, where both sides are open.
+    private static BotMove Drift(ControllerScriptCS c, LaneView[] lanes, int lane, float horizon)
+    {
+        if (lane == 0 || c.fCurrentStrafePosition != lane) return BotMove.None;
+        ref readonly var mid = ref TrackLookahead.LaneOf(lanes, 0);
+        var next = mid.Ahead(-12f);
+        bool midClear = next.Kind == Hazard.None || next.Distance > horizon * 1.5f;
+        if (midClear && mid.PitDistance == float.PositiveInfinity) return lane > 0 ? BotMove.Left : BotMove.Right;
         return BotMove.None;
     }
 
-    // The neighbouring lane whose own hazard is clearly farther off than ours, preferring the farther one.
-    private static BotMove FreerNeighbour(LaneView[] lanes, int lane, float ours)
+    // The neighbouring lane whose own obstacle is clearly farther off than ours and than the room
+    // a jump needs after arriving there, preferring the farther one. Something just beside the
+    // runner there (even being passed) rules a lane out.
+    private static BotMove FreerNeighbour(LaneView[] lanes, int lane, float ours, float needed)
     {
-        float best = ours + 30f;
+        float best = MathF.Max(ours + 30f, needed);
         var move = BotMove.None;
-        if (lane > -1)
-        {
-            var l = TrackLookahead.LaneOf(lanes, lane - 1);
-            float d = l.Kind == Hazard.None ? float.MaxValue : l.Kind == Hazard.Wall ? l.Distance : l.Distance + 60f;
-            if (d > best) { best = d; move = BotMove.Left; }
-        }
-        if (lane < 1)
-        {
-            var r = TrackLookahead.LaneOf(lanes, lane + 1);
-            float d = r.Kind == Hazard.None ? float.MaxValue : r.Kind == Hazard.Wall ? r.Distance : r.Distance + 60f;
-            if (d > best) move = BotMove.Right;
-        }
+        if (lane > -1 && Openness(TrackLookahead.LaneOf(lanes, lane - 1)) is var left && left > best) { best = left; move = BotMove.Left; }
+        if (lane < 1 && Openness(TrackLookahead.LaneOf(lanes, lane + 1)) > best) move = BotMove.Right;
         return move;
+    }
+
+    private static float Openness(in LaneView l)
+    {
+        var s = l.Ahead(-12f);
+        if (s.Kind == Hazard.None) return float.MaxValue;
+        return s.Distance < 12f ? float.MinValue : s.Distance;
     }
 
     private static T? First<T>(IReadOnlyList<T>? list) where T : Component

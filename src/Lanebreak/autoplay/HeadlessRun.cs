@@ -21,8 +21,16 @@ public sealed class HeadlessRun
     /// <summary>Starts the next run after a game over.</summary>
     public RunRestart Restart { get; } = new();
 
-    /// <summary>Runs started so far (the first included).</summary>
-    public int Runs => Restart.Restarts + 1;
+    /// <summary>Runs started so far (the first included): one more than the game overs seen.</summary>
+    public int Runs => Restart.Finished.Count + 1;
+
+    /// <summary>
+    /// Gives each run after a game over its own seed (the seed plus the run's number), so one long
+    /// session meets many tracks. Off by default: a replay must seed every run as its recording did.
+    /// </summary>
+    public bool VarySeedPerRun;
+
+    private readonly int _seed;
 
     /// <summary>Best distance of the runs so far.</summary>
     public float BestDistance { get; private set; }
@@ -45,6 +53,7 @@ public sealed class HeadlessRun
     {
         // A chosen character outlives its selection scene; a run opened directly has none.
         VehicleSelection.instance = null;
+        _seed = seed;
         var services = new EngineServices { Store = store ?? new MemoryKeyValueStore(), Network = new FixedNetwork(true) };
         services.Random.SeedOverride = seed;
         services.Random.InitState(seed);
@@ -87,7 +96,10 @@ public sealed class HeadlessRun
     public void Frame()
     {
         Host.RunFrame();
+        int over = Restart.Finished.Count;
         Restart.Tick(World);
+        // Seen before the next run's scene is built, so its generator draws from the new seed.
+        if (VarySeedPerRun && Restart.Finished.Count != over) World.Services.Random.SeedOverride = _seed + Restart.Finished.Count;
         var c = Controller;
         if (c != null && c.fCurrentDistance > BestDistance) BestDistance = c.fCurrentDistance;
     }

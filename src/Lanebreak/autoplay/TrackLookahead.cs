@@ -17,16 +17,26 @@ public enum Hazard
     Wall = 3,
 }
 
-/// <summary>The nearest hazard of one lane, as seen from the runner.</summary>
-public struct LaneView
+/// <summary>One obstacle seen in a lane.</summary>
+public struct Sighting
 {
-    /// <summary>Distance along the path from the runner to the hazard's near side; +inf when clear.</summary>
+    /// <summary>Distance along the path from the runner to the obstacle's near side; +inf when none.</summary>
     public float Distance;
     public Hazard Kind;
-    /// <summary>A wall short enough to jump over.</summary>
+    /// <summary>Short enough (or, overhead, low enough) for a jump to clear it.</summary>
     public bool Jumpable;
+}
+
+/// <summary>What one lane holds ahead of the runner: the first two obstacles (the one being passed can hide the next) and the first pit.</summary>
+public struct LaneView
+{
+    public Sighting First;
+    public Sighting Second;
     /// <summary>Distance to the first point without ground under this lane; +inf when there is ground all the way.</summary>
     public float PitDistance;
+
+    /// <summary>The first obstacle the runner has not yet mostly passed.</summary>
+    public readonly Sighting Ahead(float passed) => First.Distance > passed ? First : Second;
 }
 
 /// <summary>
@@ -60,7 +70,7 @@ public sealed class TrackLookahead
 
     public readonly LaneView[] Lanes = new LaneView[3];
 
-    public static LaneView LaneOf(LaneView[] lanes, int lane) => lanes[lane + 1];
+    public static ref readonly LaneView LaneOf(LaneView[] lanes, int lane) => ref lanes[lane + 1];
 
     /// <summary>Fills <see cref="Lanes"/> for the runner's position now; false when the track is not ready.</summary>
     public bool Scan(ControllerScriptCS c, CheckPointsMainCS path)
@@ -71,12 +81,11 @@ public sealed class TrackLookahead
         for (int lane = -1; lane <= 1; lane++)
         {
             ref var view = ref Lanes[lane + 1];
-            view.Distance = float.PositiveInfinity;
-            view.Kind = Hazard.None;
-            view.Jumpable = false;
             view.PitDistance = float.PositiveInfinity;
             ScanPits(physics, path, start, lane, ref view);
-            ScanObstacles(physics, path, start, lane, ref view);
+            float after = ScanObstacles(physics, path, start, lane, -6f, float.NegativeInfinity, out view.First);
+            // The next one starts clear of the first: the largest obstacle is a few units deep.
+            ScanObstacles(physics, path, start, lane, after - Segment, view.First.Distance + 8f, out view.Second);
         }
         return true;
     }
@@ -94,10 +103,12 @@ public sealed class TrackLookahead
         }
     }
 
-    private void ScanObstacles(PhysicsWorld physics, CheckPointsMainCS path, float start, int lane, ref LaneView view)
+    // Walks the lane from d0 and reports the first obstacle at least minDistance off; returns where the walk stopped.
+    private float ScanObstacles(PhysicsWorld physics, CheckPointsMainCS path, float start, int lane, float d0, float minDistance, out Sighting seen)
     {
-        // Start a little behind the runner: its boxes reach a few units back.
-        float d0 = -6f;
+        seen = new Sighting { Distance = float.PositiveInfinity, Kind = Hazard.None };
+        if (float.IsPositiveInfinity(minDistance)) return Range;
+        d0 = MathF.Max(d0, minDistance - Segment);
         var a = Ground(physics, LanePoint(path, start + d0, lane));
         for (float d = d0; d < Range; d += Segment)
         {
@@ -108,26 +119,27 @@ public sealed class TrackLookahead
             for (int s = 0; s < Spread.Length; s++)
             {
                 var off = side * Spread[s];
-                foot |= Cast(physics, a + off, b + off, FootHeight, d, ref best);
-                waist |= Cast(physics, a + off, b + off, WaistHeight, d, ref best);
-                head |= Cast(physics, a + off, b + off, HeadHeight, d, ref best);
-                top |= Cast(physics, a + off, b + off, TopHeight, d, ref best);
+                foot |= Cast(physics, a + off, b + off, FootHeight, d, minDistance, ref best);
+                waist |= Cast(physics, a + off, b + off, WaistHeight, d, minDistance, ref best);
+                head |= Cast(physics, a + off, b + off, HeadHeight, d, minDistance, ref best);
+                top |= Cast(physics, a + off, b + off, TopHeight, d, minDistance, ref best);
             }
             if (best < float.PositiveInfinity)
             {
-                view.Distance = best;
-                if (foot && !waist && !head) view.Kind = Hazard.Low;
-                else if (!foot && !waist) view.Kind = Hazard.High;
-                else view.Kind = Hazard.Wall;
-                view.Jumpable = view.Kind == Hazard.Wall && !top;
-                return;
+                seen.Distance = best;
+                if (foot && !waist && !head) seen.Kind = Hazard.Low;
+                else if (!foot && !waist) seen.Kind = Hazard.High;
+                else seen.Kind = Hazard.Wall;
+                seen.Jumpable = !top;
+                return d + Segment;
             }
             a = b;
         }
+        return Range;
     }
 
     // A ray between two ground points, lifted by h; looks past anything not tagged as an obstacle.
-    private bool Cast(PhysicsWorld physics, Vector3 a, Vector3 b, float h, float segStart, ref float best)
+    private bool Cast(PhysicsWorld physics, Vector3 a, Vector3 b, float h, float segStart, float minDistance, ref float best)
     {
         var from = a + new Vector3(0, h, 0);
         var to = b + new Vector3(0, h, 0);
@@ -140,7 +152,7 @@ public sealed class TrackLookahead
         {
             if (!physics.Raycast(from + dir * travelled, dir, out var hit, len - travelled, ObstacleMask)) return false;
             float at = travelled + hit.distance;
-            if (IsObstacle(hit.sceneObject))
+            if (segStart + at >= minDistance && IsObstacle(hit.sceneObject))
             {
                 float dist = segStart + at;
                 if (dist < best) best = dist;
