@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebreak.Player;
+using Lanebreak.Run;
 
 namespace Lanebreak.Tests;
 
@@ -96,8 +97,8 @@ public class CameraTests
         f.Host.RunFor(4);
         Assert.True(cam.fCameraDistance > 55);
 
-        f.Hub.CurrentEnergy = 100;
-        cam.iCameraState = 1;
+        ReviveGame.instance!.AdSuccess();
+        Assert.Equal(1, cam.iCameraState);
         var distances = f.RecordSteps(() => cam.fCameraDistance);
         f.Host.RunFor(5);
 

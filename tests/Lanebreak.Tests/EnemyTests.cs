@@ -1,5 +1,6 @@
 using Lanebreak.Engine;
 using Lanebreak.Player;
+using Lanebreak.Run;
 using Siren = Lanebreak.SoundManagerCS.EnemySounds;
 
 namespace Lanebreak.Tests;
@@ -108,18 +109,17 @@ public class EnemyTests
         var (f, enemy, sound) = Launched();
         f.Frames(50);
         f.Hub.collidedWithObstacle();
-        f.Frames(10);
-        Assert.Equal(5, enemy.iEnemyState);
-        sound.stopAllSounds();
+        Assert.True(f.RunUntil(() => ReviveGame.instance != null && enemy.iEnemyState == 5, 50));
+        Assert.False(sound.isPlaying(Siren.Siren));     // the revive offer silenced it
         var before = enemy.tEnemy.Position;
 
-        enemy.reviveEnemy();
+        ReviveGame.instance!.AdSuccess();
 
         var runner = f.Player.Transform.Position;
         Assert.Equal(new System.Numerics.Vector3(runner.X - 20, before.Y, before.Z), enemy.tEnemy.Position);
         Assert.Equal(2, enemy.iEnemyState);
-        f.Hub.CurrentEnergy = 100;
-        f.Frames(1);
+        f.Host.RunFor(2);
         Assert.True(sound.isPlaying(Siren.Siren));
+        Assert.Equal(enemy.fEnemyPositionX, enemy.fEnemyPosition, 1);
     }
 }

@@ -116,12 +116,4 @@ public sealed class EnemyControllerCS : Component
     public void hideEnemy() => iEnemyState = 1;
 
     public bool isEnemyActive() => iEnemyState == 2 || iEnemyState == 3;
-
-    /// <summary>After a continue: 20 units behind the runner at its own height and lane, approaching again.</summary>
-    public void reviveEnemy()
-    {
-        var p = tEnemy.Position;
-        tEnemy.Position = new Vector3(tPlayer.Position.X - 20, p.Y, p.Z);
-        iEnemyState = 2;
-    }
 }
