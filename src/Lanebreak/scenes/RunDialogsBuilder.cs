@@ -36,24 +36,24 @@ public static class RunDialogsBuilder
 
     private static SceneObject HudPauseButton(Transform canvas, GamePlay buttons)
     {
-        // Under the coin counter, clear of the widget HUD's own pause button.
+        // Under the coin counter, clear of the widget HUD's own pause button. Its three bars
+        // say "menu": this pause offers restart and the main menu, the other one the missions.
         var o = Element("HUDPause", canvas, new Vector2(1, 1), new Vector2(-22, -96), new Vector2(64, 64));
         var face = o.AddComponent<UiImage>();
         face.color = Secondary;
         face.cornerRadius = 32;
         o.AddComponent<UiButton>().onClick.AddListener(buttons.gamepause);
-        Bar(o.Transform, -9);
-        Bar(o.Transform, 9);
+        for (int i = -1; i <= 1; i++) Bar(o.Transform, i * 9);
         o.SetActive(false);
         return o;
     }
 
-    private static void Bar(Transform button, float x)
+    private static void Bar(Transform button, float y)
     {
-        var bar = Element("Bar", button, Middle, new Vector2(x, 0), new Vector2(9, 28));
+        var bar = Element("Bar", button, Middle, new Vector2(0, y), new Vector2(28, 5));
         var image = bar.AddComponent<UiImage>();
         image.color = Text;
-        image.cornerRadius = 3;
+        image.cornerRadius = 2.5f;
         image.raycastTarget = false;
     }
 
