@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text;
+
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>
+/// A lost run continued through a watched rewarded video in the window, then lost again with the
+/// video skipped, down to the game-over screen. The session is a replay made here: its clock steps
+/// exactly 1/60 s a frame, so the ads' real-time lengths land on the same frames on any machine.
+/// </summary>
+public sealed class ReviveWindowTests : TempFolderTest
+{
+    private const int Width = 540, Height = 960;
+
+    // Seed 3's road: the runner, left to itself, runs into crates about 5 s in and, after the
+    // revive, again about 2 s later. Presses are repeated so that a death a little earlier or
+    // later still meets them; spare presses land on the road or on an ad's backdrop.
+    private static readonly (int Frame, int X, int Y)[] Presses =
+    {
+        (30, 270, 900),                                                       // tap to play
+        (330, 270, 630), (360, 270, 630), (390, 270, 630), (420, 270, 630),   // watch the video
+        (820, 270, 630), (850, 270, 630), (880, 270, 630),                    // watch it again...
+        (900, 445, 838), (930, 445, 838),                                     // ...and skip it
+        (1310, 445, 838),                                                     // skip the game-over video
+    };
+
+    private const int RevivedRunFrame = 720, LastFrame = 1380;
+
+    [Fact]
+    public void A_run_continues_through_a_watched_video_and_a_skipped_one_leads_to_the_game_over()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string recording = Path.Combine(_dir, "revive.rec");
+        string atRevived = Path.Combine(_dir, "revived.png"), atEnd = Path.Combine(_dir, "game-over.png");
+        File.WriteAllText(recording, Recording());
+
+        // The same replay twice, stopped at two moments (a replay saves only its last frame).
+        using var first = Start(display!.Name, recording, RevivedRunFrame, atRevived, "a");
+        using var second = Start(display.Name, recording, LastFrame, atEnd, "b");
+        foreach (var p in new[] { first, second })
+        {
+            var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(150));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+            // No button on the way led out of the run.
+            Assert.Single(result.StdErr.Split('\n'), l => l.StartsWith("scene loaded: Scene_1", StringComparison.Ordinal));
+        }
+
+        // After the watched video: the runner is on its way again, no dialog in front of it.
+        var revived = PngImage.Read(atRevived);
+        Assert.True(Count(revived, 150, 390, 400, 760, IsRunnerOrange) > 50, "no running runner after the watched video");
+        Assert.True(Count(revived, 40, 500, 250, 700, IsCard) < 500, "a dialog still covers the revived run");
+
+        // The game-over screen: the dialog's card on top with its orange title, the widget page below.
+        var over = PngImage.Read(atEnd);
+        Assert.True(Count(over, 130, 410, 130, 190, IsAccent) > 150, "no GAME OVER title");
+        Assert.True(Count(over, 24, 50, 120, 540, IsCard) > 500, "no game-over card in the upper half");
+        Assert.True(Count(over, 24, 50, 660, 900, IsCard) > 500, "no widget game-over page in the lower half");
+    }
+
+    private System.Diagnostics.Process Start(string display, string recording, int frames, string screenshot, string data) =>
+        DesktopProcess.Start(
+            ["--replay", recording, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot,
+             "--data-dir", Path.Combine(_dir, data), "--silent", "--uncapped"],
+            display);
+
+    private static string Recording()
+    {
+        var s = new StringBuilder("lanebreak-input 1\nseed 3\n");
+        for (int f = 0; f < LastFrame; f++)
+        {
+            s.Append("f ").Append(f).Append(' ').Append((f / 60.0).ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            if (f == 0) s.Append("ss ").Append(Width).Append(' ').Append(Height).Append('\n');
+            foreach (var (frame, x, y) in Presses)
+            {
+                // Recordings have the origin at the bottom left.
+                string at = $"{x} {Height - y}";
+                if (f == frame) s.Append("pm ").Append(at).Append("\npd ").Append(at).Append('\n');
+                if (f == frame + 3) s.Append("pu ").Append(at).Append('\n');
+            }
+        }
+        return s.Append("end ").Append(LastFrame).Append('\n').ToString();
+    }
+
+    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                uint c = png.At(x, y);
+                if (match((int)(c >> 24), (int)(c >> 16) & 255, (int)(c >> 8) & 255)) n++;
+            }
+        return n;
+    }
+
+    private static bool IsRunnerOrange(int r, int g, int b) => r > 190 && g > 70 && g < 170 && b < 90;
+    private static bool IsAccent(int r, int g, int b) => r > 220 && g > 130 && g < 190 && b < 80;
+    // The cards' face: dark blue-grey (22, 30, 48).
+    private static bool IsCard(int r, int g, int b) => Math.Abs(r - 22) < 8 && Math.Abs(g - 30) < 8 && Math.Abs(b - 48) < 8;
+}
