@@ -40,23 +40,36 @@ internal static class MusicClip
 
     public static float[] Build()
     {
-        var b = new float[Bar * Bars];
         // Bars with the same chord sound the same, and so do bars with the same drum fill:
-        // each distinct one is rendered once and mixed in wherever it occurs.
-        var harmony = new Dictionary<int, float[]>();
-        var drums = new Dictionary<int, float[]>();
+        // each distinct one is rendered once (side by side on the thread pool, each into its
+        // own buffer) and then mixed in, in bar order, wherever it occurs.
+        var harmony = new float[Bars][];
+        var drums = new float[2][];
+        float[] tune = Array.Empty<float>();
+        var parts = new List<Action> { () => tune = RenderTune(), () => drums[0] = Drums(0), () => drums[1] = Drums(1) };
         for (int bar = 0; bar < Bars; bar++)
         {
-            int chord = ChordKey(bar);
-            if (!harmony.TryGetValue(chord, out var h)) harmony[chord] = h = Harmony(bar);
-            if (!drums.TryGetValue(bar % 2, out var d)) drums[bar % 2] = d = Drums(bar);
-            MixIn(b, bar * Bar, h);
-            MixIn(b, bar * Bar, d);
+            int at = bar;
+            if (ChordKey(bar) == bar) parts.Add(() => harmony[at] = Harmony(at));
         }
+        Parallel.Invoke(parts.ToArray());
+
+        var b = tune;
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            MixIn(b, bar * Bar, harmony[ChordKey(bar)]);
+            MixIn(b, bar * Bar, drums[bar % 2]);
+        }
+        return Normalise(b, 0.55f);
+    }
+
+    private static float[] RenderTune()
+    {
+        var b = new float[Bar * Bars];
         foreach (var n in Tune)
             Tone(b, n.Bar * Bar + (int)(n.Beat * Beat), n.Length * BeatSeconds + 0.15, Note(n.Note), Wave.Lead, 0.1f,
                 0.015, 0.9, 0.18, wrap: true, vibrato: 0.004);
-        return Normalise(b, 0.55f);
+        return b;
     }
 
     // The first bar with the same chord and root.

@@ -23,14 +23,27 @@ public sealed class SoundBank
 
     private SoundBank()
     {
-        Footsteps = Clip("Footsteps", EffectClips.Footsteps());
-        JumpLand = Clip("JumpLand", EffectClips.JumpLand());
-        CurrencyCollection = Clip("CurrencyCollection", EffectClips.Currency());
-        PowerupCollection = Clip("PowerupCollection", EffectClips.Powerup());
-        ButtonTap = Clip("ButtonTap", EffectClips.ButtonTap());
-        TiresSqueal = Clip("TiresSqueal", EffectClips.TiresSqueal());
-        Siren = Clip("Siren", SirenClip.Build());
-        Music = Clip("Music", MusicClip.Build());
+        // Each clip is its own pure computation, so they are made side by side; the samples
+        // do not depend on which thread makes them.
+        float[] footsteps = null!, land = null!, currency = null!, powerup = null!, tap = null!, squeal = null!,
+            siren = null!, music = null!;
+        Parallel.Invoke(
+            () => music = MusicClip.Build(),
+            () => siren = SirenClip.Build(),
+            () => squeal = EffectClips.TiresSqueal(),
+            () => footsteps = EffectClips.Footsteps(),
+            () => land = EffectClips.JumpLand(),
+            () => currency = EffectClips.Currency(),
+            () => powerup = EffectClips.Powerup(),
+            () => tap = EffectClips.ButtonTap());
+        Footsteps = Clip("Footsteps", footsteps);
+        JumpLand = Clip("JumpLand", land);
+        CurrencyCollection = Clip("CurrencyCollection", currency);
+        PowerupCollection = Clip("PowerupCollection", powerup);
+        ButtonTap = Clip("ButtonTap", tap);
+        TiresSqueal = Clip("TiresSqueal", squeal);
+        Siren = Clip("Siren", siren);
+        Music = Clip("Music", music);
     }
 
     /// <summary>Every clip, for tools and checks.</summary>
