@@ -29,6 +29,10 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Frames the bot looks at the game-over menu before it taps its way out.</summary>
     public int GameOverPause = 60;
     public string GameOverButton = "Button_Home";
+    public string ResumeButton = "Button_Resume";
+
+    /// <summary>Off: the bot passes the input below it through untouched (soak runs take turns with random input).</summary>
+    public bool Enabled = true;
     private int _turn;
 
     public TrackLookahead Eyes { get; } = new();
@@ -49,6 +53,7 @@ public sealed class AutoplayBot : IInputSource
     public void Sample(InputState state, int frame, double time)
     {
         _inner?.Sample(state, frame, time);
+        if (!Enabled) { if (_hands.Busy) _hands.Cancel(state); return; }
         var world = World.Current;
         if (world != _world)
         {
@@ -111,6 +116,16 @@ public sealed class AutoplayBot : IInputSource
             }
         }
         _gameOverFrames = 0;
+        // Paused (a focus change, a stray key): resume from the pause menu.
+        if (menus != null && menus.goWidgetMenus.Length > (int)WidgetMenuScript.WidgetMenus.PauseMenu)
+        {
+            var pause = menus.goWidgetMenus[(int)WidgetMenuScript.WidgetMenus.PauseMenu];
+            if (pause.ActiveInHierarchy && pause.Transform.Find(ResumeButton) is { } resume)
+            {
+                Tap(state, resume.SceneObject, 30);
+                return;
+            }
+        }
         var tap = First(_tapToPlay);
         if (tap == null || !tap.SceneObject.ActiveInHierarchy) return;
         var caption = tap.Transform.ChildCount > 0 ? tap.Transform.GetChild(0).SceneObject : tap.SceneObject;

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Lanebreak.Autoplay;
+using Lanebreak.Content.Patches;
+using Lanebreak.Engine;
+using Lanebreak.Player;
+using Lanebreak.Run;
+using Lanebreak.SceneBuilders;
+
+namespace Lanebreak.Tests;
+
+/// <summary>
+/// Runs back to back, with the bot and with a careless player's random input, through deaths,
+/// game overs, pauses, focus changes, time-scale changes and scene reloads, with the game's
+/// rules checked after every frame. Bounded by wall time: LANEBREAK_SOAK_SECONDS (default 40)
+/// sets it, so a long soak can be run by hand.
+/// </summary>
+public class SoakTests
+{
+    private static double SoakSeconds =>
+        double.TryParse(Environment.GetEnvironmentVariable("LANEBREAK_SOAK_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 40;
+
+    /// <summary>A file store that checks, after every flush, that what is on disk reads back as what the game holds.</summary>
+    private sealed class CheckedStore(string folder) : IKeyValueStore
+    {
+        private readonly FileKeyValueStore _inner = new(folder);
+        private readonly Dictionary<string, int> _mirror = new();
+        public readonly List<string> Faults = new();
+        public int Saves;
+
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public void SetInt(string key, int value) { _inner.SetInt(key, value); _mirror[key] = value; }
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) { _inner.DeleteKey(key); _mirror.Remove(key); }
+
+        public void Save()
+        {
+            _inner.Save();
+            Saves++;
+            var reread = new FileKeyValueStore(folder);
+            if (!reread.IsPersistent) Faults.Add($"flush {Saves}: the store can't be read back");
+            foreach (var (key, value) in _mirror)
+                if (reread.GetInt(key, int.MinValue) != value)
+                    Faults.Add($"flush {Saves}: \"{key}\" reads {reread.GetInt(key, int.MinValue)} from disk, the game holds {value}");
+            if (_inner.CorruptPath is { } bad && File.Exists(bad)) Faults.Add($"flush {Saves}: a damaged store was set aside");
+        }
+    }
+
+    [Fact]
+    public void Runs_back_to_back_keep_the_game_within_its_rules()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lanebreak-soak-" + Guid.NewGuid().ToString("N"));
+        var store = new CheckedStore(folder);
+        try { Soak(store); }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    private static void Soak(CheckedStore store)
+    {
+        var random = new RandomInput(seed: 11);
+        var run = new HeadlessRun(seed: 3, input: random, store: store) { VarySeedPerRun = true };
+        var rng = new Rng(12);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var memoryAtRun = new List<long>();
+        var faults = new List<string>();
+        int frame = 0, lastRuns = 0, pool = -1, reloads = 0, botFrames = 0, randomFrames = 0;
+        bool botTurn = true;
+        int turnLeft = 60 * 40;
+        int scaleLeft = 0;
+        InGameScriptCS? hub = null;
+        int diamonds = 0;
+
+        void Fault(string what)
+        {
+            if (faults.Count < 20) faults.Add($"frame {frame} (run {run.Runs}): {what}");
+        }
+
+        while (wall.Elapsed.TotalSeconds < SoakSeconds)
+        {
+            // Take turns: the bot plays a while, then the careless player with the bot's hands off.
+            if (--turnLeft <= 0)
+            {
+                botTurn = !botTurn;
+                turnLeft = botTurn ? 60 * 40 : 60 * 15;
+                run.Bot.Enabled = botTurn;
+                random.Activity = botTurn ? 0f : 0.08f;
+            }
+            if (botTurn) botFrames++; else randomFrames++;
+
+            // Now and then game time runs faster or slower for a while, or the scene is loaded afresh.
+            if (scaleLeft > 0 && --scaleLeft == 0 && hub is { bGamePaused: false }) run.World.Time.timeScale = 1;
+            if (rng.Range(0, 900) == 0 && hub is { bGamePaused: false })
+            {
+                run.World.Time.timeScale = rng.Range(0, 2) == 0 ? 0.5f : 2f;
+                scaleLeft = rng.Range(30, 240);
+            }
+            if (rng.Range(0, 5000) == 0 && !run.World.Scenes.LoadPending)
+            {
+                run.World.Scenes.LoadScene(RunScene.Name);
+                reloads++;
+            }
+
+            run.Frame();
+            frame++;
+
+            if (run.ErrorCount > 0) { Fault("error logged: " + run.FirstErrors[0]); break; }
+            var c = run.Controller;
+            if (c == null || c.hInGameScriptCS == null) continue;
+            if (!ReferenceEquals(hub, c.hInGameScriptCS))
+            {
+                hub = c.hInGameScriptCS;
+                pool = -1;
+            }
+            if (run.Runs != lastRuns)
+            {
+                lastRuns = run.Runs;
+                memoryAtRun.Add(GC.GetTotalMemory(forceFullCollection: true));
+            }
+            Check(c, hub, run.World, ref pool, ref diamonds, Fault);
+            if (faults.Count > 0) break;
+        }
+
+        Assert.Empty(faults);
+        Assert.Empty(store.Faults);
+        Assert.True(botFrames > 0 && randomFrames > 0, "both kinds of input should have played");
+        Assert.True(run.Runs >= 3, $"only {run.Runs} runs in {frame} frames");
+        Assert.True(store.Saves > 0, "the store was never flushed");
+        // Managed memory is flat across runs: later runs hold no more than the early ones, give or take.
+        if (memoryAtRun.Count >= 4)
+        {
+            long early = memoryAtRun.Skip(1).Take(2).Max();
+            long late = memoryAtRun.Skip(memoryAtRun.Count / 2).Max();
+            Assert.True(late < early + 16L * 1024 * 1024, $"managed memory grew from {early} to {late} bytes over {memoryAtRun.Count} runs");
+        }
+        _ = reloads;
+    }
+
+    private static readonly HashSet<string> PatchNames = PatchLibrary.Designs.Select(d => d.Name).ToHashSet();
+
+    private static void Check(ControllerScriptCS c, InGameScriptCS hub, World world, ref int pool, ref int diamonds, Action<string> fault)
+    {
+        var p = c.Transform.Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) fault($"runner position {p}");
+        if (!float.IsFinite(c.fCurrentForwardSpeed) || c.fCurrentForwardSpeed < 0) fault($"forward speed {c.fCurrentForwardSpeed}");
+        // The walk speed stops rising at its end value, give or take the last increment.
+        if (!float.IsFinite(c.fCurrentWalkSpeed) || c.fCurrentWalkSpeed > c.fEndingWalkSpeed + c.fCurrentWalkAccleration)
+            fault($"walk speed {c.fCurrentWalkSpeed}");
+        if (c.iLanePosition is < -1 or > 1) fault($"lane {c.iLanePosition}");
+        if (c.fCurrentStrafePosition is < -1 or > 1 || !float.IsFinite(c.fCurrentStrafePosition)) fault($"strafe position {c.fCurrentStrafePosition}");
+        if (!float.IsFinite(c.fCurrentDistance) || c.fCurrentDistance < 0) fault($"distance {c.fCurrentDistance}");
+        if (hub.CurrentEnergy > 100) fault($"energy {hub.CurrentEnergy}");
+        if (hub.iLevelScore < 0) fault($"score {hub.iLevelScore}");
+
+        // Coins only ever add to the saved balance during runs (nothing is bought here).
+        int d = world.Services.Store.GetInt(SavedKeys.Diamond);
+        if (d < diamonds) fault($"saved coins went down from {diamonds} to {d}");
+        diamonds = d;
+
+        int patches = 0;
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsDestroyed && o.Transform.Parent == null && PatchNames.Contains(o.Name)) patches++;
+        }
+        if (patches > 3) fault($"{patches} patches alive");
+
+        // The pools are made once per run scene: the same number of elements for the whole run.
+        var group = world.Find("PFHandlesGroup");
+        if (group != null)
+        {
+            int n = group.Transform.ChildCount;
+            if (pool < 0) pool = n;
+            else if (n != pool) fault($"pooled elements went from {pool} to {n}");
+        }
+    }
+}
