@@ -1,9 +1,7 @@
 using System.Numerics;
 using Lanebreak.Engine;
 using static Lanebreak.Run.RunMath;
-using Lanebreak;
 using Lanebreak.Run;
-using Lanebreak.Track;
 
 namespace Lanebreak.Player;
 
