@@ -200,6 +200,27 @@ public class ReviveTests
     }
 
     [Fact]
+    public void Leaving_by_the_widget_menu_after_a_skipped_video_does_not_keep_the_next_run_silent()
+    {
+        var f = Running(QuickAds with { VideoSeconds = 30, PlainVideoSkipAfterSeconds = 0.1f });
+        Die(f);
+        Click(f, "Button_Continue");
+        f.Input.Click(UiQuery.ScreenCenter(Ads(f).SkipButton!));
+        Assert.True(f.RunUntil(() => f.Hub.gameoverdialouge!.ActiveSelf, 400));
+        // The game over plays its own video; skip it too.
+        Assert.True(f.RunUntil(() => Ads(f).Overlay is { CanSkip: true }, 30));
+        f.Input.Click(UiQuery.ScreenCenter(Ads(f).SkipButton!));
+        f.Frames(5);
+        Assert.Equal(0, AudioListener.volume);
+
+        var menu = f.Hub.hWidgetMenuScript!.goWidgetMenus[(int)WidgetMenuScript.WidgetMenus.GameOverMenu];
+        f.Input.Click(UiQuery.ScreenCenter(menu.Transform.Find("Button_Home")!.SceneObject));
+        f.Frames(3);
+        Assert.Equal(2, f.Log.Count(l => l == "scene loaded: Scene_1"));
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
     public void A_revive_during_a_pit_fall_does_not_end_the_fall_and_the_runner_dies_again()
     {
         var f = Running(patches: new[] { RunSceneFixture.Pit });

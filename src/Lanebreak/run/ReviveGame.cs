@@ -44,10 +44,16 @@ public sealed class ReviveGame : Component
         currenttime = totaltime;
     }
 
+    // The continue button muted the sound, and only a revive or this scene's own dialog
+    // buttons bring it back; the volume is global, so leaving the run another way (the
+    // widget menu's button) would otherwise keep every later scene silent.
+    private bool _muted;
+
     protected override void OnDestroy()
     {
         // A reloaded scene brings its own dialog; nobody may reach this one through the class.
         if (instance == this) instance = null;
+        if (_muted && AudioListener.volume == 0) AudioListener.volume = 1;
     }
 
     protected override void Update()
@@ -65,6 +71,7 @@ public sealed class ReviveGame : Component
         // "another ad is showing" and let the countdown run on during the video.
         if (stop || notrevive) return;
         AudioListener.volume = 0;
+        _muted = true;
         stop = true;
         if (AdsManager.instance is { } ads) ads.ShowReelRewadedAd();
         else
@@ -79,6 +86,7 @@ public sealed class ReviveGame : Component
     {
         Time.timeScale = 1;
         AudioListener.volume = 1;
+        _muted = false;
 
         var hub = InGameScriptCS.instance;
         if (hub != null)
