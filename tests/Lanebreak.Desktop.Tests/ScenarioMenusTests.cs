@@ -15,7 +15,8 @@ public sealed class ScenarioMenusTests : ScenarioSession
     public void Settings_a_run_pause_and_countdown_a_mission_banner_and_the_game_over_menu()
     {
         // Nobody steers, so the runner crashes into the first obstacle in the middle lane; the
-        // last frames leave time for the revive offer to lapse into the game-over menu.
+        // last frames leave time for the revive offer to lapse into the game-over menu and for the
+        // game over's video ad (5 s) to play out.
         var result = RunScript($"""
             20 screenshot {"{shot:main}"}
             30 click {Settings}
@@ -31,8 +32,8 @@ public sealed class ScenarioMenusTests : ScenarioSession
             270 screenshot {"{shot:paused}"}
             280 click {Resume}
             300 screenshot {"{shot:countdown}"}
-            1300 screenshot {"{shot:game-over}"}
-            1305 quit
+            1720 screenshot {"{shot:game-over}"}
+            1725 quit
             """, "--seed", "1");
 
         AssertInOrder(result.StdErr, "scene loaded: Scene_1", "launch", "pause");

@@ -15,7 +15,7 @@ public sealed class ScenarioRunTests : ScenarioSession
             160 drag 270 500 420 500 5
             180 screenshot {shot:right}
             200 drag 270 600 270 400 5       # swipe up: jump
-            212 screenshot {shot:jump}
+            222 screenshot {shot:jump}
             250 screenshot {shot:landed}
             260 drag 270 400 270 600 5       # swipe down: slide
             270 screenshot {shot:slide}

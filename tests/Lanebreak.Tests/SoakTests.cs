@@ -12,7 +12,7 @@ namespace Lanebreak.Tests;
 /// Runs back to back, with the bot and with a careless player's random input, through deaths,
 /// game overs, pauses, focus changes, time-scale changes and scene reloads, with the game's
 /// rules checked after every frame. Bounded by wall time: LANEBREAK_SOAK_SECONDS (default 40)
-/// sets it, so a long soak can be run by hand.
+/// sets it (stretched, up to four times, until three runs have ended), so a long soak can be run by hand.
 /// </summary>
 public class SoakTests
 {
@@ -74,7 +74,9 @@ public class SoakTests
             if (faults.Count < 20) faults.Add($"frame {frame} (run {run.Runs}): {what}");
         }
 
-        while (wall.Elapsed.TotalSeconds < SoakSeconds)
+        // On a loaded machine the wall time may be up before three runs have ended; the soak then
+        // goes on, within a hard bound, until they have.
+        while (wall.Elapsed.TotalSeconds < SoakSeconds || (run.Runs < 3 && wall.Elapsed.TotalSeconds < SoakSeconds * 4))
         {
             // Take turns: the bot plays a while, then the careless player with the bot's hands off.
             if (--turnLeft <= 0)

@@ -68,7 +68,10 @@ public sealed class DesktopHost
         var world = new World(services);
         World.Current = world;
         _renderer = new RaylibRenderer();
-        var loop = new GameLoop(world, _replay != null ? _replay : new StopwatchClock()) { Renderer = _renderer };
+        // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
+        // alike on a fast machine and a loaded one.
+        IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
+        var loop = new GameLoop(world, frameClock) { Renderer = _renderer };
         UiEventSystem.AddTo(loop);
         StartFirstScene(world);
 
