@@ -94,7 +94,7 @@ public static class SampleScene
             var o = world.CreateObject($"Stress {i}");
             var r = o.AddComponent<MeshRenderer>();
             r.material = materials[i % materials.Length];
-            r.castShadows = true;
+            r.shaded = true;
             o.Transform.Position = new Vector3(-10 + (i % 21), 0.3f + (i / 21 % 3) * 0.7f, 6 + i / 63 * 1.2f);
             o.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         }
@@ -106,7 +106,7 @@ public static class SampleScene
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = kind;
         r.material = new Material(name, color);
-        r.castShadows = true;
+        r.shaded = true;
         o.Transform.Position = at;
         o.Transform.LocalScale = scale;
         return o;

@@ -33,7 +33,7 @@ public static class SampleSceneProbes
         var r = gem.AddComponent<MeshRenderer>();
         r.mesh = MeshKind.Cone;
         r.material = new Material("HUD Gem", EColor.Rgb(120, 230, 140));
-        r.castShadows = true;
+        r.shaded = true;
         gem.Transform.Position = new Vector3(100 + 2.1f, 3.9f, 0);
         gem.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         gem.AddComponent<Wobble>();

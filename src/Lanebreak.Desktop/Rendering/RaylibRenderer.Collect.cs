@@ -21,7 +21,7 @@ public sealed partial class RaylibRenderer
             var m = r.material ?? MeshRenderer.DefaultMaterial;
             var tex = _textures.Get(m.mainTexture);
             // The renderer's flag says whether the light shades it; flat-coloured things still sit in the fog.
-            var shading = m.unlit ? Shading.Unlit : r.castShadows ? Shading.Shaded : Shading.Flat;
+            var shading = m.unlit ? Shading.Unlit : r.shaded ? Shading.Shaded : Shading.Flat;
             // A mirroring scale turns the triangles inside out; those draw with the other face culled.
             bool mirrored = world4.GetDeterminant() < 0;
             var e = new DrawEntry

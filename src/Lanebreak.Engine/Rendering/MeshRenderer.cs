@@ -24,8 +24,8 @@ public sealed class MeshRenderer : Component
 {
     public MeshKind mesh = MeshKind.Box;
     public Material material = DefaultMaterial;
-    /// <summary>Receives the directional light's shading; off for flat-coloured things.</summary>
-    public bool castShadows;
+    /// <summary>Lit by the directional light; off (the default) draws flat colour, for signs, lines and glows.</summary>
+    public bool shaded;
 
     public static readonly Material DefaultMaterial = new("Default", Color.White);
 }

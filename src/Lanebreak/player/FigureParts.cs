@@ -28,7 +28,7 @@ public static class FigureParts
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material = material;
-        r.castShadows = true;
+        r.shaded = true;
         return o.Transform;
     }
 

@@ -14,7 +14,7 @@ internal static class ElementParts
     {
         var t = FigureParts.Part(parent, name, mesh, position, size, material);
         t.LocalEulerAngles = euler;
-        t.SceneObject.GetComponent<MeshRenderer>()!.castShadows = !material.unlit && !material.transparent;
+        t.SceneObject.GetComponent<MeshRenderer>()!.shaded = !material.unlit && !material.transparent;
         return t;
     }
 

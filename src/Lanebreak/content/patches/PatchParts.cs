@@ -26,7 +26,7 @@ internal static class PatchParts
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material = material;
-        r.castShadows = shaded;
+        r.shaded = shaded;
         return o;
     }
 
