@@ -39,6 +39,11 @@ public static class Program
             }
         }
 
+        // The command line wins; a bad environment value is said once and the ads fill as usual.
+        SimulatedAds.HostSettings = options.Ads ?? SimulatedAdSettings.FromHost(null,
+            Environment.GetEnvironmentVariable(SimulatedAdSettings.EnvironmentVariable),
+            static why => Console.Error.WriteLine($"Lanebreak: {SimulatedAdSettings.EnvironmentVariable}: {why}"));
+
         InputReplay? replay = null;
         if (options.ReplayPath != null && !InputReplay.TryLoad(options.ReplayPath, out replay, out var replayError))
         {

@@ -22,6 +22,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Ads_mode_is_read_and_absent_means_the_environment_or_default()
+    {
+        Assert.Null(CommandLine.Parse([], out _)!.Ads);
+        var ads = CommandLine.Parse(["--ads", "fail,video=2"], out _)!.Ads!;
+        Assert.Equal((Lanebreak.Engine.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
+    }
+
+    [Fact]
     public void The_last_network_override_wins_and_none_means_ask_the_system()
     {
         Assert.Null(CommandLine.Parse([], out _)!.Online);
@@ -38,6 +46,8 @@ public sealed class CommandLineTests
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--stress -3", "--stress needs a count")]
+    [InlineData("--ads", "--ads needs fill, nofill or fail")]
+    [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
     public void Bad_options_give_one_clear_line(string args, string message)
     {

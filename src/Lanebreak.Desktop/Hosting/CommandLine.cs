@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public bool Headless;
     public bool Msaa;
     public int Stress;
+    /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
+    public Lanebreak.Engine.SimulatedAdSettings? Ads;
 }
 
 /// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>
@@ -54,6 +56,7 @@ public static class CommandLine
         "  --msaa              4x multisampled edges (costly on software OpenGL)\n" +
         "  --stats             print frame times and per-frame allocations at exit\n" +
         "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
+        "  --ads MODE          simulated ads: fill, nofill or fail, with video=S, load=S, skip=S\n" +
         "  --help              show this text";
 
     /// <summary>Parses the options; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -104,6 +107,12 @@ public static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n > 100_000) return Fail(a, "needs a count from 0 to 100000", out error);
                     o.Stress = n;
                     o.Sample = true;
+                    break;
+                case "--ads":
+                    if (Value() is not { } ads) return Fail(a, "needs fill, nofill or fail", out error);
+                    if (!Lanebreak.Engine.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
+                        return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
+                    o.Ads = adSettings;
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 default:
