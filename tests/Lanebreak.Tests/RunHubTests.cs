@@ -122,8 +122,9 @@ public class RunHubTests
         var f = RunSceneFixture.Start();
         f.Network.IsReachable = false;
         f.Frames(3);
-        // "GamePlay" is not in this build yet: each request is logged and ignored, and the run scene stays.
-        Assert.Equal(3, f.Errors.Count(e => e.Text.Contains("'GamePlay'")));
+        // "GamePlay" is not in this build yet: the requests are ignored, the missing scene is logged
+        // once rather than every frame, and the run scene stays.
+        Assert.Equal(1, f.Errors.Count(e => e.Text.Contains("'GamePlay'")));
         Assert.Equal("Scene_1", f.Host.World.Scenes.Active.name);
     }
 

@@ -28,13 +28,16 @@ public sealed class SceneManager
 
     public int IndexOf(string name) => _build.FindIndex(d => d.Name == name);
 
-    /// <summary>Requests a load by name; it happens at the end of this frame. An unknown name is logged and ignored.</summary>
+    // Names already reported as missing: a caller that asks every frame gets one log line, not a flood.
+    private readonly HashSet<string> _reportedMissing = new();
+
+    /// <summary>Requests a load by name; it happens at the end of this frame. An unknown name is logged (once) and ignored.</summary>
     public void LoadScene(string name)
     {
         int i = IndexOf(name);
         if (i < 0)
         {
-            Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            if (_reportedMissing.Add(name)) Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
             return;
         }
         _pending = i;
