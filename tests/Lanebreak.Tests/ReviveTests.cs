@@ -239,4 +239,24 @@ public class ReviveTests
         Assert.True(f.Player.Transform.Position.Y < fellTo);
         Assert.Equal(Offer(f).totaltime, Offer(f).currenttime, 1);
     }
+
+    [Fact]
+    public void A_revive_while_the_ghost_runs_keeps_the_boxes_off_until_the_ghost_ends()
+    {
+        var f = Running();
+        var powerups = PowerupsMainControllerCS.instance!;
+        powerups.collectedPowerup(PowerupsMainControllerCS.PowerUps.Ghost);
+        f.Frames(2);
+        Die(f);
+        WatchToTheEnd(f);
+
+        Assert.True(powerups.isPowerupActive(PowerupsMainControllerCS.PowerUps.Ghost));
+        Assert.False(f.FrontBox.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(f.SideBox.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+
+        Assert.True(f.RunUntil(() => !powerups.isPowerupActive(PowerupsMainControllerCS.PowerUps.Ghost), 60 * 20));
+        f.Frames(1);
+        Assert.True(f.FrontBox.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(f.SideBox.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+    }
 }

@@ -117,7 +117,8 @@ public sealed class ReviveGame : Component
 
         HideNearObstacles(controller);
 
-        if (PowerupsMainControllerCS.instance is { } powerups)
+        // A ghost still running keeps the boxes off: its own end turns them back on.
+        if (PowerupsMainControllerCS.instance is { } powerups && !powerups.isPowerupActive(PowerupsMainControllerCS.PowerUps.Ghost))
         {
             powerups.hPlayerFrontColliderScriptCS?.activateCollider();
             powerups.hPlayerSidesColliderScriptCS?.activateCollider();
