@@ -20,6 +20,36 @@ public class PlatformServiceTests
     }
 
     [Fact]
+    public void Network_status_asks_again_on_a_worker_and_keeps_the_last_answer_meanwhile()
+    {
+        double now = 0;
+        int probes = 0;
+        bool up = true;
+        using var release = new ManualResetEventSlim(true);
+        int gameThread = Environment.CurrentManagedThreadId, workerProbes = 0;
+        var net = new OsNetworkStatus(() =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            if (Environment.CurrentManagedThreadId != gameThread) Interlocked.Increment(ref workerProbes);
+            Interlocked.Increment(ref probes);
+            return up;
+        }, () => now, inBackground: true);
+        Assert.True(net.IsReachable); // the first answer is taken at once
+        Assert.Equal(1, probes);
+
+        release.Reset();
+        up = false;
+        now = 1.5;
+        Assert.True(net.IsReachable); // due, asked on a worker; the caller does not wait for it
+        now = 3.0;
+        Assert.True(net.IsReachable); // still being asked: not asked twice at a time
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => !net.IsReachable, TimeSpan.FromSeconds(10)));
+        Assert.Equal(2, probes);
+        Assert.Equal(1, workerProbes);
+    }
+
+    [Fact]
     public void Network_status_failing_to_ask_means_unreachable()
     {
         var net = new OsNetworkStatus(() => throw new System.Net.NetworkInformation.NetworkInformationException(), () => 0);

@@ -329,8 +329,11 @@ public class WidgetTests
         var input = _host.Services.InputState;
         var system = new UiEventSystem();
         var items = new List<UiDrawItem>(256);
+        // The score changes from frame to frame, so the label is measured again each time.
+        var scores = new[] { "120", "135", "150" };
         void Frame(int i)
         {
+            label.text = scores[i % scores.Length];
             input.PointerPosition = new Vector2(100 + i % 300, 400);
             input.PointerDelta = Vector2.One;
             system.Run(world);

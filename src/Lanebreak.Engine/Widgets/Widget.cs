@@ -80,12 +80,18 @@ public sealed class WidgetLabel : Widget
         float lineH = Math.Max(measure("Ag", size).Y, size);
         float w = 0;
         int lines = 0;
-        foreach (var line in text.Split('\n'))
+        // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is,
+        // without splitting it into a fresh array.
+        for (int start = 0; ;)
         {
+            int end = text.IndexOf('\n', start);
+            string line = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
             float lw = measure(line, size).X;
             int wrapped = maxWidth > 0 && lw > maxWidth ? (int)MathF.Ceiling(lw / maxWidth) : 1;
             lines += wrapped;
             w = Math.Max(w, maxWidth > 0 ? Math.Min(lw, maxWidth) : lw);
+            if (end < 0) break;
+            start = end + 1;
         }
         return new Vector2(w, lines * lineH);
     }
