@@ -24,7 +24,7 @@ public sealed class ReviveWindowTests : TempFolderTest
         (1310, 445, 838),                                                     // skip the game-over video
     };
 
-    private const int RevivedRunFrame = 720, LastFrame = 1380;
+    private const int OfferFrame = 325, VideoFrame = 450, RevivedRunFrame = 720, LastFrame = 1380;
 
     [Fact]
     public void A_run_continues_through_a_watched_video_and_a_skipped_one_leads_to_the_game_over()
@@ -32,19 +32,34 @@ public sealed class ReviveWindowTests : TempFolderTest
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
         string recording = Path.Combine(_dir, "revive.rec");
+        string atOffer = Path.Combine(_dir, "offer.png"), atVideo = Path.Combine(_dir, "video.png");
         string atRevived = Path.Combine(_dir, "revived.png"), atEnd = Path.Combine(_dir, "game-over.png");
         File.WriteAllText(recording, Recording());
 
-        // The same replay twice, stopped at two moments (a replay saves only its last frame).
-        using var first = Start(display!.Name, recording, RevivedRunFrame, atRevived, "a");
+        // The same replay, stopped at four moments (a replay saves only its last frame).
+        using var offerRun = Start(display!.Name, recording, OfferFrame, atOffer, "o");
+        using var videoRun = Start(display.Name, recording, VideoFrame, atVideo, "v");
+        using var first = Start(display.Name, recording, RevivedRunFrame, atRevived, "a");
         using var second = Start(display.Name, recording, LastFrame, atEnd, "b");
-        foreach (var p in new[] { first, second })
+        foreach (var p in new[] { offerRun, videoRun, first, second })
         {
             var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(150));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
             // No button on the way led out of the run.
             Assert.Single(result.StdErr.Split('\n'), l => l.StartsWith("scene loaded: Scene_1", StringComparison.Ordinal));
         }
+
+        // The offer: its card, the countdown ring in the accent colour, the blue watch button.
+        var offer = PngImage.Read(atOffer);
+        Assert.True(Count(offer, 60, 480, 220, 740, IsCard) > 2000, "no revive card");
+        Assert.True(Count(offer, 160, 380, 340, 560, IsAccent) > 300, "no countdown ring");
+        Assert.True(Count(offer, 90, 450, 600, 660, IsButtonBlue) > 1000, "no watch-video button");
+
+        // The rewarded video over the whole window: its blue stage and the skip button.
+        var video = PngImage.Read(atVideo);
+        Assert.True(Count(video, 70, 470, 380, 620, IsStageBlue) > 5000, "no video playing");
+        Assert.True(Count(video, 375, 515, 810, 865, IsSkipGrey) > 400, "no skip button on the rewarded video");
+        Assert.True(Count(video, 40, 500, 220, 740, IsCard) < 100, "the revive card shows through the video");
 
         // After the watched video: the runner is on its way again, no dialog in front of it.
         var revived = PngImage.Read(atRevived);
@@ -96,6 +111,9 @@ public sealed class ReviveWindowTests : TempFolderTest
 
     private static bool IsRunnerOrange(int r, int g, int b) => r > 190 && g > 70 && g < 170 && b < 90;
     private static bool IsAccent(int r, int g, int b) => r > 220 && g > 130 && g < 190 && b < 80;
+    private static bool IsButtonBlue(int r, int g, int b) => r < 90 && g is > 110 and < 165 && b > 200;
+    private static bool IsStageBlue(int r, int g, int b) => r < 80 && g is > 85 and < 135 && b > 165;
+    private static bool IsSkipGrey(int r, int g, int b) => r > 210 && Math.Abs(r - g) < 8 && Math.Abs(r - b) < 10;
     // The cards' face: dark blue-grey (22, 30, 48).
     private static bool IsCard(int r, int g, int b) => Math.Abs(r - 22) < 8 && Math.Abs(g - 30) < 8 && Math.Abs(b - 48) < 8;
 }
