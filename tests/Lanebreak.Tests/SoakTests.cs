@@ -9,10 +9,10 @@ using Lanebreak.SceneBuilders;
 namespace Lanebreak.Tests;
 
 /// <summary>
-/// Runs back to back, with the bot and with a careless player's random input, through deaths,
+/// Runs back to back, with the bot and with a careless player's random input, through deaths, revives,
 /// game overs, pauses, focus changes, time-scale changes and scene reloads, with the game's
 /// rules checked after every frame. Bounded by wall time: LANEBREAK_SOAK_SECONDS (default 40)
-/// sets it (stretched, up to four times, until three runs have ended), so a long soak can be run by hand.
+/// sets it (stretched, up to four times, until three runs have ended and one was continued), so a long soak can be run by hand.
 /// </summary>
 public class SoakTests
 {
@@ -58,6 +58,8 @@ public class SoakTests
     {
         var random = new RandomInput(seed: 11);
         var run = new HeadlessRun(seed: 3, input: random, store: store) { VarySeedPerRun = true };
+        // Every other death the bot watches the video for a continue; the others lapse into a game over.
+        run.Bot.ContinueEvery = 2;
         var rng = new Rng(12);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var memoryAtRun = new List<long>();
@@ -67,7 +69,8 @@ public class SoakTests
         int turnLeft = 60 * 40;
         int scaleLeft = 0;
         InGameScriptCS? hub = null;
-        int diamonds = 0;
+        int diamonds = 0, revives = 0;
+        bool offerWasOpen = false;
 
         void Fault(string what)
         {
@@ -76,7 +79,7 @@ public class SoakTests
 
         // On a loaded machine the wall time may be up before three runs have ended; the soak then
         // goes on, within a hard bound, until they have.
-        while (wall.Elapsed.TotalSeconds < SoakSeconds || (run.Runs < 3 && wall.Elapsed.TotalSeconds < SoakSeconds * 4))
+        while (wall.Elapsed.TotalSeconds < SoakSeconds || ((run.Runs < 3 || revives == 0) && wall.Elapsed.TotalSeconds < SoakSeconds * 4))
         {
             // Take turns: the bot plays a while, then the careless player with the bot's hands off.
             if (--turnLeft <= 0)
@@ -117,6 +120,9 @@ public class SoakTests
                 lastRuns = run.Runs;
                 memoryAtRun.Add(GC.GetTotalMemory(forceFullCollection: true));
             }
+            bool offerOpen = hub.gamerevivedialouge is { ActiveInHierarchy: true };
+            if (offerWasOpen && !offerOpen && hub.CurrentEnergy >= 100) revives++;
+            offerWasOpen = offerOpen;
             Check(c, hub, run.World, ref pool, ref diamonds, Fault);
             if (faults.Count > 0) break;
         }
@@ -125,6 +131,7 @@ public class SoakTests
         Assert.Empty(store.Faults);
         Assert.True(botFrames > 0 && randomFrames > 0, "both kinds of input should have played");
         Assert.True(run.Runs >= 3, $"only {run.Runs} runs in {frame} frames");
+        Assert.True(revives > 0, "no run was continued through a watched video");
         Assert.True(store.Saves > 0, "the store was never flushed");
         // Managed memory is flat across runs: later runs hold no more than the early ones, give or take.
         if (memoryAtRun.Count >= 4)

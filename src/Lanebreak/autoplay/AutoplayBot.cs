@@ -38,6 +38,11 @@ public sealed class AutoplayBot : IInputSource
     public TrackLookahead Eyes { get; } = new();
     public BotControls Controls = BotControls.Mixed;
 
+    /// <summary>The bot takes the revive offer and watches its video on every Nth death; 0 never (it lets the offer lapse).</summary>
+    public int ContinueEvery;
+    private bool _offerOpen, _takeOffer, _watching;
+    private int _deaths;
+
     /// <summary>Whether the bot taps "tap to play" itself (attract mode and benchmarks do).</summary>
     public bool TapsToPlay = true;
 
@@ -74,6 +79,7 @@ public sealed class AutoplayBot : IInputSource
         var hub = c.hInGameScriptCS;
         if (hub == null) return;
 
+        if (ContinueEvery > 0 && TryRevive(state, hub)) return;
         if (hub.bGamePaused)
         {
             if (TapsToPlay) TryMenus(state, hub);
@@ -87,6 +93,27 @@ public sealed class AutoplayBot : IInputSource
         Perform(move, state);
         // Let the move show in the runner's state before looking again.
         _cooldown = move is BotMove.Left or BotMove.Right ? 1 : 3;
+    }
+
+    // The revive offer: on the deaths it takes, one press on continue, then the video is left to play out.
+    private bool TryRevive(InputState state, InGameScriptCS hub)
+    {
+        var dialog = hub.gamerevivedialouge;
+        if (dialog == null || !dialog.ActiveInHierarchy)
+        {
+            _offerOpen = _watching = false;
+            return false;
+        }
+        if (!_offerOpen)
+        {
+            _offerOpen = true;
+            _takeOffer = ++_deaths % ContinueEvery == 0;
+        }
+        if (_watching) return SimulatedAds.For(_world!).Overlay is { IsVideo: true };
+        if (!_takeOffer || dialog.Transform.Find("Button_Continue") is not { } button || !button.SceneObject.ActiveInHierarchy) return false;
+        Tap(state, button.SceneObject, 30);
+        _watching = true;
+        return true;
     }
 
     // The menus a player taps through between runs: "tap to play" (on its caption, clear of the
