@@ -4,16 +4,18 @@ namespace Lanebreak.Bench;
 
 /// <summary>
 /// Whole-run figures: <c>sim</c> (simulation and allocation), <c>draw</c>, <c>startup</c>,
-/// <c>bake</c>, or <c>all</c>; <c>micro</c> runs the BenchmarkDotNet suites. Each figure is
+/// <c>bake</c>, or <c>all</c>. Each figure is
 /// printed as one JSON line, then all of them as a table.
 /// </summary>
 public static class Program
 {
     public const string Usage =
-        "usage: Lanebreak.Bench <sim|draw|startup|bake|all|micro> [options]\n" +
+        "usage: Lanebreak.Bench <sim|draw|startup|bake|all> [options]\n" +
         "  --minutes M     game minutes for sim (default 10)\n" +
         "  --seconds S     wall seconds for draw (default 60)\n" +
         "  --seed N        shared generator seed (default 1)\n" +
+        "  --launches N    start-up launches (default 5)\n" +
+        "  --repeats N     bakes of each patch (default 5)\n" +
         "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake)";
 
     public static int Main(string[] args)
@@ -36,6 +38,19 @@ public static class Program
             case "sim":
                 SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
                 break;
+            case "draw" or "startup" or "bake" or "all":
+            {
+                string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
+                if (exe == null && args[0] != "bake") { Console.Error.WriteLine(why); return 1; }
+                bool ok = true;
+                if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
+                if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
+                if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);
+                // Without the built executable the in-process bakes still run.
+                if (args[0] is "bake" or "all") ok &= BakeBench.Run(figures, exe, opts.Repeats);
+                figures.PrintTable(Console.Out);
+                return ok ? 0 : 1;
+            }
             default:
                 Console.Error.WriteLine($"Lanebreak.Bench: unknown bench '{args[0]}'");
                 Console.Error.WriteLine(Usage);
@@ -51,6 +66,8 @@ public sealed class BenchOptions
     public double Minutes = 10;
     public double Seconds = 60;
     public int Seed = 1;
+    public int Launches = 5;
+    public int Repeats = 5;
     public string? Desktop;
 
     public static BenchOptions? Parse(string[] args, out string? error)
@@ -66,6 +83,8 @@ public sealed class BenchOptions
                 "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Minutes) && o.Minutes > 0,
                 "--seconds" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) && o.Seconds > 0,
                 "--seed" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed),
+                "--launches" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Launches) && o.Launches > 0,
+                "--repeats" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Repeats) && o.Repeats > 0,
                 "--desktop" => (o.Desktop = v) != null,
                 _ => false,
             };

@@ -22,6 +22,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Bench_comparison_loop_takes_seconds_and_turns_on_the_stats()
+    {
+        var o = CommandLine.Parse(["--bench-raw", "2.5"], out _)!;
+        Assert.Equal((2.5, true), (o.RawDrawSeconds, o.Stats));
+        Assert.DoesNotContain("--bench-raw", CommandLine.Usage);
+    }
+
+    [Fact]
     public void Ads_mode_is_read_and_absent_means_the_environment_or_default()
     {
         Assert.Null(CommandLine.Parse([], out _)!.Ads);
@@ -46,6 +54,7 @@ public sealed class CommandLineTests
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--stress -3", "--stress needs a count")]
+    [InlineData("--bench-raw 0", "--bench-raw needs a positive number")]
     [InlineData("--ads", "--ads needs fill, nofill or fail")]
     [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]

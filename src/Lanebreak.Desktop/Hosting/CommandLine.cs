@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public bool Headless;
     public bool Msaa;
     public int Stress;
+    /// <summary>Hidden bench option: after the session, draw its captured meshes in a bare raylib loop for this many seconds.</summary>
+    public double? RawDrawSeconds;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
     public Lanebreak.Engine.SimulatedAdSettings? Ads;
 }
@@ -103,6 +105,12 @@ public static class CommandLine
                 case "--silent": o.Silent = true; break;
                 case "--stats": o.Stats = true; break;
                 case "--msaa": o.Msaa = true; break;
+                // Not in the usage: the drawing bench's comparison loop (bench/Lanebreak.Bench).
+                case "--bench-raw":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var raw) || !(raw > 0)) return Fail(a, "needs a positive number of seconds", out error);
+                    o.RawDrawSeconds = raw;
+                    o.Stats = true;
+                    break;
                 case "--stress":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n > 100_000) return Fail(a, "needs a count from 0 to 100000", out error);
                     o.Stress = n;

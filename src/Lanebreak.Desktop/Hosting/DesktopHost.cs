@@ -90,6 +90,8 @@ public sealed class DesktopHost
         }
 
         stats?.Report();
+        if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(world, loop, _renderer, _restart, rawSeconds);
+        if (stats != null) FrameStats.ReportPeakMemory();
         if (_recorder != null || _replay != null) Console.Out.WriteLine(Lanebreak.Replay.RunSummary.Line(world, _replay != null ? "replayed" : "recorded"));
         Shutdown(services, audio);
         return exitCode;
@@ -136,7 +138,7 @@ public sealed class DesktopHost
 
             loop.RunFrame();
             _restart?.Tick(world);
-            stats?.EndFrame();
+            stats?.EndFrame(world);
 
             if (stopAfter) break;
             // A quit asked during a frame still gets one more frame so a final screenshot shows it.

@@ -3,7 +3,10 @@ using Lanebreak.Engine;
 
 namespace Lanebreak.Desktop;
 
-/// <summary>Frame times and managed allocations per frame, for --stats. The first frames are warm-up and not counted.</summary>
+/// <summary>
+/// Frame times and managed allocations per frame, for --stats. The first frames are warm-up and not counted.
+/// Also says how long after the process started the first frame was shown, and at exit the peak resident memory.
+/// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 120;
@@ -16,9 +19,17 @@ public sealed class FrameStats
     public FrameStats(Rendering.RaylibRenderer renderer) => _renderer = renderer;
     private long _last = Stopwatch.GetTimestamp();
 
-    public void EndFrame()
+    private bool _firstShown;
+
+    public void EndFrame(World world)
     {
         long now = Stopwatch.GetTimestamp();
+        if (!_firstShown)
+        {
+            _firstShown = true;
+            double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info($"stats: first frame of {world.Scenes.Active.name} shown {sinceStart:F0} ms after the process started");
+        }
         double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
         _last = now;
         _seen++;
@@ -42,9 +53,22 @@ public sealed class FrameStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         Array.Sort(_ms, 0, _count);
         Array.Sort(_drawMs, 0, _count);
-        double median = _ms[_count / 2], p95 = _ms[Math.Min(_count - 1, _count * 95 / 100)];
-        Log.Info($"stats: {_count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, issuing draws median {_drawMs[_count / 2]:F2} ms, " +
+        double median = _ms[_count / 2], p95 = _ms[Math.Min(_count - 1, _count * 95 / 100)], p99 = _ms[Math.Min(_count - 1, _count * 99 / 100)];
+        Log.Info($"stats: {_count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs[_count / 2]:F2} ms, " +
                  $"{bytes / (double)_count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)_count:F1}, " +
                  $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)_count:F1})");
+    }
+
+    /// <summary>The process's peak resident memory, as the kernel counts it.</summary>
+    public static void ReportPeakMemory()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) { Log.Info($"stats: peak resident memory {line[6..].Trim()}"); return; }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        Log.Info($"stats: peak resident memory unknown; working set now {Environment.WorkingSet / 1024} kB");
     }
 }

@@ -7,10 +7,11 @@ namespace Lanebreak.Desktop.Rendering;
 /// <summary>Issuing the sorted draw lists: single draws, and instanced runs of one material and shape.</summary>
 public sealed partial class RaylibRenderer
 {
-    private unsafe void DrawList(Span<DrawEntry> list, Comparison<DrawEntry> order, bool batch)
+    /// <summary>Sorts the list by <paramref name="order"/> (null: already sorted) and issues it.</summary>
+    private unsafe void DrawList(Span<DrawEntry> list, Comparison<DrawEntry>? order, bool batch)
     {
         if (list.Length == 0) return;
-        list.Sort(order);
+        if (order != null) list.Sort(order);
         _lastTex = uint.MaxValue;
         _lastShading = (Shading)(-1);
         _lastEmission = new Vector3(float.NaN);

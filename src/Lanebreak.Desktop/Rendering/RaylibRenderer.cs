@@ -104,6 +104,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        BeginCaptureFrame();
         _texts.Update(world.Track<TextMesh>());
 
         _cameras.Clear();
@@ -118,6 +119,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         CulledLastFrame = 0;
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
 
+        EndCaptureFrame();
         _ui.Draw(world, width, height);
         TakePendingScreenshot();
         _endDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -169,7 +171,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 0.001f), Math.Max(cam.farClipPlane, cam.nearClipPlane + 0.01f));
+        float near = Math.Max(cam.nearClipPlane, 0.001f), far = Math.Max(cam.farClipPlane, cam.nearClipPlane + 0.01f);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera);
         SetSceneUniforms(world, Space.ToRender(eye));
         var screen = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -181,6 +184,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        CapturePass(cam, camera, near, far, world.Look, Space.ToRender(eye));
     }
 
     private static bool _glClearMissing;
@@ -212,6 +216,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             color = Space.Rgb(l.color) * l.intensity;
             break;
         }
+        _sceneLightDir = dir;
+        _sceneLightColor = color;
         _shader.SetScene(dir, color, world.Look, eye);
         if (_instancedShader.Valid) _instancedShader.SetScene(dir, color, world.Look, eye);
     }
