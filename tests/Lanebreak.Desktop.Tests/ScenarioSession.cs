@@ -16,6 +16,12 @@ public abstract class ScenarioSession : TempFolderTest
 
     protected string PrefsText => File.ReadAllText(Path.Combine(DataDir, "prefs.txt"));
 
+    /// <summary>
+    /// Whether the session opens the audio device (which falls back to the silent backend where
+    /// there is none) instead of being told to play silently.
+    /// </summary>
+    protected virtual bool OpensAudioDevice => false;
+
     /// <summary>Plays a script (its screenshot lines may use {shot:NAME}) and returns what the game printed.</summary>
     protected DesktopProcess.Result RunScript(string script, params string[] options)
     {
@@ -28,7 +34,8 @@ public abstract class ScenarioSession : TempFolderTest
     {
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
-        var result = DesktopProcess.Run([.. args, "--data-dir", DataDir, "--silent", "--online"], display!.Name, TimeSpan.FromSeconds(120));
+        string[] audio = OpensAudioDevice ? [] : ["--silent"];
+        var result = DesktopProcess.Run([.. args, "--data-dir", DataDir, .. audio, "--online"], display!.Name, TimeSpan.FromSeconds(120));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         Assert.DoesNotContain("exception", result.StdErr, StringComparison.OrdinalIgnoreCase);
         return result;

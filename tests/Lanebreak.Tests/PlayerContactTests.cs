@@ -23,6 +23,8 @@ public class PlayerContactTests
         Assert.True(f.RunUntil(() => f.Hub.CurrentEnergy < 100, 400));
         Assert.Equal(0, f.Hub.CurrentEnergy);
         Assert.False(f.Controller.hPlayerSidesColliderScriptCS.isColliderActive());
+        Assert.Contains("head-on hit", f.Log);
+        Assert.DoesNotContain("stumble", f.Log);
         Assert.Equal(1.3f, CameraControllerCS.instance!.fCamShakeImpulse, 1);
         f.Frames(2);
         Assert.False(f.Controller.bControlsEnabled);
@@ -53,5 +55,7 @@ public class PlayerContactTests
         Assert.Equal(100, f.Hub.CurrentEnergy);
         Assert.Equal(2, EnemyControllerCS.instance.iEnemyState);
         Assert.True(f.Controller.hPlayerFrontColliderScriptCS.isColliderActive());
+        Assert.Single(f.Log, l => l == "stumble");
+        Assert.DoesNotContain("head-on hit", f.Log);
     }
 }

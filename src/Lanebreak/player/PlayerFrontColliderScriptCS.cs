@@ -5,7 +5,7 @@ using Lanebreak.Track;
 
 namespace Lanebreak.Player;
 
-/// <summary>The runner's front box: any contact is a fatal hit.</summary>
+/// <summary>The runner's front box: any contact is a fatal hit, logged as "head-on hit".</summary>
 public sealed class PlayerFrontColliderScriptCS : Component
 {
     public PlayerSidesColliderScriptCS hPlayerSidesColliderScriptCS = null!;
@@ -24,6 +24,7 @@ public sealed class PlayerFrontColliderScriptCS : Component
     {
         // The same obstacle must not also count as a stumble.
         hPlayerSidesColliderScriptCS.deactivateCollider();
+        Log.Info("head-on hit");
         hInGameScriptCS.collidedWithObstacle();
     }
 

@@ -5,7 +5,7 @@ using Lanebreak.Track;
 
 namespace Lanebreak.Player;
 
-/// <summary>The runner's side box: a contact is a stumble.</summary>
+/// <summary>The runner's side box: a contact is a stumble, logged as "stumble".</summary>
 public sealed class PlayerSidesColliderScriptCS : Component
 {
     public InGameScriptCS hInGameScriptCS = null!;
@@ -26,6 +26,7 @@ public sealed class PlayerSidesColliderScriptCS : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (hInGameScriptCS.isEnergyZero()) return;
+        Log.Info("stumble");
         hPlayerFrontColliderScriptCS.deactivateCollider();
         hControllerScriptCS.processStumble();
     }
