@@ -19,6 +19,7 @@ public static class SimulationBench
 
         var frameUs = new List<double>(totalFrames);
         var stepUs = new List<double>(totalFrames);
+        var switchUs = new List<double>();
         long stepStart = 0;
         bool measuring = false;
         run.Loop.BeforeStep = _ => { if (measuring) stepStart = Stopwatch.GetTimestamp(); };
@@ -49,7 +50,7 @@ public static class SimulationBench
             bool switched = patch != patchBefore || run.Runs != runsBefore;
             patchBefore = patch;
             runsBefore = run.Runs;
-            if (switched) { bytesSwitch += bytes; framesSwitch++; }
+            if (switched) { bytesSwitch += bytes; framesSwitch++; switchUs.Add(Us(t1 - t0)); }
             else
             {
                 bytesPlain += bytes;
@@ -73,6 +74,12 @@ public static class SimulationBench
         figures.Add(B, "frame_median", Stats.Percentile(frames, 50), "us");
         figures.Add(B, "frame_p99", Stats.Percentile(frames, 99), "us");
         figures.Add(B, "frame_max", frames[^1], "us");
+        if (switchUs.Count > 0)
+        {
+            var sw = Stats.Sorted(switchUs);
+            figures.Add(B, "switch_frame_median", Stats.Percentile(sw, 50), "us", $"{sw.Length} frames placing or dropping a patch, or loading the scene");
+            figures.Add(B, "switch_frame_max", sw[^1], "us");
+        }
         figures.Add(B, "step_median", Stats.Percentile(steps, 50), "us");
         figures.Add(B, "step_p99", Stats.Percentile(steps, 99), "us");
         figures.Add(B, "game_seconds_per_wall_second", gameSeconds / wall.Elapsed.TotalSeconds, "x");
