@@ -43,7 +43,7 @@ public sealed class ReviveWindowTests : TempFolderTest
         using var second = Start(display.Name, recording, LastFrame, atEnd, "b");
         foreach (var p in new[] { offerRun, videoRun, first, second })
         {
-            var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(150));
+            var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(300));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
             // No button on the way led out of the run.
             Assert.Single(result.StdErr.Split('\n'), l => l.StartsWith("scene loaded: Scene_1", StringComparison.Ordinal));

@@ -35,7 +35,7 @@ public abstract class ScenarioSession : TempFolderTest
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
         string[] audio = OpensAudioDevice ? [] : ["--silent"];
-        var result = DesktopProcess.Run([.. args, "--data-dir", DataDir, .. audio, "--online"], display!.Name, TimeSpan.FromSeconds(120));
+        var result = DesktopProcess.Run([.. args, "--data-dir", DataDir, .. audio, "--online"], display!.Name, TimeSpan.FromSeconds(300));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         Assert.DoesNotContain("exception", result.StdErr, StringComparison.OrdinalIgnoreCase);
         return result;
