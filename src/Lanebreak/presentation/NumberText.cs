@@ -22,6 +22,28 @@ public static class NumberText
         return block[value % BlockSize];
     }
 
+    /// <summary>
+    /// Makes the blocks below <paramref name="below"/> now (at scene set-up), so the numbers a run
+    /// usually reaches never make a block in the middle of play.
+    /// </summary>
+    public static void Prewarm(int below)
+    {
+        for (int b = 0; b * BlockSize < Math.Min(below, Limit); b++) Blocks[b] ??= MakeBlock(b * BlockSize);
+    }
+
+    private static readonly Dictionary<int, string> Sparse = new();
+
+    /// <summary>
+    /// For numbers shown now and then and far apart (a notice every 500 units of distance):
+    /// one kept text each instead of a block of a thousand around it.
+    /// </summary>
+    public static string OfSparse(int value)
+    {
+        if (value >= 0 && value < Limit && Blocks[value / BlockSize] is { } block) return block[value % BlockSize];
+        if (!Sparse.TryGetValue(value, out var text)) Sparse[value] = text = value.ToString(CultureInfo.InvariantCulture);
+        return text;
+    }
+
     private static string[] MakeBlock(int first)
     {
         var block = new string[BlockSize];

@@ -53,7 +53,11 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         // before this component's start; the banner is known as soon as the tree exists.
         tMissionDropDown = Transform.Find("MissionNotifier")!;
         uilMissionDescription = Transform.Find("MissionNotifier/Text_MissionDescription")!.SceneObject.GetComponent<WidgetLabel>()!;
+        // Scores and coin counts of a good run, made now rather than a block at a time mid-run.
+        NumberText.Prewarm(PrewarmedNumbers);
     }
+
+    private const int PrewarmedNumbers = 16 * 1024;
 
     protected override void Start()
     {
@@ -151,7 +155,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
             {
                 case 0:
                     notice.LocalPosition = distanceNotifDefaultPosition;
-                    uilDistanceNotif.text = NumberText.Of((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
+                    uilDistanceNotif.text = NumberText.OfSparse((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
                     notice.LocalScale = Vector3.Zero;
                     iDistanceNotifState = 1;
                     break;
