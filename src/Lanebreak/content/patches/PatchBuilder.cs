@@ -14,7 +14,8 @@ public static class PatchBuilder
     public const float RoadThickness = 1f;
     /// <summary>Road pieces are this long along the curve; short enough to follow the bends smoothly.</summary>
     public const float RoadPieceLength = 25f;
-    /// <summary>Neighbouring pieces overlap by this much so the surface has no cracks on bends.</summary>
+    /// <summary>Neighbouring pieces overlap by this much so the surface has no cracks on bends. The road is drawn
+    /// flat (one colour, fogged): lit, the end faces of overlapping pieces showed through as dark lines.</summary>
     public const float RoadOverlap = 3f;
 
     private static readonly Material RoadMaterial = new("Road", Color.Rgb(58, 60, 66));
@@ -79,7 +80,7 @@ public static class PatchBuilder
                 // Past the patch's own ends the road reaches into the neighbour's, so the joint has no seam.
                 if (s0 <= 0f) a -= curve.TangentAt(0f) * RoadOverlap * 0.5f;
                 if (s1 >= curve.Length) b += curve.TangentAt(curve.Length) * RoadOverlap * 0.5f;
-                var piece = PatchParts.Slab($"Road_{index++:D3}", road, RoadMaterial, a, b, RoadWidth, RoadThickness);
+                var piece = PatchParts.Slab($"Road_{index++:D3}", road, RoadMaterial, a, b, RoadWidth, RoadThickness, shaded: false);
                 piece.Layer = PatchParts.TrackLayer;
                 piece.AddComponent<BoxCollider>();
             }

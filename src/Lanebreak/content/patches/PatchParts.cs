@@ -32,13 +32,13 @@ internal static class PatchParts
 
     /// <summary>A box whose length runs from a to b (local +z), its top face through the line a–b.</summary>
     public static SceneObject Slab(string name, Transform parent, Material material, Vector3 a, Vector3 b,
-        float width, float thickness, float raise = 0f)
+        float width, float thickness, float raise = 0f, bool shaded = true)
     {
         var forward = b - a;
         var rot = Engine.Euler.LookRotation(forward, Vector3.UnitY);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var centre = (a + b) * 0.5f + up * (raise - thickness * 0.5f);
-        return Shape(name, parent, MeshKind.Box, material, centre, rot, new Vector3(width, thickness, forward.Length()));
+        return Shape(name, parent, MeshKind.Box, material, centre, rot, new Vector3(width, thickness, forward.Length()), shaded);
     }
 
     public static Material Unlit(string name, Color color) => new(name, color) { unlit = true };
