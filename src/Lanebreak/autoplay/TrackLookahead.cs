@@ -48,10 +48,10 @@ public struct LaneView
 public sealed class TrackLookahead
 {
     /// <summary>Track surface: the same probe the runner uses.</summary>
-    public const int GroundMask = 1 << 9;
+    public const int GroundMask = PhysicsLayers.TrackMask;
 
     /// <summary>Everything but the track and the runner's own boxes; hits on objects not tagged "obs" are looked past.</summary>
-    public int ObstacleMask = ~((1 << 9) | (1 << 8));
+    public int ObstacleMask = ~(PhysicsLayers.TrackMask | PhysicsLayers.RunnerBoxesMask);
 
     public string ObstacleTag = "obs";
     /// <summary>How far ahead the lanes are watched.</summary>

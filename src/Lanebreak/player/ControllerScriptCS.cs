@@ -21,7 +21,7 @@ public sealed partial class ControllerScriptCS : Component
     public enum ControlType { Swipe = 1, Gyro = 2 }
 
     /// <summary>Only the track surface is probed for ground.</summary>
-    public const int GroundLayerMask = 1 << 9;
+    public const int GroundLayerMask = PhysicsLayers.TrackMask;
     public const float LaneWidth = 16;
     public const float BandHalfWidth = 20;
 

@@ -18,8 +18,8 @@ public static class RunScene
     public const string Name = "Scene_1";
 
     /// <summary>Physics layer of the runner's two boxes: they touch neither each other nor the track surface.</summary>
-    public const int PlayerBoxLayer = 8;
-    public const int TrackLayer = 9;
+    public const int PlayerBoxLayer = PhysicsLayers.RunnerBoxes;
+    public const int TrackLayer = PhysicsLayers.Track;
 
     /// <summary>The shipped scene animates the runners with the state machine.</summary>
     public static void Build(World world) => Build(world, stateMachine: true);

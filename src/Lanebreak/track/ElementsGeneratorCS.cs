@@ -15,7 +15,7 @@ public sealed class ElementsGeneratorCS : Component
     /// <summary>Lanes for elements lie this far apart, across world z.</summary>
     public const float LaneOffset = 15f;
     /// <summary>The track-surface layer, the only one a ground probe sees.</summary>
-    public const int GroundLayerMask = 1 << 9;
+    public const int GroundLayerMask = PhysicsLayers.TrackMask;
     public const float PoolParkingX = -1000f;
 
     public Template[] obstaclePrefabs = Array.Empty<Template>();

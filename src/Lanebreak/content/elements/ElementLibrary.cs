@@ -12,7 +12,7 @@ public static class ElementLibrary
 {
     public const string ObstacleTag = "obs";
     /// <summary>Obstacles touch the runner's boxes and nothing else.</summary>
-    public const int ObstacleLayer = 10;
+    public const int ObstacleLayer = PhysicsLayers.Obstacles;
 
     public static Template[] Obstacles { get; } =
     {

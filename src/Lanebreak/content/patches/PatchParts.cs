@@ -6,7 +6,7 @@ namespace Lanebreak.Content.Patches;
 /// <summary>Small helpers for building patch pieces out of primitives.</summary>
 internal static class PatchParts
 {
-    public const int TrackLayer = 9;
+    public const int TrackLayer = PhysicsLayers.Track;
 
     public static SceneObject Group(string name, Transform? parent)
     {

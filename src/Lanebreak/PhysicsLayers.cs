@@ -1,0 +1,15 @@
+namespace Lanebreak;
+
+/// <summary>The physics layers of the run, in one place: scene builders, content and probes all use these.</summary>
+public static class PhysicsLayers
+{
+    /// <summary>The runner's front and side boxes.</summary>
+    public const int RunnerBoxes = 8;
+    /// <summary>The track surface: the ground probes and the pit test cast against it.</summary>
+    public const int Track = 9;
+    /// <summary>Obstacles (tag "obs").</summary>
+    public const int Obstacles = 10;
+
+    public const int TrackMask = 1 << Track;
+    public const int RunnerBoxesMask = 1 << RunnerBoxes;
+}
