@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Lanebreak.Autoplay;
-using Lanebreak.Track;
 
 namespace Lanebreak.Bench;
 

@@ -1,7 +1,12 @@
-using Lanebreak.Desktop.Input;
-using Lanebreak.Engine;
+using Lanebreak.Desktop.Hosting;
+using Lanebreak.Desktop.Inputs;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Desktop;
+
+// The command line\'s entry point: usage, refusals and command output go to the terminal.
+#pragma warning disable RS0030
 
 public static class Program
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using EColor = Lanebreak.Engine.Rendering.Color;
 using Lanebreak.Engine;
-using EColor = Lanebreak.Engine.Color;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop;
 
@@ -17,16 +19,16 @@ public static class SampleScene
     /// <summary>The sample, with <paramref name="extraBoxes"/> more lit boxes in rows for measuring the renderer.</summary>
     public static void Build(World world, int extraBoxes)
     {
-        world.Look.Fog = true;
-        world.Look.FogColor = new EColor(0.62f, 0.74f, 0.86f);
-        world.Look.FogStart = 12f;
-        world.Look.FogEnd = 45f;
-        world.Look.Ambient = new EColor(0.38f, 0.40f, 0.46f);
+        world.Atmosphere.Fog = true;
+        world.Atmosphere.FogColor = new EColor(0.62f, 0.74f, 0.86f);
+        world.Atmosphere.FogStart = 12f;
+        world.Atmosphere.FogEnd = 45f;
+        world.Atmosphere.Ambient = new EColor(0.38f, 0.40f, 0.46f);
 
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
-        camera.backgroundColor = world.Look.FogColor;
+        camera.backgroundColor = world.Atmosphere.FogColor;
         camera.fieldOfView = 60f;
         cam.Transform.Position = new Vector3(0, 4.5f, -9f);
         cam.Transform.LookAt(new Vector3(0, 1.2f, 4f));
@@ -124,6 +126,6 @@ public static class SampleScene
     /// <summary>Turns its object slowly about the vertical axis.</summary>
     private sealed class Spin : Component
     {
-        protected internal override void Update() => Transform.Rotate(0, 45f * Time.deltaTime, 0);
+        protected override void Update() => Transform.Rotate(0, 45f * Time.deltaTime, 0);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using EColor = Lanebreak.Engine.Rendering.Color;
 using Lanebreak.Engine;
-using EColor = Lanebreak.Engine.Color;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop;
 
@@ -46,13 +49,13 @@ public static class SampleSceneProbes
 
     private sealed class Wobble : Component
     {
-        protected internal override void Update() => Transform.Rotate(0, 0, 60f * Time.deltaTime);
+        protected override void Update() => Transform.Rotate(0, 0, 60f * Time.deltaTime);
     }
 
     /// <summary>Logs which object a click lands on, through the main camera's ray.</summary>
     private sealed class Picker : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (!Engine.Input.GetMouseButtonDown(0) || Camera.main is not { } cam) return;
             var ray = cam.ScreenPointToRay(Engine.Input.mousePosition);

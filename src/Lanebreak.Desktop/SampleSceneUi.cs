@@ -1,6 +1,11 @@
 using System.Numerics;
+using EColor = Lanebreak.Engine.Rendering.Color;
 using Lanebreak.Engine;
-using EColor = Lanebreak.Engine.Color;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
 
 namespace Lanebreak.Desktop;
 
@@ -48,7 +53,7 @@ public static class SampleSceneUi
     private sealed class FillCycle : Component
     {
         public UiImage[] images = [];
-        protected internal override void Update()
+        protected override void Update()
         {
             float f = Time.time / 4f % 1f;
             foreach (var im in images) im.fillAmount = f;

@@ -1,5 +1,5 @@
-using Lanebreak.Engine;
-using Lanebreak.SceneBuilders;
+using Lanebreak.Builders;
+using Lanebreak.Engine.Core;
 
 namespace Lanebreak;
 

@@ -1,5 +1,8 @@
+using Lanebreak.Desktop.Hosting;
+
 namespace Lanebreak.Desktop.Tests;
 
+[Trait("Category", "Window")]
 public sealed class CommandLineTests
 {
     [Fact]
@@ -34,7 +37,7 @@ public sealed class CommandLineTests
     {
         Assert.Null(CommandLine.Parse([], out _)!.Ads);
         var ads = CommandLine.Parse(["--ads", "fail,video=2"], out _)!.Ads!;
-        Assert.Equal((Lanebreak.Engine.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
+        Assert.Equal((Lanebreak.Engine.Ads.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
     }
 
     [Fact]

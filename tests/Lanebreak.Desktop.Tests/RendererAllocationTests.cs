@@ -1,6 +1,7 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>The renderer runs every frame, so after warm-up it must not allocate.</summary>
+[Trait("Category", "Window")]
 public sealed class RendererAllocationTests : TempFolderTest
 {
     [Fact]

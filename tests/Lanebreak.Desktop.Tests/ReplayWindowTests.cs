@@ -1,6 +1,7 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>Recording a session in the window and playing it back.</summary>
+[Trait("Category", "Window")]
 public sealed class ReplayWindowTests : TempFolderTest
 {
     [Fact]

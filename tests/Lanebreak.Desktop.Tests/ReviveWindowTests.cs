@@ -8,6 +8,7 @@ namespace Lanebreak.Desktop.Tests;
 /// video skipped, down to the game-over screen. The session is a replay made here: its clock steps
 /// exactly 1/60 s a frame, so the ads' real-time lengths land on the same frames on any machine.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class ReviveWindowTests : TempFolderTest
 {
     private const int Width = 540, Height = 960;

@@ -1,6 +1,7 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>The game's own first scene in a real window: a run is launched, steered and shown.</summary>
+[Trait("Category", "Window")]
 public sealed class RunSceneWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lanebreak-run-").FullName;

@@ -9,6 +9,7 @@ namespace Lanebreak.Desktop.Tests;
 /// head-on hit that ends the run. The session opens the audio device, so the sound of the run
 /// plays through it where there is one and through the silent backend where there is none.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class ScenarioHazardsTests : ScenarioSession
 {
     protected override bool OpensAudioDevice => true;

@@ -5,6 +5,7 @@ namespace Lanebreak.Desktop.Tests;
 /// on again, a run from the main menu, the pause menu and the resume countdown, the mission
 /// banner of the first completed mission, and the game-over menu after the runner's first crash.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class ScenarioMenusTests : ScenarioSession
 {
     // Window pixels of the widget controls (the widget root is 540 × 960 virtual pixels, the window's size).

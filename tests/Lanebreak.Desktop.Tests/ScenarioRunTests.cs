@@ -1,6 +1,7 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>A player's first run in the window: tap to play, swipes both ways, a jump and a slide, then the keys.</summary>
+[Trait("Category", "Window")]
 public sealed class ScenarioRunTests : ScenarioSession
 {
     [Fact]

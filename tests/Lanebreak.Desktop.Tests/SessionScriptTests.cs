@@ -1,9 +1,10 @@
 using System.Numerics;
-using Lanebreak.Desktop.Input;
-using Lanebreak.Engine;
+using Lanebreak.Desktop.Inputs;
+using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Desktop.Tests;
 
+[Trait("Category", "Window")]
 public sealed class SessionScriptTests
 {
     private static InputState Screen() => new() { ScreenWidth = 540, ScreenHeight = 960 };

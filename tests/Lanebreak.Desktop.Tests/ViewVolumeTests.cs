@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebreak.Desktop.Rendering;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>The widget menus of the run scene in a real window, driven the way a player would.</summary>
+[Trait("Category", "Window")]
 public sealed class WidgetMenusWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("lanebreak-menus-").FullName;

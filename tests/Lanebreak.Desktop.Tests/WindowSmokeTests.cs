@@ -1,6 +1,7 @@
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>Runs the real desktop executable in a window and looks at what it drew.</summary>
+[Trait("Category", "Window")]
 public sealed class WindowSmokeTests : TempFolderTest
 {
     [Fact]

@@ -1,4 +1,7 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Engine.Tests;
 

@@ -1,4 +1,6 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Animation;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 
 namespace Lanebreak.Engine.Tests;
 

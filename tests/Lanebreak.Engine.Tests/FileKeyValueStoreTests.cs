@@ -1,5 +1,6 @@
 using System.Text;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Engine.Tests;
 

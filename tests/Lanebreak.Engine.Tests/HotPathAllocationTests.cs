@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Routines;
 
 namespace Lanebreak.Engine.Tests;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Tests;
 

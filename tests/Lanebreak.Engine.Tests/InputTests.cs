@@ -1,5 +1,7 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Engine.Tests;
 

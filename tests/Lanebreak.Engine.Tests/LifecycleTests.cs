@@ -1,4 +1,5 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 
 namespace Lanebreak.Engine.Tests;
 

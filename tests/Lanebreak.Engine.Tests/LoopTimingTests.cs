@@ -1,4 +1,8 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Timing;
 
 namespace Lanebreak.Engine.Tests;
 

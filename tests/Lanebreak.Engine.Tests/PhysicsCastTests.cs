@@ -1,5 +1,9 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Engine.Tests;
 

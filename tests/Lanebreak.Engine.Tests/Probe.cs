@@ -1,5 +1,6 @@
-using System.Collections;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 
 namespace Lanebreak.Engine.Tests;
 

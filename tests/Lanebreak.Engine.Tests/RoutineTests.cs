@@ -1,5 +1,6 @@
 using System.Collections;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Routines;
 
 namespace Lanebreak.Engine.Tests;
 

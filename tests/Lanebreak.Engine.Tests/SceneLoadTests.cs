@@ -1,4 +1,6 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Tests;
 

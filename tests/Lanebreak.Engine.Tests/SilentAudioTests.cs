@@ -1,4 +1,5 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Hosting;
 
 namespace Lanebreak.Engine.Tests;
 

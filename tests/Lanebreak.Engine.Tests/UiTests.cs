@@ -1,5 +1,8 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Engine.Tests;
 
@@ -41,12 +44,6 @@ public class UiTests
     {
         _host.Input.Click(p);
         _host.RunFrames(2);
-    }
-
-    private void SetScreen(int w, int h)
-    {
-        _host.Input.SetScreen(w, h);
-        _host.RunFrame();
     }
 
     [Theory]

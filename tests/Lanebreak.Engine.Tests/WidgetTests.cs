@@ -1,5 +1,9 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
 
 namespace Lanebreak.Engine.Tests;
 

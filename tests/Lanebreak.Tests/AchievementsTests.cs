@@ -1,5 +1,5 @@
-using Lanebreak.Engine;
-using static Lanebreak.GlobalAchievementControllerCS;
+using static Lanebreak.Progression.GlobalAchievementControllerCS;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Tests;
 

@@ -1,4 +1,7 @@
-using Lanebreak.Engine;
+using Lanebreak.Ads;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Tests;
 

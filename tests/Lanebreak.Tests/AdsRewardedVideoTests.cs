@@ -1,4 +1,9 @@
+using Lanebreak.Ads;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

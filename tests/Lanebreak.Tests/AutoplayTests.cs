@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanebreak.Autoplay;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using static Lanebreak.Powerups.PowerupsMainControllerCS;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Powerups;
 using Lanebreak.Run;
-using static Lanebreak.PowerupsMainControllerCS;
 
 namespace Lanebreak.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using static Lanebreak.PowerupsMainControllerCS;
+using static Lanebreak.Powerups.PowerupsMainControllerCS;
+using Lanebreak.Powerups;
 
 namespace Lanebreak.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
 using Lanebreak.Player;
 
 namespace Lanebreak.Tests;

@@ -7,7 +7,7 @@ public class DeterminismTests
 {
     private static RunTrace Play(int seed, double frameSeconds, int frames)
     {
-        var run = new HeadlessRun(seed, clock: new Engine.ManualClock(frameSeconds));
+        var run = new HeadlessRun(seed, clock: new Engine.Timing.ManualClock(frameSeconds));
         var trace = new RunTrace();
         trace.Attach(run.Loop);
         run.Frames(frames);

@@ -1,4 +1,9 @@
 using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

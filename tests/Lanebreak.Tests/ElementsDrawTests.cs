@@ -1,6 +1,6 @@
-using Lanebreak.Engine;
-using Lanebreak.Track;
 using static Lanebreak.Track.ElementType;
+using Lanebreak.Engine;
+using Lanebreak.Powerups;
 
 namespace Lanebreak.Tests;
 

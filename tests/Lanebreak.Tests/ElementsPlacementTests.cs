@@ -1,7 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using Lanebreak.Track;
 using static Lanebreak.Track.ElementType;
+using Lanebreak.Engine;
 
 namespace Lanebreak.Tests;
 

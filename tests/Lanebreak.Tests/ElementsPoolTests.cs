@@ -1,5 +1,5 @@
 using Lanebreak.Content.Elements;
-using Lanebreak.Engine;
+using Lanebreak.Powerups;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;
@@ -19,8 +19,8 @@ public class ElementsPoolTests
         int obstacles = e.Take(gen.iObstacleCount).Sum(k => 4 * k.iFrequency + 1);
         int pickups = e.Skip(gen.iObstacleCount).Take(gen.iPowerupCount).Sum(k => k.iFrequency + 1) + 11 * e[^1].iFrequency + 1;
         Assert.All(e, k => Assert.True(k.iFrequency > 0));
-        Assert.Equal(obstacles, world.Track<ObstacleScriptCS>().Count);
-        Assert.Equal(pickups, world.Track<PowerupScriptCS>().Count);
+        Assert.Equal(obstacles, world.LiveComponents<ObstacleScriptCS>().Count);
+        Assert.Equal(pickups, world.LiveComponents<PowerupScriptCS>().Count);
         var group = world.Find("PFHandlesGroup")!.Transform;
         Assert.Equal(obstacles + pickups, group.ChildCount);
 
@@ -31,8 +31,8 @@ public class ElementsPoolTests
         f.Controller.fCurrentWalkSpeed = 2500;
         Assert.True(f.RunUntil(() => f.Player.Transform.Position.X > 16000, 3000));
 
-        Assert.Equal(obstacles, world.Track<ObstacleScriptCS>().Count);
-        Assert.Equal(pickups, world.Track<PowerupScriptCS>().Count);
+        Assert.Equal(obstacles, world.LiveComponents<ObstacleScriptCS>().Count);
+        Assert.Equal(pickups, world.LiveComponents<PowerupScriptCS>().Count);
         Assert.Equal(obstacles + pickups, group.ChildCount);
         // The pools have gone round: instances made at the start now stand on the latest patches.
         Assert.Contains(gen.elements[gen.iTotalCount - 1].tPrefabHandle, t => t.Position.X > 15000);

@@ -1,7 +1,8 @@
-using Lanebreak.Engine;
+using Siren = Lanebreak.Presentation.SoundManagerCS.EnemySounds;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Player;
+using Lanebreak.Presentation;
 using Lanebreak.Run;
-using Siren = Lanebreak.SoundManagerCS.EnemySounds;
 
 namespace Lanebreak.Tests;
 

@@ -1,4 +1,6 @@
-using static Lanebreak.GlobalAchievementControllerCS;
+using static Lanebreak.Progression.GlobalAchievementControllerCS;
+using Lanebreak.Presentation;
+using Lanebreak.Progression;
 
 namespace Lanebreak.Tests;
 

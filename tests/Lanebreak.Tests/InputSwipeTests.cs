@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using Lanebreak.Player;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

@@ -1,6 +1,14 @@
-using Lanebreak.Engine;
+using static Lanebreak.Presentation.Widget.WidgetMenuScript;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Powerups;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Widget;
+using Lanebreak.Progression;
 using Lanebreak.Run;
-using static Lanebreak.WidgetMenuScript;
 
 namespace Lanebreak.Tests;
 

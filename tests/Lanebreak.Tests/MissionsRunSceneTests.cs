@@ -1,6 +1,9 @@
-using Lanebreak.Engine;
-using static Lanebreak.GlobalAchievementControllerCS;
-using static Lanebreak.MissionsControllerCS;
+using static Lanebreak.Progression.GlobalAchievementControllerCS;
+using static Lanebreak.Progression.MissionsControllerCS;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Progression;
 
 namespace Lanebreak.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lanebreak.Content.Elements;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;
@@ -63,7 +65,7 @@ public class ObstacleContentTests
     {
         var f = RunSceneFixture.Start(elements: true);
         var physics = f.Host.World.Physics;
-        var obstacles = f.Host.World.Track<ObstacleScriptCS>();
+        var obstacles = f.Host.World.LiveComponents<ObstacleScriptCS>();
         Assert.NotEmpty(obstacles);
         foreach (var o in obstacles)
         {
@@ -71,7 +73,7 @@ public class ObstacleContentTests
             Assert.Equal(ElementLibrary.ObstacleLayer, o.SceneObject.Layer);
             Assert.NotNull(o.SceneObject.GetComponent<BoxCollider>());
         }
-        Assert.False(physics.GetIgnoreLayerCollision(ElementLibrary.ObstacleLayer, Lanebreak.SceneBuilders.RunScene.PlayerBoxLayer));
-        Assert.True(physics.GetIgnoreLayerCollision(ElementLibrary.ObstacleLayer, Lanebreak.SceneBuilders.RunScene.TrackLayer));
+        Assert.False(physics.GetIgnoreLayerCollision(ElementLibrary.ObstacleLayer, Lanebreak.Builders.RunScene.PlayerBoxLayer));
+        Assert.True(physics.GetIgnoreLayerCollision(ElementLibrary.ObstacleLayer, Lanebreak.Builders.RunScene.TrackLayer));
     }
 }

@@ -1,3 +1,5 @@
+using Lanebreak.Presentation.Legacy;
+
 namespace Lanebreak.Tests;
 
 public class PitDrainTests

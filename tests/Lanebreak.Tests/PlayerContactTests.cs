@@ -1,5 +1,7 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Player;
 
 namespace Lanebreak.Tests;
@@ -7,7 +9,7 @@ namespace Lanebreak.Tests;
 public class PlayerContactTests
 {
     // An obstacle standing on the road: a plain box on the default layer.
-    private static void Obstacle(World w, float x, float z, float length = 3)
+    private static void Obstacle(float x, float z, float length = 3)
     {
         var o = new SceneObject("Barrier");
         o.Transform.Position = new Vector3(x, 5, z);
@@ -18,7 +20,7 @@ public class PlayerContactTests
     [Fact]
     public void Running_into_an_obstacle_head_on_is_fatal_and_does_not_also_count_as_a_stumble()
     {
-        var f = RunSceneFixture.Start(tweak: w => Obstacle(w, 400, 0));
+        var f = RunSceneFixture.Start(tweak: _ => Obstacle(400, 0));
         f.Launch();
         Assert.True(f.RunUntil(() => f.Hub.CurrentEnergy < 100, 400));
         Assert.Equal(0, f.Hub.CurrentEnergy);
@@ -33,7 +35,7 @@ public class PlayerContactTests
     [Fact]
     public void The_boxes_meet_neither_the_road_nor_each_other_nor_an_obstacle_in_another_lane()
     {
-        var f = RunSceneFixture.Start(tweak: w => Obstacle(w, 400, 16));
+        var f = RunSceneFixture.Start(tweak: _ => Obstacle(400, 16));
         f.Launch();
         Assert.True(f.RunUntil(() => f.Player.Transform.Position.X > 500, 400));
         Assert.Equal(100, f.Hub.CurrentEnergy);
@@ -43,7 +45,7 @@ public class PlayerContactTests
     [Fact]
     public void Changing_lane_into_an_obstacle_is_a_stumble_back_to_the_lane_left()
     {
-        var f = RunSceneFixture.Start(tweak: w => Obstacle(w, 1600, -16, length: 8));
+        var f = RunSceneFixture.Start(tweak: _ => Obstacle(1600, -16, length: 8));
         f.Launch();
         f.Frames(400);      // the opening chase is over
         Assert.False(EnemyControllerCS.instance!.isEnemyActive());

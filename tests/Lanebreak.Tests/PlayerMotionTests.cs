@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine;
-using Lanebreak.Player;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Tests;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
+using static Lanebreak.Powerups.PowerupsMainControllerCS;
+using Lanebreak.Builders;
 using Lanebreak.Content.Elements;
-using Lanebreak.Engine;
-using Lanebreak.SceneBuilders;
-using static Lanebreak.PowerupsMainControllerCS;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Powerups;
+using Lanebreak.Presentation;
+using Lanebreak.Progression;
 
 namespace Lanebreak.Tests;
 

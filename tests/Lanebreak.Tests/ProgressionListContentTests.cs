@@ -1,3 +1,5 @@
+using Lanebreak.Progression;
+
 namespace Lanebreak.Tests;
 
 public class ProgressionListContentTests
@@ -7,8 +9,8 @@ public class ProgressionListContentTests
     [InlineData("GlobalAchievementsList")]
     public void Shipped_list_is_clean_and_covers_every_type(string name)
     {
-        var host = new Lanebreak.Engine.HeadlessHost();
-        var text = new Lanebreak.Engine.EmbeddedTextAssets(typeof(GameSetup).Assembly).Load(name);
+        var host = new Lanebreak.Engine.Hosting.HeadlessHost();
+        var text = new Lanebreak.Engine.Platform.EmbeddedTextAssets(typeof(GameSetup).Assembly).Load(name);
         Assert.NotNull(text);
         var entries = ProgressionList.Parse(text, name);
         Assert.Empty(host.LogLines);

@@ -1,5 +1,9 @@
 using System.Collections;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Progression;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

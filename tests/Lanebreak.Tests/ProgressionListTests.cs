@@ -1,4 +1,5 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Progression;
 
 namespace Lanebreak.Tests;
 
@@ -68,7 +69,7 @@ public class ProgressionListTests
         var rng = new Random(seed);
         string[] pieces = { "\n", "\r", "\r\n", " ", "\t", "-", "+", "7", "0", "12", "2147483648", "Jump", "Score", "StartGame",
             "jump", "Duck ", "x", "Collect 10 coins", "\u00e9", "\0" };
-        string shipped = new Lanebreak.Engine.EmbeddedTextAssets(typeof(GameSetup).Assembly).Load("MissionsList")!;
+        string shipped = new Lanebreak.Engine.Platform.EmbeddedTextAssets(typeof(GameSetup).Assembly).Load("MissionsList")!;
         for (int round = 0; round < 400; round++)
         {
             var sb = new System.Text.StringBuilder();

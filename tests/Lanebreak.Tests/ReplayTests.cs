@@ -1,5 +1,5 @@
 using Lanebreak.Autoplay;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Replay;
 
 namespace Lanebreak.Tests;

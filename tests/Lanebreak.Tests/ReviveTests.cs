@@ -1,6 +1,12 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
+using Lanebreak.Powerups;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

@@ -1,5 +1,8 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Player;
+using Lanebreak.Powerups;
+using Lanebreak.Presentation.Legacy;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

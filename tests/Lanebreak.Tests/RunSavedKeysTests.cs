@@ -1,4 +1,4 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

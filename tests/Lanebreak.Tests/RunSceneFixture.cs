@@ -1,9 +1,17 @@
 using System.Numerics;
+using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Timing;
 using Lanebreak.Player;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
-using Lanebreak.SceneBuilders;
+using Lanebreak.Shell;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;

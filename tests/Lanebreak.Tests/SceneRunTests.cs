@@ -1,4 +1,6 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Rendering;
 using Lanebreak.Player;
 
 namespace Lanebreak.Tests;
@@ -28,8 +30,8 @@ public class SceneRunTests
         var f = RunSceneFixture.Start();
         var w = f.Host.World;
         Assert.Same(w.Find("Main Camera")!.GetComponent<Camera>(), Camera.main);
-        Assert.NotEmpty(w.Track<Light>());
-        Assert.True(w.Look.Fog);
+        Assert.NotEmpty(w.LiveComponents<Light>());
+        Assert.True(w.Atmosphere.Fog);
         foreach (var name in new[] { "PlayerFrontCollider", "PlayerSidesCollider" })
         {
             var o = w.Find(name)!;
@@ -100,7 +102,7 @@ public class SceneRunTests
 
         f.Hub.pauseGame();
         Assert.False(a.Enabled);
-        f.Hub.processClicksPauseMenu(Lanebreak.MenuScriptCS.PauseMenuEvents.Resume);
+        f.Hub.processClicksPauseMenu(Lanebreak.Presentation.Legacy.MenuScriptCS.PauseMenuEvents.Resume);
         Assert.True(a.Enabled);
 
         f.Hub.collidedWithObstacle();

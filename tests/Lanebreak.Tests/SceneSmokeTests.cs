@@ -1,4 +1,3 @@
-using Lanebreak.Engine;
 
 namespace Lanebreak.Tests;
 

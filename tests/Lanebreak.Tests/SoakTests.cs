@@ -1,10 +1,12 @@
 using System.Globalization;
 using Lanebreak.Autoplay;
+using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.SceneBuilders;
 
 namespace Lanebreak.Tests;
 
@@ -14,6 +16,7 @@ namespace Lanebreak.Tests;
 /// rules checked after every frame. Bounded by wall time: LANEBREAK_SOAK_SECONDS (default 40)
 /// sets it (stretched, up to four times, until three runs have ended and one was continued), so a long soak can be run by hand.
 /// </summary>
+[Trait("Category", "Soak")]
 public class SoakTests
 {
     private static double SoakSeconds =>

@@ -1,5 +1,5 @@
-using Lanebreak.Audio;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Presentation.Audio;
 
 namespace Lanebreak.Tests;
 

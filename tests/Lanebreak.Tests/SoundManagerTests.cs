@@ -1,6 +1,8 @@
-using Lanebreak.Engine;
-using Lanebreak.SceneBuilders;
-using static Lanebreak.SoundManagerCS;
+using static Lanebreak.Presentation.SoundManagerCS;
+using Lanebreak.Builders;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Presentation;
 
 namespace Lanebreak.Tests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine;
 
 namespace Lanebreak.Tests;
 

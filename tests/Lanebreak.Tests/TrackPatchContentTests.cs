@@ -1,6 +1,9 @@
 using System.Numerics;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Track;
 using Lanebreak.Track.Tools;
 
@@ -87,7 +88,7 @@ public class TrackRecordTests
     [Fact]
     public void Sorting_with_a_duplicate_name_repeats_the_first_entry_of_that_name()
     {
-        var host = new HeadlessHost();
+        _ = new HeadlessHost();
         var a = new SceneObject("CP_02").Transform;
         var b = new SceneObject("CP_01").Transform;
         var c = new SceneObject("CP_02").Transform;

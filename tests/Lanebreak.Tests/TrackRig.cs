@@ -1,5 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Player;
 using Lanebreak.Run;
 using Lanebreak.Track;

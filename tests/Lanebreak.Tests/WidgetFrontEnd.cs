@@ -1,4 +1,11 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Widget;
+using Lanebreak.Progression;
 
 namespace Lanebreak.Tests;
 

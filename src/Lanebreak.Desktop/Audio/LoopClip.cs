@@ -1,5 +1,5 @@
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Audio;
 
 namespace Lanebreak.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class DesktopOptions
@@ -29,7 +29,7 @@ public sealed class DesktopOptions
     /// <summary>Hidden bench option: after the session, draw its captured meshes in a bare raylib loop for this many seconds.</summary>
     public double? RawDrawSeconds;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
-    public Lanebreak.Engine.SimulatedAdSettings? Ads;
+    public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
 }
 
 /// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>
@@ -118,7 +118,7 @@ public static class CommandLine
                     break;
                 case "--ads":
                     if (Value() is not { } ads) return Fail(a, "needs fill, nofill or fail", out error);
-                    if (!Lanebreak.Engine.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
+                    if (!Lanebreak.Engine.Ads.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
                         return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
                     o.Ads = adSettings;
                     break;

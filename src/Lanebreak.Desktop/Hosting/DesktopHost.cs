@@ -1,12 +1,19 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using Lanebreak.Desktop.Audio;
-using Lanebreak.Desktop.Input;
+using Lanebreak.Desktop.Inputs;
 using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine;
-using Raylib_cs;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Timing;
+using Lanebreak.Engine.Ui;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// The desktop host: a resizable raylib window running the game loop with the
@@ -43,7 +50,9 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, "Lanebreak");
         if (!Raylib.IsWindowReady())
         {
+#pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display
             Console.Error.WriteLine("Lanebreak: the window could not be opened (no OpenGL 3.3 context?).");
+#pragma warning restore RS0030
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -92,7 +101,9 @@ public sealed class DesktopHost
         stats?.Report();
         if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(world, loop, _renderer, _restart, rawSeconds);
         if (stats != null) FrameStats.ReportPeakMemory();
+#pragma warning disable RS0030 // the summary line of a recorded or replayed session is its answer on the terminal
         if (_recorder != null || _replay != null) Console.Out.WriteLine(Lanebreak.Replay.RunSummary.Line(world, _replay != null ? "replayed" : "recorded"));
+#pragma warning restore RS0030
         Shutdown(services, audio);
         return exitCode;
     }
@@ -172,7 +183,9 @@ public sealed class DesktopHost
         if (s.KeyDown[(int)Key.F11]) Raylib.ToggleBorderlessWindowed();
         if (s.KeyDown[(int)Key.F12] && _renderer != null)
         {
+#pragma warning disable RS0030 // screenshot files are named by the player's own time of day
             string name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+#pragma warning restore RS0030
             _renderer.PendingScreenshot = Path.Combine(_dataFolder ?? Path.GetTempPath(), "screenshots", name);
         }
     }

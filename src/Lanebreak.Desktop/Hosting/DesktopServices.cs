@@ -1,6 +1,7 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// The platform services of a desktop session: the log (stderr and a file in

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// Asks X whether a display can be opened. Opening a window without one kills

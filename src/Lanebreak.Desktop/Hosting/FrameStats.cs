@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// Frame times and managed allocations per frame, for --stats. The first frames are warm-up and not counted.
@@ -27,7 +28,9 @@ public sealed class FrameStats
         if (!_firstShown)
         {
             _firstShown = true;
+#pragma warning disable RS0030 // the process start time is local wall time, so it is measured against the same clock
             double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
             Log.Info($"stats: first frame of {world.Scenes.Active.name} shown {sinceStart:F0} ms after the process started");
         }
         double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;

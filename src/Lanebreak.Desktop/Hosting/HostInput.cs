@@ -1,7 +1,7 @@
-using Lanebreak.Desktop.Input;
-using Lanebreak.Engine;
+using Lanebreak.Desktop.Inputs;
+using Lanebreak.Engine.Inputs;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>The window's input with an optional script layered on top, then the host's own keys.</summary>
 public sealed class HostInput : IInputSource

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Loop;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// The drawing bench's comparison (--bench-raw S): the session plays on while a few hundred

@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>Sends raylib's own warnings and errors to the engine log, so they reach the log file too.</summary>
 public static unsafe class RaylibLogBridge
@@ -22,7 +22,9 @@ public static unsafe class RaylibLogBridge
         catch (Exception ex)
         {
             // An exception must not cross back into native code.
+#pragma warning disable RS0030 // the log itself failed inside a native callback; the terminal is all that is left
             Console.Error.WriteLine($"raylib log line lost: {ex.Message}");
+#pragma warning restore RS0030
         }
     }
 }

@@ -1,7 +1,7 @@
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Inputs;
 
-namespace Lanebreak.Desktop;
+namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>A recording's input; the window follows the recorded screen size so the UI lays out as it did.</summary>
 public sealed class ReplayInput : IInputSource

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -135,7 +135,7 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-camera values: light, ambient, fog and the eye (all in render space).</summary>
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, WorldLook look, Vector3 eye)
+    public void SetScene(Vector3 lightDir, Vector3 lightColor, SceneAtmosphere look, Vector3 eye)
     {
         Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 

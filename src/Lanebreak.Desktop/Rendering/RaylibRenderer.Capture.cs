@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -18,7 +18,7 @@ public sealed partial class RaylibRenderer
         public CameraClear Clear;
         public Raylib_cs.Color Background;
         public Vector3 LightDir, LightColor, Eye;
-        public WorldLook Look = new();
+        public SceneAtmosphere Atmosphere = new();
         public DrawEntry[] Opaque = [];
         public DrawEntry[] Transparent = [];
     }
@@ -49,7 +49,7 @@ public sealed partial class RaylibRenderer
         _capturing = null;
     }
 
-    private void CapturePass(Camera cam, Camera3D camera, float near, float far, WorldLook look, Vector3 eye)
+    private void CapturePass(Camera cam, Camera3D camera, float near, float far, SceneAtmosphere look, Vector3 eye)
     {
         if (_capturing == null) return;
         _capturing.Add(new CapturedPass
@@ -62,7 +62,7 @@ public sealed partial class RaylibRenderer
             LightDir = _sceneLightDir,
             LightColor = _sceneLightColor,
             Eye = eye,
-            Look = look,
+            Atmosphere = look,
             Opaque = _opaque.AsSpan(0, _opaqueCount).ToArray(),
             Transparent = _transparent.AsSpan(0, _transparentCount).ToArray(),
         });
@@ -86,8 +86,8 @@ public sealed partial class RaylibRenderer
             Raylib.BeginMode3D(p.Camera);
             if (_shader.Valid)
             {
-                _shader.SetScene(p.LightDir, p.LightColor, p.Look, p.Eye);
-                if (_instancedShader.Valid) _instancedShader.SetScene(p.LightDir, p.LightColor, p.Look, p.Eye);
+                _shader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
+                if (_instancedShader.Valid) _instancedShader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
             }
             Rlgl.EnableDepthTest();
             DrawList(p.Opaque, null, batch: true);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using Raylib_cs;
-using EColor = Lanebreak.Engine.Color;
+using EColor = Lanebreak.Engine.Rendering.Color;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -11,7 +11,7 @@ public sealed partial class RaylibRenderer
     private void Collect(World world, int mask, Vector3 eye)
     {
         _opaqueCount = _transparentCount = 0;
-        var renderers = world.Track<MeshRenderer>();
+        var renderers = world.LiveComponents<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -49,7 +49,7 @@ public sealed partial class RaylibRenderer
 
     private void CollectTexts(World world, int mask, Vector3 eye)
     {
-        var texts = world.Track<TextMesh>();
+        var texts = world.LiveComponents<TextMesh>();
         for (int i = 0; i < texts.Count; i++)
         {
             var tm = texts[i];
@@ -75,7 +75,7 @@ public sealed partial class RaylibRenderer
 
     private void CollectShadows(World world, int mask, Vector3 eye)
     {
-        var shadows = world.Track<BlobShadow>();
+        var shadows = world.LiveComponents<BlobShadow>();
         if (shadows.Count == 0) return;
         var tex = _textures.Get(_blobTexture);
         for (int i = 0; i < shadows.Count; i++)
@@ -98,7 +98,7 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private int MaterialId(Engine.Material m)
+    private int MaterialId(Engine.Rendering.Material m)
     {
         if (_materialIds.TryGetValue(m, out var box)) return box.Value;
         box = new System.Runtime.CompilerServices.StrongBox<int>(_nextMaterialId++);

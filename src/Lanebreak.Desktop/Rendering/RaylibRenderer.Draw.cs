@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Raylib_cs;
 
 namespace Lanebreak.Desktop.Rendering;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Lanebreak.Engine;
 using Raylib_cs;
-using EColor = Lanebreak.Engine.Color;
+using EColor = Lanebreak.Engine.Rendering.Color;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -42,7 +46,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Texture _blobTexture;
     private Raylib_cs.Material _material;
     // Weak, so materials the game drops (clones per patch, say) do not pile up here.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Material, System.Runtime.CompilerServices.StrongBox<int>> _materialIds = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Material, System.Runtime.CompilerServices.StrongBox<int>> _materialIds = new();
     private int _nextMaterialId;
     private readonly List<Camera> _cameras = new(8);
     private DrawEntry[] _opaque = new DrawEntry[512];
@@ -105,10 +109,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         BeginCaptureFrame();
-        _texts.Update(world.Track<TextMesh>());
+        _texts.Update(world.LiveComponents<TextMesh>());
 
         _cameras.Clear();
-        var cams = world.Track<Camera>();
+        var cams = world.LiveComponents<Camera>();
         for (int i = 0; i < cams.Count; i++)
             if (cams[i].IsActiveAndEnabled) _cameras.Add(cams[i]);
         _cameras.Sort(ByDepth);
@@ -184,7 +188,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        CapturePass(cam, camera, near, far, world.Look, Space.ToRender(eye));
+        CapturePass(cam, camera, near, far, world.Atmosphere, Space.ToRender(eye));
     }
 
     private static bool _glClearMissing;
@@ -207,7 +211,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!_shader.Valid) return;
         var dir = new Vector3(0, -1, 0);
         var color = Vector3.Zero;
-        var lights = world.Track<Light>();
+        var lights = world.LiveComponents<Light>();
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -218,8 +222,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         _sceneLightDir = dir;
         _sceneLightColor = color;
-        _shader.SetScene(dir, color, world.Look, eye);
-        if (_instancedShader.Valid) _instancedShader.SetScene(dir, color, world.Look, eye);
+        _shader.SetScene(dir, color, world.Atmosphere, eye);
+        if (_instancedShader.Valid) _instancedShader.SetScene(dir, color, world.Atmosphere, eye);
     }
 
     public void Dispose()

@@ -20,11 +20,11 @@ public static class Space
         return m;
     }
 
-    public static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+    public static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
 
-    public static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+    public static Vector3 Rgb(Engine.Rendering.Color c) => new(c.r, c.g, c.b);
 }

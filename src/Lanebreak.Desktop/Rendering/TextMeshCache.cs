@@ -1,6 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -87,7 +87,7 @@ public sealed class TextMeshCache : IDisposable
 
     private void ForgetDestroyed()
     {
-        foreach (var (tm, e) in _entries)
+        foreach (var (tm, _) in _entries)
             if (tm.IsDestroyed) _stale.Add(tm);
         if (_stale.Count == 0) return;
         foreach (var tm in _stale)

@@ -1,5 +1,6 @@
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 

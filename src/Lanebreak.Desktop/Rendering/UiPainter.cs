@@ -1,6 +1,7 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Raylib_cs;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Rendering;
 

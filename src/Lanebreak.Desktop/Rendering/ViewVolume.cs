@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Desktop.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>The five events every banner and interstitial of the first network raises.</summary>
 public abstract class AdEvents

@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// The full-screen ad on screen: an interstitial waiting for its close button, or
@@ -85,8 +85,3 @@ public sealed class AdOverlay
         if (_callback != null) SimulatedAds.Deliver(_callback, Result);
     }
 }
-
-public enum AdShowKind { Interstitial, Video, RewardedVideo }
-
-/// <summary>An ad that reached the screen: its kind and, for videos, the placement.</summary>
-public readonly record struct AdShowRecord(AdShowKind Kind, string Placement);

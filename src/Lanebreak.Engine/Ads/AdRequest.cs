@@ -1,6 +1,4 @@
-namespace Lanebreak.Engine;
-
-public enum Gender { Unknown = 0, Male = 1, Female = 2 }
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>Targeting options sent with a banner or interstitial load. Immutable once built.</summary>
 public sealed class AdRequest
@@ -42,22 +40,4 @@ public sealed class AdRequest
         public Builder AddExtra(string key, string value) { ExtrasValue[key] = value; return this; }
         public AdRequest Build() => new(this);
     }
-}
-
-/// <summary>Banner size in density-independent pixels.</summary>
-public readonly record struct AdSize(int Width, int Height)
-{
-    /// <summary>The standard phone banner.</summary>
-    public static readonly AdSize Banner = new(320, 50);
-    public static readonly AdSize MediumRectangle = new(300, 250);
-}
-
-/// <summary>Where a banner sits on the screen.</summary>
-public enum AdPosition { Top = 0, Bottom = 1, TopLeft = 2, TopRight = 3, BottomLeft = 4, BottomRight = 5, Center = 6 }
-
-/// <summary>Argument of the failed-to-load events: the network's reason.</summary>
-public sealed class AdFailedToLoadEventArgs : EventArgs
-{
-    public string Message { get; }
-    public AdFailedToLoadEventArgs(string message) => Message = message;
 }

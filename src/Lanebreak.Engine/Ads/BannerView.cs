@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// A banner of the first network: a strip of the given size at a screen position.

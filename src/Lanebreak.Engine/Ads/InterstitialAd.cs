@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// A full-screen interstitial of the first network. Loaded once, shown once: after

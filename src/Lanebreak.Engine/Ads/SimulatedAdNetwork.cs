@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// Stand-in for the first advertising SDK (banners and interstitials): the game's

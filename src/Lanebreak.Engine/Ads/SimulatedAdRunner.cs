@@ -1,4 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>Runs the simulated networks once per frame on unscaled time (the game may stop its own clock while an ad shows).</summary>
 public sealed class SimulatedAdRunner : Component

@@ -1,7 +1,4 @@
-namespace Lanebreak.Engine;
-
-/// <summary>What the simulated networks answer: every request filled, none filled, or every request failing.</summary>
-public enum AdFill { Fill, NoFill, FailAll }
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// Behaviour of the simulated ad networks. Hosts build it from the command line

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// Draws the test ads with the engine UI on a canvas above everything else: banner

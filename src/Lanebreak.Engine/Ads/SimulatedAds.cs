@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// The simulated ad networks of one world: their settings, pending loads, the

@@ -1,14 +1,4 @@
-namespace Lanebreak.Engine;
-
-/// <summary>How a video ad ended, as its result callback hears it.</summary>
-public enum ShowResult { Failed = 0, Skipped = 1, Finished = 2 }
-
-/// <summary>Options of one video show.</summary>
-public sealed class ShowOptions
-{
-    /// <summary>Called once, on the main thread, after the video has left the screen.</summary>
-    public Action<ShowResult>? resultCallback;
-}
+namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// Stand-in for the second advertising SDK: full-screen videos, a plain one at

@@ -1,15 +1,4 @@
-namespace Lanebreak.Engine;
-
-/// <summary>What a clip does when its time passes its length.</summary>
-public enum WrapMode
-{
-    /// <summary>Stops and rewinds at the end.</summary>
-    Once,
-    Loop,
-    PingPong,
-    /// <summary>Holds the last frame and keeps playing (stays "playing").</summary>
-    ClampForever,
-}
+namespace Lanebreak.Engine.Animation;
 
 /// <summary>The playback state of one named clip of a <see cref="LegacyAnimation"/>.</summary>
 public sealed class AnimationClipState

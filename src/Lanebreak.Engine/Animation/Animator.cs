@@ -1,50 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 
-/// <summary>Read-only view of a state the animator is in (or entering).</summary>
-public readonly struct AnimatorStateInfo
-{
-    private readonly AnimatorState? _state;
-
-    /// <summary>Time / length; for looping states the integer part counts the loops done.</summary>
-    public readonly float normalizedTime;
-
-    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime)
-    {
-        _state = state;
-        this.normalizedTime = normalizedTime;
-    }
-
-    public bool IsValid => _state != null;
-    public string name => _state?.name ?? "";
-    public string fullName => _state?.fullName ?? "";
-    public float length => _state?.length ?? 0;
-    public bool loop => _state?.loop ?? false;
-
-    /// <summary>Matches "Run" or "Base.Run".</summary>
-    public bool IsName(string stateName) => _state != null && (_state.fullName == stateName || _state.name == stateName);
-}
-
-/// <summary>Read-only view of the transition under way (empty when none is).</summary>
-public readonly struct AnimatorTransitionInfo
-{
-    private readonly AnimatorTransition? _transition;
-
-    /// <summary>Progress of the blend, 0..1.</summary>
-    public readonly float normalizedTime;
-
-    internal AnimatorTransitionInfo(AnimatorTransition? transition, float normalizedTime)
-    {
-        _transition = transition;
-        this.normalizedTime = normalizedTime;
-    }
-
-    public bool IsValid => _transition != null;
-    public string name => _transition?.name ?? "";
-    public float duration => _transition?.duration ?? 0;
-
-    /// <summary>Matches a name such as "Base.Slide -> Base.Run".</summary>
-    public bool IsName(string transitionName) => _transition != null && _transition.name == transitionName;
-}
+namespace Lanebreak.Engine.Animation;
 
 /// <summary>
 /// A parameter-driven state machine: bool parameters pick transitions between

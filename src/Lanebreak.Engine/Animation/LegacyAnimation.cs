@@ -1,4 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+
+namespace Lanebreak.Engine.Animation;
 
 /// <summary>
 /// Plays named clips: play, cross-fade, queue, rewind, stop. Clips advance in

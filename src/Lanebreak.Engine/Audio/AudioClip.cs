@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Audio;
 
 /// <summary>A sound: mono PCM samples at a sample rate. Backends turn it into their own buffers once.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+
+namespace Lanebreak.Engine.Audio;
 
 /// <summary>Plays one clip at a time through the world's audio backend.</summary>
 public sealed class AudioSource : Component
@@ -43,15 +45,5 @@ public sealed class AudioSource : Component
         Backend.Stop(_voice);
         Backend.ReleaseVoice(_voice);
         _voice = -1;
-    }
-}
-
-/// <summary>The global volume of everything that plays.</summary>
-public static class AudioListener
-{
-    public static float volume
-    {
-        get => World.Current.Services.Audio.MasterVolume;
-        set => World.Current.Services.Audio.MasterVolume = Math.Clamp(value, 0f, 1f);
     }
 }

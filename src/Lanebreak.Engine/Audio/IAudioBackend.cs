@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Audio;
 
 /// <summary>Plays audio for <see cref="AudioSource"/>s. Each source gets a voice id from the backend.</summary>
 public interface IAudioBackend

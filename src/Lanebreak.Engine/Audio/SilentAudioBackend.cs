@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Audio;
 
 /// <summary>
 /// Used when there is no audio device: plays nothing but keeps the same state a

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>Which per-frame callbacks a component type really overrides, so the loop only visits those.</summary>
 internal readonly record struct CallbackOverrides(bool Update, bool FixedUpdate, bool LateUpdate, bool OnGUI, bool OnApplicationPause)

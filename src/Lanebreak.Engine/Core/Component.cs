@@ -1,6 +1,8 @@
 using System.Collections;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Routines;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives on a scene object. The engine calls the

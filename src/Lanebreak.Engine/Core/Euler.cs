@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>Rotation helpers in degrees for the engine's y-up, left-handed world.</summary>
 public static class Euler

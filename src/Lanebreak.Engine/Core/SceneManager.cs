@@ -1,10 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Rendering;
 
-/// <summary>A scene the build knows: its name, its place in the build order and the code that builds it.</summary>
-public sealed record SceneDefinition(string Name, Action<World> Build);
-
-/// <summary>The active scene's name and build index.</summary>
-public readonly record struct SceneInfo(string name, int buildIndex);
+namespace Lanebreak.Engine.Core;
 
 /// <summary>
 /// Scene loading. A load replaces the current scene at the end of the frame:
@@ -72,7 +68,7 @@ public sealed class SceneManager
     {
         var def = _build[index];
         _world.ClearForLoad();
-        _world.Look = new WorldLook();
+        _world.Atmosphere = new SceneAtmosphere();
         Active = new SceneInfo(def.Name, index);
         var previous = World.HasCurrent ? World.Current : null;
         World.Current = _world;
@@ -80,12 +76,4 @@ public sealed class SceneManager
         if (previous != null) World.Current = previous;
         Log.Info($"scene loaded: {def.Name}");
     }
-}
-
-/// <summary>Engine-style access to the current world's scenes.</summary>
-public static class Scenes
-{
-    public static void LoadScene(string name) => World.Current.Scenes.LoadScene(name);
-    public static void LoadScene(int buildIndex) => World.Current.Scenes.LoadScene(buildIndex);
-    public static SceneInfo GetActiveScene() => World.Current.Scenes.Active;
 }

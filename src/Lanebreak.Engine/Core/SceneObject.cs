@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>
 /// A node of the scene graph: a name, a tag, a physics layer, an active flag,

@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>
 /// A recipe for scene objects. Each instance is built afresh by the builder,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent.
@@ -84,7 +84,7 @@ public sealed class Transform
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = Euler.FromToRotation(Vector3.UnitY, value) ;
+        set => Rotation = Euler.FromToRotation(Vector3.UnitY, value);
     }
 
     public Vector3 LossyScale

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Routines;
+using Lanebreak.Engine.Timing;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Core;
 
 /// <summary>
 /// Everything one running game owns: its scene objects, their components, the
@@ -26,7 +31,7 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
     public EngineServices Services { get; }
-    public WorldLook Look { get; internal set; } = new();
+    public SceneAtmosphere Atmosphere { get; internal set; } = new();
 
     /// <summary>Frame rate the host should aim at; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -77,7 +82,7 @@ public sealed partial class World
     }
 
     /// <summary>A live list of every component assignable to T, kept up to date as components come and go.</summary>
-    public IReadOnlyList<T> Track<T>() where T : class
+    public IReadOnlyList<T> LiveComponents<T>() where T : class
     {
         foreach (var t in _tracked)
             if (t is TrackedList<T> existing) return existing.Items;

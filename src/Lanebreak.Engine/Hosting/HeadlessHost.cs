@@ -1,4 +1,11 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Timing;
+using Lanebreak.Engine.Ui;
+
+namespace Lanebreak.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window: a manual clock, scripted input, silent audio

@@ -1,4 +1,7 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Timing;
+
+namespace Lanebreak.Engine.Loop;
 
 /// <summary>
 /// Runs frames. One frame, in order:
@@ -64,35 +67,35 @@ public sealed class GameLoop
         if (!(unscaled >= 0) || double.IsInfinity(unscaled)) unscaled = 0;
         // The frame's length is taken as the step of the running real time, not the clock's raw
         // value: a recording keeps that running time, so a replay gets the same lengths to the bit.
-        double previous = t.UnscaledD;
-        t.UnscaledD += unscaled;
-        unscaled = t.UnscaledD - previous;
+        double previous = t.UnscaledTimePrecise;
+        t.UnscaledTimePrecise += unscaled;
+        unscaled = t.UnscaledTimePrecise - previous;
         t.unscaledDeltaTime = (float)unscaled;
-        t.unscaledTime = (float)t.UnscaledD;
+        t.unscaledTime = (float)t.UnscaledTimePrecise;
 
         // 1. Input.
         var input = services.InputState;
         input.BeginFrame();
-        services.Input.Sample(input, t.frameCount, t.UnscaledD);
+        services.Input.Sample(input, t.frameCount, t.UnscaledTimePrecise);
         if (input.FocusLost) w.NotifyApplicationPause(true);
         if (input.FocusGained) w.NotifyApplicationPause(false);
 
         // 2. Physics steps.
         double scale = t.timeScale > 0 && float.IsFinite(t.timeScale) ? t.timeScale : 0;
         double scaled = Math.Min(unscaled * scale, t.maximumDeltaTime);
-        double frameStart = t.TimeD;
-        t.TimeD += scaled;
+        double frameStart = t.TimePrecise;
+        t.TimePrecise += scaled;
         w.RunPendingStarts();
         int steps = 0;
         double step = t.fixedDeltaTime;
         // A tiny tolerance keeps 1/60 s frames from drifting a step late through rounding.
-        while (step > 0 && t.FixedTimeD + step <= t.TimeD + 1e-9)
+        while (step > 0 && t.FixedTimePrecise + step <= t.TimePrecise + 1e-9)
         {
             BeforeStep?.Invoke(w);
-            t.FixedTimeD += step;
+            t.FixedTimePrecise += step;
             t.StepCount++;
             t.inFixedTimeStep = true;
-            t.time = (float)t.FixedTimeD;
+            t.time = (float)t.FixedTimePrecise;
             t.fixedTime = t.time;
             t.deltaTime = (float)step;
             w.RunFixedUpdate();
@@ -103,8 +106,8 @@ public sealed class GameLoop
             AfterStep?.Invoke(w);
         }
         LastFrameSteps = steps;
-        t.time = (float)t.TimeD;
-        t.deltaTime = (float)(t.TimeD - frameStart);
+        t.time = (float)t.TimePrecise;
+        t.deltaTime = (float)(t.TimePrecise - frameStart);
 
         // 3. Starts for anything created by the steps, then UI events.
         w.RunPendingStarts();

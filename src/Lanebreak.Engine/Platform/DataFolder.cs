@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// Where saves and the log live: an explicit folder (the desktop's --data-dir),

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Text;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// Text assets embedded in assemblies, found by file name without extension:

@@ -1,8 +1,4 @@
-namespace Lanebreak.Engine;
-
-public enum LogLevel { Info, Error }
-
-public readonly record struct LogLine(LogLevel Level, string Text);
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>Where log lines go: any number of sinks, plus an optional in-memory capture for tests.</summary>
 public sealed class EngineLog
@@ -56,25 +52,7 @@ public sealed class EngineLog
 
     /// <summary>Writes lines to standard error.</summary>
     public static void StderrSink(LogLine line) =>
+#pragma warning disable RS0030 // the terminal sink is the one place the log reaches standard error
         Console.Error.WriteLine(line.Level == LogLevel.Error ? "ERROR " + line.Text : line.Text);
-}
-
-/// <summary>The engine log: short information lines and errors.</summary>
-public static class Log
-{
-    private static EngineLog? Target => World.HasCurrent ? World.Current.Services.Log : Fallback;
-
-    /// <summary>Used when no world is current (start-up, command line).</summary>
-    public static EngineLog Fallback { get; } = CreateFallback();
-
-    private static EngineLog CreateFallback()
-    {
-        var l = new EngineLog();
-        l.AddSink(EngineLog.StderrSink);
-        return l;
-    }
-
-    public static void Info(string text) => Target?.Write(LogLevel.Info, text);
-    public static void Error(string text) => Target?.Write(LogLevel.Error, text);
-    public static void Exception(Exception ex, string where) => Target?.Write(LogLevel.Error, $"exception in {where}: {ex}");
+#pragma warning restore RS0030
 }

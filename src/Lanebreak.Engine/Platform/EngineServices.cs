@@ -1,4 +1,8 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
+
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// The platform services a world uses. Hosts fill them in: the desktop host
@@ -24,18 +28,4 @@ public sealed class EngineServices
     {
         public void Sample(InputState state, int frame, double time) { }
     }
-}
-
-/// <summary>Engine-style application services.</summary>
-public static class Application
-{
-    private static EngineServices S => World.Current.Services;
-    public static int targetFrameRate { get => World.Current.TargetFrameRate; set => World.Current.TargetFrameRate = value; }
-    public static bool isEditor => S.IsEditor;
-    public static bool hasBackKey => S.HasBackKey;
-    public static bool internetReachable => S.Network.IsReachable;
-    public static void Quit() => S.QuitRequested = true;
-    public static void OpenURL(string url) => S.Browser.OpenUrl(url);
-    public static DateTime LocalNow => S.Clock.LocalNow;
-    public static string? LoadText(string name) => S.TextAssets.Load(name);
 }

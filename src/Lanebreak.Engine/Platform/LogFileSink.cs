@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// Appends log lines to "lanebreak.log" in the data folder. When the file grows
@@ -52,8 +52,10 @@ public sealed class LogFileSink : IDisposable
             if (_stream == null) return;
             try
             {
+#pragma warning disable RS0030 // a log line carries the real wall time, not game time
                 var text = string.Create(CultureInfo.InvariantCulture,
                     $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {(line.Level == LogLevel.Error ? "ERROR " : "")}{line.Text}\n");
+#pragma warning restore RS0030
                 var bytes = Encoding.UTF8.GetBytes(text);
                 if (_stream.Length > 0 && _stream.Length + bytes.Length > _maxBytes) Roll();
                 _stream!.Write(bytes);
@@ -78,7 +80,9 @@ public sealed class LogFileSink : IDisposable
     {
         _stream?.Dispose();
         _stream = null;
+#pragma warning disable RS0030 // the log file itself failed, so the terminal is all that is left
         Console.Error.WriteLine($"ERROR log file {FilePath} can't be written ({ex.Message}); logging to stderr only");
+#pragma warning restore RS0030
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// Network reachability as the operating system sees it: some interface other

@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// The shared pseudo-random generator: seedable and deterministic for a given
@@ -51,14 +51,4 @@ public sealed class Rng
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() & 0xFFFFFF) / (float)0xFFFFFF;
-}
-
-/// <summary>Engine-style access to the current world's shared generator.</summary>
-public static class Rand
-{
-    private static Rng R => World.Current.Services.Random;
-    public static void InitState(int seed) => R.InitState(seed);
-    public static int Range(int min, int max) => R.Range(min, max);
-    public static float Range(float min, float max) => R.Range(min, max);
-    public static float value => R.Value;
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
-
-public enum CameraClear { SolidColor, Depth, Nothing }
+namespace Lanebreak.Engine.Rendering;
 
 /// <summary>
 /// A view of the world: perspective or orthographic. Cameras draw in order of
@@ -24,7 +23,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var cams = World.Current.Track<Camera>();
+            var cams = World.Current.LiveComponents<Camera>();
             Camera? best = null;
             // Index loop: menus ask for the main camera every frame.
             for (int i = 0; i < cams.Count; i++)
@@ -76,5 +75,3 @@ public sealed class Camera : Component
         return new Vector3((nx + 1f) * 0.5f * w, (ny + 1f) * 0.5f * h, local.Z);
     }
 }
-
-public readonly record struct Ray(Vector3 origin, Vector3 direction);

@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Rendering;
 
 /// <summary>A colour and named textures ("_MainTex" is the main one). Shared by the renderers that use it.</summary>
 public sealed class Material
@@ -30,7 +30,7 @@ public sealed class Material
     public void SetTexture(string name, Texture? texture) => _textures[name] = texture;
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
 
-    public Material Clone() 
+    public Material Clone()
     {
         var m = new Material(Name, color) { unlit = unlit, transparent = transparent, emission = emission };
         foreach (var (k, v) in _textures) m._textures[k] = v;

@@ -1,11 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
+namespace Lanebreak.Engine.Rendering;
 
 /// <summary>Text standing in the 3D world, facing along the object's −z (towards a camera looking down +z).</summary>
 public sealed class TextMesh : Component

@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Rendering;
 
 /// <summary>
 /// An image: either RGBA pixels made by code (row 0 at the top) or a file the

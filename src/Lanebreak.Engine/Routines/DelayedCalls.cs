@@ -1,4 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+
+namespace Lanebreak.Engine.Routines;
 
 /// <summary>Operations run once after a delay, or repeatedly, in game time.</summary>
 public sealed class DelayedCalls

@@ -1,6 +1,7 @@
 using System.Collections;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Routines;
 
 /// <summary>Handle of a running resumable routine.</summary>
 public sealed class Routine

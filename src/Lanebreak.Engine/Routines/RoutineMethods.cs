@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Routines;
 
 /// <summary>
 /// Looks up a component's methods by name for routines and delayed calls, once

@@ -1,6 +1,7 @@
 using System.Collections;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Routines;
 
 /// <summary>
 /// Steps resumable routines. A routine runs at once up to its first wait when

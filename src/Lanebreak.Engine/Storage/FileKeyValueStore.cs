@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Lanebreak.Engine.Platform;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Storage;
 
 /// <summary>
 /// The key-value store kept in a file of the data folder. Values live in memory;

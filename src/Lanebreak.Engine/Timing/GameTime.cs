@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Timing;
 
 /// <summary>
 /// Game time of one world. Inside a physics step <see cref="deltaTime"/> is the
@@ -23,29 +23,10 @@ public sealed class GameTime
     public bool inFixedTimeStep { get; internal set; }
 
     // Double precision accumulators so long runs do not drift or stall.
-    internal double TimeD;
-    internal double FixedTimeD;
-    internal double UnscaledD;
+    internal double TimePrecise;
+    internal double FixedTimePrecise;
+    internal double UnscaledTimePrecise;
     internal float FrameDelta;
     internal bool InFrame;
     internal long StepCount;    // physics steps begun so far      // between the start and the end of GameLoop.RunFrame
-}
-
-/// <summary>Engine-style access to the current world's time.</summary>
-public static class Time
-{
-    private static GameTime T => World.Current.Time;
-    public static float time => T.time;
-    public static float deltaTime => T.deltaTime;
-    public static float unscaledDeltaTime => T.unscaledDeltaTime;
-    public static float unscaledTime => T.unscaledTime;
-    public static float realtimeSinceStartup => T.unscaledTime;
-    public static float fixedTime => T.fixedTime;
-    public static int frameCount => T.frameCount;
-    public static float fixedDeltaTime { get => T.fixedDeltaTime; set => T.fixedDeltaTime = value; }
-    public static float timeScale
-    {
-        get => T.timeScale;
-        set => T.timeScale = value > 0 && float.IsFinite(value) ? value : 0;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// Root of a screen-space UI tree. Children are laid out in reference pixels
@@ -23,15 +24,4 @@ public sealed class UiCanvas : Component
         float m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
-}
-
-/// <summary>
-/// Multiplies the opacity of everything below it; can make its subtree
-/// non-interactable (buttons ignore clicks) or transparent to the pointer.
-/// </summary>
-public sealed class UiCanvasGroup : Component
-{
-    public float alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
 }

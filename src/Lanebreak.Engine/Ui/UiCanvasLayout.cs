@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// Walks every active engine-UI canvas (lowest sort order first) and lays its
@@ -33,7 +35,7 @@ internal static class UiCanvasLayout
         var ctx = new Ctx { ScreenW = screenW, ScreenH = screenH, Draw = draw, Hits = hits, Probe = probe };
         var order = UiWorldState.For(world).CanvasOrder;
         order.Clear();
-        var canvases = world.Track<UiCanvas>();
+        var canvases = world.LiveComponents<UiCanvas>();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

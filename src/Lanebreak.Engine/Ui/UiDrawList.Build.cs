@@ -1,4 +1,7 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
+
+namespace Lanebreak.Engine.Ui;
 
 public static partial class UiDrawList
 {

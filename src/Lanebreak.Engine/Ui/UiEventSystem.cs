@@ -1,6 +1,9 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Widgets;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// Pointer dispatch for the engine UI and the widget toolkit, run by the game
@@ -35,7 +38,7 @@ public sealed class UiEventSystem : IFrameSystem
         var widget = wi >= 0 ? st.WidgetHits[wi].Obj : null;
         SceneObject? uiTarget = null;
         string? link = null;
-        if (ui >= 0) uiTarget = UiReceiver(st.CanvasHits[ui], p, sh, out link);
+        if (ui >= 0) uiTarget = UiReceiver(st.CanvasHits[ui], p, out link);
 
         Hover(st, widget, input.PointerHeld);
 
@@ -54,7 +57,7 @@ public sealed class UiEventSystem : IFrameSystem
         st.WidgetHits.Clear();
     }
 
-    private static SceneObject? UiReceiver(UiHit hit, Vector2 p, int screenH, out string? link)
+    private static SceneObject? UiReceiver(UiHit hit, Vector2 p, out string? link)
     {
         link = null;
         if (hit.Graphic is UiRichText rich)

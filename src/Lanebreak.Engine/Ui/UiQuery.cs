@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// Where UI elements and widgets are on screen, in window pixels with the

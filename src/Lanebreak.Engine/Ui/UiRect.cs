@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// Placement of a UI element inside its parent's rectangle, in reference
@@ -57,13 +58,4 @@ public sealed class UiRect : Component
         h *= s.Y;
         return new RectF(px - pivot.X * w, py - pivot.Y * h, w, h);
     }
-}
-
-/// <summary>An axis-aligned rectangle; (X, Y) is its bottom-left corner unless said otherwise.</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

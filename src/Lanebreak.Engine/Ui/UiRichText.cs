@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lanebreak.Engine.Rendering;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// A text with simple markup: &lt;b&gt;…&lt;/b&gt;, &lt;color=#rrggbb&gt;…&lt;/color&gt; (or #rrggbbaa) and

@@ -1,4 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Rendering;
+
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>A text drawn inside the element's rectangle.</summary>
 public class UiText : UiGraphic

@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Widgets;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Ui;
 
 /// <summary>Engine-UI element under the pointer: its window rectangle (bottom-left origin) and what it belongs to.</summary>
 internal readonly record struct UiHit(SceneObject Obj, RectF Px, bool Interactable, UiGraphic Graphic);

@@ -1,4 +1,7 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
+
+namespace Lanebreak.Engine.Widgets;
 
 /// <summary>
 /// A check box. A click checks it (and, outside a group, unchecks it again).
@@ -43,7 +46,7 @@ public sealed class WidgetCheckbox : Component
         if (_checked == value) return;
         if (value && group != 0)
         {
-            var all = SceneObject.World.Track<WidgetCheckbox>();
+            var all = SceneObject.World.LiveComponents<WidgetCheckbox>();
             for (int i = 0; i < all.Count; i++)
             {
                 var other = all[i];
@@ -68,35 +71,5 @@ public sealed class WidgetCheckbox : Component
     {
         checkSprite ??= SceneObject?.Transform.Find("Checkmark")?.SceneObject.GetComponent<Widget>();
         if (checkSprite != null) checkSprite.alpha = _checked ? 1f : 0f;
-    }
-}
-
-/// <summary>
-/// A bar showing <see cref="sliderValue"/> (0..1) by filling its foreground sprite
-/// (defaults to a child named "Foreground"; horizontal fill unless the sprite has its own).
-/// </summary>
-public sealed class WidgetProgressBar : Component
-{
-    public WidgetSprite? foreground;
-    private float _value = 1f;
-
-    protected internal override void Start() => Apply();
-
-    public float sliderValue
-    {
-        get => _value;
-        set
-        {
-            _value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            Apply();
-        }
-    }
-
-    private void Apply()
-    {
-        foreground ??= SceneObject?.Transform.Find("Foreground")?.SceneObject.GetComponent<WidgetSprite>();
-        if (foreground == null) return;
-        if (foreground.fillDirection == UiFill.None) foreground.fillDirection = UiFill.Horizontal;
-        foreground.fillAmount = _value;
     }
 }

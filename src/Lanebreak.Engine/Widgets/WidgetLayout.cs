@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
 
-namespace Lanebreak.Engine;
+namespace Lanebreak.Engine.Widgets;
 
 /// <summary>One widget placed for drawing: virtual rectangle (bottom-left, y up) and sort keys.</summary>
 internal readonly record struct WidgetEntry(Widget Widget, RectF Rect, float Alpha, float FontScale, int PanelDepth, int Order);
@@ -42,7 +44,7 @@ internal static class WidgetLayout
     private static RectF? Run(World world, int screenW, int screenH, List<UiDrawItem>? draw, List<WidgetHit>? hits, SceneObject? probe)
     {
         var state = UiWorldState.For(world);
-        var roots = world.Track<WidgetRoot>();
+        var roots = world.LiveComponents<WidgetRoot>();
         RectF? found = null;
         for (int r = 0; r < roots.Count; r++)
         {
@@ -73,7 +75,7 @@ internal static class WidgetLayout
 
     private static bool HasCamera(World world, WidgetRoot root)
     {
-        var cams = world.Track<WidgetCamera>();
+        var cams = world.LiveComponents<WidgetCamera>();
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];

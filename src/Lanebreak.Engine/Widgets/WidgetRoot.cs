@@ -1,4 +1,6 @@
-namespace Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+
+namespace Lanebreak.Engine.Widgets;
 
 /// <summary>
 /// Root of a widget tree ("UI Root (2D)"). Its virtual screen is
@@ -20,40 +22,6 @@ public sealed class WidgetRoot : Component
         float k = ScaleFor(screenHeight);
         return new(screenWidth / k, screenHeight / k);
     }
-}
-
-/// <summary>
-/// The toolkit's camera: it draws its root's widgets and dispatches pointer
-/// events to them. A widget tree whose root holds no active, enabled camera gets no events.
-/// </summary>
-public sealed class WidgetCamera : Component
-{
-}
-
-public enum WidgetSide { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
-
-/// <summary>
-/// Pins its object to a side or corner of the virtual screen (plus a pixel
-/// offset in virtual pixels); ancestors' positions do not move it.
-/// </summary>
-public sealed class WidgetAnchor : Component
-{
-    public WidgetSide side = WidgetSide.Center;
-    public System.Numerics.Vector2 pixelOffset;
-
-    /// <summary>Position of the anchor point relative to the screen middle, in virtual pixels.</summary>
-    public System.Numerics.Vector2 Point(System.Numerics.Vector2 virtualSize)
-    {
-        var f = WidgetPivots.Fraction(side);
-        return new((f.X - 0.5f) * virtualSize.X + pixelOffset.X, (f.Y - 0.5f) * virtualSize.Y + pixelOffset.Y);
-    }
-}
-
-/// <summary>Groups widgets: its alpha multiplies the whole subtree and its depth orders them against other panels.</summary>
-public sealed class WidgetPanel : Component
-{
-    public float alpha = 1f;
-    public int depth;
 }
 
 internal static class WidgetPivots

@@ -1,6 +1,6 @@
 using Lanebreak.Run;
 
-namespace Lanebreak;
+namespace Lanebreak.Ads;
 
 public sealed partial class AdsManager
 {

@@ -1,6 +1,8 @@
 using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak;
+namespace Lanebreak.Ads;
 
 /// <summary>
 /// The one ad component the game calls: a banner and interstitials on the first

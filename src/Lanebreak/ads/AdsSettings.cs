@@ -1,4 +1,4 @@
-namespace Lanebreak;
+namespace Lanebreak.Ads;
 
 /// <summary>
 /// The advertising identifiers of the game. They belong to the ad networks'

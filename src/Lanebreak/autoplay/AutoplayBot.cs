@@ -1,7 +1,11 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Autoplay;
 
@@ -63,8 +67,8 @@ public sealed class AutoplayBot : IInputSource
         if (world != _world)
         {
             _world = world;
-            _controllers = world.Track<ControllerScriptCS>();
-            _tapToPlay = world.Track<TapToPlayHandler>();
+            _controllers = world.LiveComponents<ControllerScriptCS>();
+            _tapToPlay = world.LiveComponents<TapToPlayHandler>();
         }
 
         if (_hands.Busy)
@@ -110,7 +114,7 @@ public sealed class AutoplayBot : IInputSource
             _takeOffer = ++_deaths % ContinueEvery == 0;
         }
         if (_watching) return SimulatedAds.For(_world!).Overlay is { IsVideo: true };
-        if (!_takeOffer || dialog.Transform.Find("Button_Continue") is not { } button || !button.SceneObject.ActiveInHierarchy) return false;
+        if (!_takeOffer || dialog.Transform.Find(RunSceneNames.ContinueButton) is not { } button || !button.SceneObject.ActiveInHierarchy) return false;
         Tap(state, button.SceneObject, 30);
         _watching = true;
         return true;

@@ -1,7 +1,14 @@
-using Lanebreak.Engine;
+using Lanebreak.Builders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Timing;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.SceneBuilders;
+using Lanebreak.Shell;
 
 namespace Lanebreak.Autoplay;
 
@@ -81,7 +88,7 @@ public sealed class HeadlessRun
     {
         get
         {
-            _controllers ??= World.Track<ControllerScriptCS>();
+            _controllers ??= World.LiveComponents<ControllerScriptCS>();
             for (int i = 0; i < _controllers.Count; i++)
                 if (!_controllers[i].IsDestroyed) return _controllers[i];
             return null;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Autoplay;
 

@@ -1,6 +1,6 @@
-using Lanebreak.Engine;
+using Lanebreak.Builders;
+using Lanebreak.Engine.Core;
 using Lanebreak.Run;
-using Lanebreak.SceneBuilders;
 
 namespace Lanebreak.Autoplay;
 
@@ -27,7 +27,7 @@ public sealed class RunRestart
     /// <summary>Call once after every frame.</summary>
     public void Tick(World world)
     {
-        if (world != _world) { _world = world; _hubs = world.Track<InGameScriptCS>(); }
+        if (world != _world) { _world = world; _hubs = world.LiveComponents<InGameScriptCS>(); }
         var hub = FirstLive(_hubs!);
         if (hub == null || hub.gameoverdialouge is not { } dialog || !dialog.ActiveInHierarchy)
         {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using static Lanebreak.Run.RunMath;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 
@@ -33,8 +36,8 @@ public sealed class CameraControllerCS : Component
     {
         instance = this;
         tCamera = GetComponent<Camera>()!.Transform;
-        tPlayerMesh = SceneObject.Find("PlayerRotation/PlayerMesh")!.Transform;
-        var player = SceneObject.Find("Player")!;
+        tPlayerMesh = SceneObject.Find(RunSceneNames.PlayerMesh)!.Transform;
+        var player = SceneObject.Find(RunSceneNames.Player)!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
         var e = tCamera.LocalEulerAngles;

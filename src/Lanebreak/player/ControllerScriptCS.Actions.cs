@@ -1,9 +1,9 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using static Lanebreak.Run.RunMath;
-using Lanebreak;
+using Lanebreak.Engine;
+using Lanebreak.Presentation;
+using Lanebreak.Progression;
 using Lanebreak.Run;
-using Lanebreak.Track;
 
 namespace Lanebreak.Player;
 

@@ -1,8 +1,7 @@
-using Lanebreak.Engine;
 using SwipeDirection = Lanebreak.Player.SwipeControlsCS.SwipeDirection;
-using Lanebreak;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Run;
-using Lanebreak.Track;
 
 namespace Lanebreak.Player;
 

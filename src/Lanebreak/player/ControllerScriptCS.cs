@@ -1,10 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Lanebreak.Engine;
 using static Lanebreak.Run.RunMath;
-using Lanebreak;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Animation;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Routines;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
+using Lanebreak.Progression;
 using Lanebreak.Run;
+using Lanebreak.Shell;
 using Lanebreak.Track;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 
@@ -127,26 +136,26 @@ public sealed partial class ControllerScriptCS : Component
         hPatchesRandomizerCS = GetComponent<PatchesRandomizerCS>()!;
         hMissionsControllerCS = GetComponent<MissionsControllerCS>()!;
         hGlobalAchievementControllerCS = GetComponent<GlobalAchievementControllerCS>()!;
-        hPlayerSidesColliderScriptCS = SceneObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!;
-        hPlayerFrontColliderScriptCS = SceneObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!;
-        hSoundManagerCS = SceneObject.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
+        hPlayerSidesColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerSidesCollider)!.GetComponent<PlayerSidesColliderScriptCS>()!;
+        hPlayerFrontColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerFrontCollider)!.GetComponent<PlayerFrontColliderScriptCS>()!;
+        hSoundManagerCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
         hInGameScriptCS = GetComponent<InGameScriptCS>()!;
         hPitsMainControllerCS = GetComponent<PitsMainControllerCS>()!;
         hCheckPointsMainCS = GetComponent<CheckPointsMainCS>()!;
-        hEnemyControllerCS = SceneObject.Find("Enemy")!.GetComponent<EnemyControllerCS>()!;
-        hCameraControllerCS = SceneObject.Find("Main Camera")!.GetComponent<CameraControllerCS>()!;
+        hEnemyControllerCS = SceneObject.Find(RunSceneNames.Enemy)!.GetComponent<EnemyControllerCS>()!;
+        hCameraControllerCS = SceneObject.Find(RunSceneNames.MainCamera)!.GetComponent<CameraControllerCS>()!;
         swipeLogic = GetComponent<SwipeControlsCS>()!;
 
         if (hInGameScriptCS.isCustomMenuEnabled())
         {
-            hMenuScriptCS = SceneObject.Find("MenuGroup")!.GetComponent<MenuScriptCS>();
-            HUDCamera = SceneObject.Find("HUDCamera")!.GetComponent<Camera>();
-            tHUDGroup = SceneObject.Find("HUDMainGroup/HUDGroup")!.Transform;
-            tPauseButton = SceneObject.Find("HUDMainGroup/HUDGroup/HUDPause")!.Transform;
+            hMenuScriptCS = SceneObject.Find(RunSceneNames.MenuGroup)!.GetComponent<MenuScriptCS>();
+            HUDCamera = SceneObject.Find(RunSceneNames.HudCamera)!.GetComponent<Camera>();
+            tHUDGroup = SceneObject.Find(RunSceneNames.HudGroup)!.Transform;
+            tPauseButton = SceneObject.Find(RunSceneNames.HudPause)!.Transform;
         }
 
         tPlayer = Transform;
-        tPlayerRotation = Transform.Find("PlayerRotation")!;
+        tPlayerRotation = Transform.Find(RunSceneNames.PlayerRotation)!;
 
         var legacy = Transform.Find(LegacyMeshPath);
         if (legacy != null)
@@ -164,7 +173,7 @@ public sealed partial class ControllerScriptCS : Component
             v3DefaultPlayerAnimRotation = model.LocalEulerAngles;
         }
 
-        tBlobShadowPlane = Transform.Find("BlobShadowPlane")!;
+        tBlobShadowPlane = Transform.Find(RunSceneNames.BlobShadow)!;
         tPlayerSidesCollider = hPlayerSidesColliderScriptCS.Transform;
         tFrontCollider = hPlayerFrontColliderScriptCS.Transform;
         v3BNCDefaultScale = tFrontCollider.LocalScale;

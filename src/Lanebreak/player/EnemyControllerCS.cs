@@ -1,7 +1,10 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using static Lanebreak.Run.RunMath;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Presentation;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 
@@ -32,11 +35,11 @@ public sealed class EnemyControllerCS : Component
     {
         instance = this;
         tEnemy = Transform;
-        var player = SceneObject.Find("Player")!;
+        var player = SceneObject.Find(RunSceneNames.Player)!;
         tPlayer = player.Transform;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
-        hSoundManagerCS = SceneObject.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
+        hSoundManagerCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
     }
 
     protected override void FixedUpdate()

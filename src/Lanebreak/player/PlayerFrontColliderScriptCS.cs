@@ -1,7 +1,8 @@
 using Lanebreak.Engine;
-using Lanebreak;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
 using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 
@@ -16,8 +17,8 @@ public sealed class PlayerFrontColliderScriptCS : Component
 
     protected override void Start()
     {
-        hPlayerSidesColliderScriptCS = SceneObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!;
-        hInGameScriptCS = SceneObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
+        hPlayerSidesColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerSidesCollider)!.GetComponent<PlayerSidesColliderScriptCS>()!;
+        hInGameScriptCS = SceneObject.Find(RunSceneNames.Player)!.GetComponent<InGameScriptCS>()!;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -1,7 +1,8 @@
 using Lanebreak.Engine;
-using Lanebreak;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
 using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 
@@ -17,9 +18,9 @@ public sealed class PlayerSidesColliderScriptCS : Component
 
     protected override void Start()
     {
-        var player = SceneObject.Find("Player")!;
+        var player = SceneObject.Find(RunSceneNames.Player)!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
-        hPlayerFrontColliderScriptCS = SceneObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!;
+        hPlayerFrontColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerFrontCollider)!.GetComponent<PlayerFrontColliderScriptCS>()!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
     }
 

@@ -1,7 +1,4 @@
-using Lanebreak.Engine;
-using Lanebreak;
-using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Engine.Animation;
 
 namespace Lanebreak.Player;
 

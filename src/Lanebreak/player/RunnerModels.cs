@@ -1,9 +1,8 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using static Lanebreak.Player.FigureParts;
-using Lanebreak;
-using Lanebreak.Run;
-using Lanebreak.Track;
+using static Lanebreak.Player.FigureShapes;
+using Lanebreak.Engine.Animation;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Player;
 
@@ -81,7 +80,7 @@ public static class RunnerModels
         (f.thighL, f.shinL) = Leg(f.hips, "L", 0.65f, look, k == 1);
         (f.thighR, f.shinR) = Leg(f.hips, "R", -0.65f, look, k == 1);
 
-        AddMarks(f, k, look);
+        AddMarks(f, k);
         return f;
     }
 
@@ -106,7 +105,7 @@ public static class RunnerModels
     }
 
     // What tells the runners apart at a glance: a number plate, a cap, a helmet and backpack, a mohawk.
-    private static void AddMarks(RunnerFigure f, int k, Look look)
+    private static void AddMarks(RunnerFigure f, int k)
     {
         switch (k)
         {

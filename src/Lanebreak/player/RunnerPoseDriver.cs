@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using Lanebreak;
-using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Engine.Animation;
+using Lanebreak.Engine.Core;
 
 namespace Lanebreak.Player;
 
@@ -93,8 +91,12 @@ public sealed class RunnerPoseDriver : Component, IPoseDriver
         float b = MathF.Sin(time * 2.5f);
         return new Pose
         {
-            HipY = 0.05f * b, HeadYaw = headYaw,
-            ArmL = 6 + 3 * b, ArmR = -6 - 3 * b, ForearmL = 10, ForearmR = 10,
+            HipY = 0.05f * b,
+            HeadYaw = headYaw,
+            ArmL = 6 + 3 * b,
+            ArmR = -6 - 3 * b,
+            ForearmL = 10,
+            ForearmR = 10,
         };
     }
 
@@ -104,10 +106,17 @@ public sealed class RunnerPoseDriver : Component, IPoseDriver
         float c = MathF.Cos(t * MathF.Tau);
         return new Pose
         {
-            HipY = 0.35f * MathF.Abs(c), Lean = -12, Roll = roll,
-            ThighL = 45 * s, ThighR = -45 * s,
-            ShinL = -20 - 60 * MathF.Max(0, -s), ShinR = -20 - 60 * MathF.Max(0, s),
-            ArmL = -40 * s, ArmR = 40 * s, ForearmL = 70, ForearmR = 70,
+            HipY = 0.35f * MathF.Abs(c),
+            Lean = -12,
+            Roll = roll,
+            ThighL = 45 * s,
+            ThighR = -45 * s,
+            ShinL = -20 - 60 * MathF.Max(0, -s),
+            ShinR = -20 - 60 * MathF.Max(0, s),
+            ArmL = -40 * s,
+            ArmR = 40 * s,
+            ForearmL = 70,
+            ForearmR = 70,
         };
     }
 
@@ -117,16 +126,29 @@ public sealed class RunnerPoseDriver : Component, IPoseDriver
         return new Pose
         {
             Lean = -10 * k,
-            ThighL = 20 + 60 * k, ThighR = 5 + 55 * k, ShinL = -30 - 80 * k, ShinR = -60 - 60 * k,
-            ArmL = 40 + 110 * k, ArmR = -20 + 150 * k, ForearmL = 20, ForearmR = 20,
+            ThighL = 20 + 60 * k,
+            ThighR = 5 + 55 * k,
+            ShinL = -30 - 80 * k,
+            ShinR = -60 - 60 * k,
+            ArmL = 40 + 110 * k,
+            ArmR = -20 + 150 * k,
+            ForearmL = 20,
+            ForearmR = 20,
         };
     }
 
     private static Pose Slide(float hipHeight) => new()
     {
-        HipY = -hipHeight * 0.6f, Lean = 30,
-        ThighL = 80, ThighR = 65, ShinL = -10, ShinR = -70,
-        ArmL = -50, ArmR = 60, ForearmL = 30, ForearmR = 40,
+        HipY = -hipHeight * 0.6f,
+        Lean = 30,
+        ThighL = 80,
+        ThighR = 65,
+        ShinL = -10,
+        ShinR = -70,
+        ArmL = -50,
+        ArmR = 60,
+        ForearmL = 30,
+        ForearmR = 40,
     };
 
     private static Pose Death(float t, float hipHeight)
@@ -134,9 +156,16 @@ public sealed class RunnerPoseDriver : Component, IPoseDriver
         float k = Math.Clamp(t * 2, 0, 1);
         return new Pose
         {
-            HipY = -(hipHeight - 0.9f) * k, HipPitch = 85 * k,
-            ThighL = 20 * k, ThighR = -10 * k, ShinL = -30 * k, ShinR = -10 * k,
-            ArmL = 150 * k, ArmR = 120 * k, ForearmL = 10, ForearmR = 10,
+            HipY = -(hipHeight - 0.9f) * k,
+            HipPitch = 85 * k,
+            ThighL = 20 * k,
+            ThighR = -10 * k,
+            ShinL = -30 * k,
+            ShinR = -10 * k,
+            ArmL = 150 * k,
+            ArmR = 120 * k,
+            ForearmL = 10,
+            ForearmR = 10,
         };
     }
 

@@ -1,7 +1,5 @@
 using Lanebreak.Engine;
-using Lanebreak;
-using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Engine.Core;
 
 namespace Lanebreak.Player;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
+using static Lanebreak.Powerups.PowerupsMainControllerCS;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 using Lanebreak.Run;
-using static Lanebreak.PowerupsMainControllerCS;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Powerups;
 
 /// <summary>
 /// A coin or power-up pickup on the track, one pooled instance of many. It watches its
@@ -43,7 +46,7 @@ public sealed class PowerupScriptCS : Component
 
     protected override void Awake()
     {
-        var player = SceneObject.Find("Player")!;
+        var player = SceneObject.Find(RunSceneNames.Player)!;
         tPlayer = player.Transform;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
         hPowerupsMainControllerCS = player.GetComponent<PowerupsMainControllerCS>()!;

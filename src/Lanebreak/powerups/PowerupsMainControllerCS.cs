@@ -1,9 +1,15 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Player;
+using Lanebreak.Presentation;
+using Lanebreak.Progression;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Powerups;
 
 /// <summary>
 /// What the runner catches: a coin counts for the run and the saved balance, a power-up
@@ -68,9 +74,9 @@ public sealed class PowerupsMainControllerCS : Component
         hControllerScriptCS = GetComponent<ControllerScriptCS>()!;
         hMissionsControllerCS = GetComponent<MissionsControllerCS>()!;
         hGlobalAchievementControllerCS = GetComponent<GlobalAchievementControllerCS>()!;
-        hSoundManagerCS = SceneObject.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
-        hPlayerFrontColliderScriptCS = SceneObject.Find("PlayerFrontCollider")!.GetComponent<PlayerFrontColliderScriptCS>()!;
-        hPlayerSidesColliderScriptCS = SceneObject.Find("PlayerSidesCollider")!.GetComponent<PlayerSidesColliderScriptCS>()!;
+        hSoundManagerCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
+        hPlayerFrontColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerFrontCollider)!.GetComponent<PlayerFrontColliderScriptCS>()!;
+        hPlayerSidesColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerSidesCollider)!.GetComponent<PlayerSidesColliderScriptCS>()!;
 
         if (hInGameScriptCS.isCustomMenuEnabled())
         {

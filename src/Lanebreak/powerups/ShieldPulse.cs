@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak;
+namespace Lanebreak.Powerups;
 
 /// <summary>Breathes the ghost bubble a little so it reads as alive, not as a glass ball.</summary>
 public sealed class ShieldPulse : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation;
 
 /// <summary>
 /// Decimal texts of whole numbers, kept once made: the HUD shows a new score ten times

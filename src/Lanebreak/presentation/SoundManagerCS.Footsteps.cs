@@ -1,7 +1,8 @@
 using System.Collections;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Routines;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation;
 
 /// <summary>
 /// The footstep loop: footsteps play while the runner is on the ground, their

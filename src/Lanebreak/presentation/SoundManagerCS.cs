@@ -1,8 +1,11 @@
 using Lanebreak.Engine;
+using Lanebreak.Engine.Audio;
+using Lanebreak.Engine.Core;
 using Lanebreak.Player;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation;
 
 /// <summary>
 /// Owner of every audio source of the run scene; others ask it to play or stop
@@ -39,7 +42,7 @@ public sealed partial class SoundManagerCS : Component
     protected override void Start()
     {
         instance = this;
-        var player = SceneObject.Find("Player")!;
+        var player = SceneObject.Find(RunSceneNames.Player)!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
         stopAllSounds();

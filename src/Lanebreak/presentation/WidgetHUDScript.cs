@@ -1,12 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using static Lanebreak.Progression.GlobalAchievementControllerCS;
+using static Lanebreak.Progression.MissionsControllerCS;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Routines;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Player;
+using Lanebreak.Powerups;
+using Lanebreak.Progression;
 using Lanebreak.Run;
-using static Lanebreak.GlobalAchievementControllerCS;
-using static Lanebreak.MissionsControllerCS;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation;
 
 /// <summary>
 /// The in-run HUD of the widget menus: score and coins, the distance notice every
@@ -51,8 +57,8 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
     {
         // The missions controller may drop a banner in the very step the HUD is first shown,
         // before this component's start; the banner is known as soon as the tree exists.
-        tMissionDropDown = Transform.Find("MissionNotifier")!;
-        uilMissionDescription = Transform.Find("MissionNotifier/Text_MissionDescription")!.SceneObject.GetComponent<WidgetLabel>()!;
+        tMissionDropDown = Transform.Find(RunSceneNames.MissionNotifier)!;
+        uilMissionDescription = Transform.Find(RunSceneNames.MissionDescription)!.SceneObject.GetComponent<WidgetLabel>()!;
         // Scores and coin counts of a good run, made now rather than a block at a time mid-run.
         NumberText.Prewarm(PrewarmedNumbers);
     }
@@ -61,7 +67,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
 
     protected override void Start()
     {
-        var player = SceneObject.Find("Player")!;
+        var player = SceneObject.Find(RunSceneNames.Player)!;
         hInGameScriptCS = player.GetComponent<InGameScriptCS>()!;
         hControllerScriptCS = player.GetComponent<ControllerScriptCS>()!;
         hMissionsControllerCS = player.GetComponent<MissionsControllerCS>()!;
@@ -72,7 +78,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         uilCurrencyText = LabelAt("CurrencyGroup/Text_Currency");
         goDistanceNotification = SceneObject.Find(DistanceNotifierPath)!;
         uilDistanceNotif = LabelAt("DistanceNotifier/Text_Distance");
-        tMissionDropDown = Transform.Find("MissionNotifier")!;
+        tMissionDropDown = Transform.Find(RunSceneNames.MissionNotifier)!;
         uilMissionDescription = LabelAt("MissionNotifier/Text_MissionDescription");
 
         var notice = goDistanceNotification.Transform;

@@ -1,6 +1,8 @@
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation;
 
 /// <summary>A small frame-rate readout on a screen text of the same object, refreshed every <see cref="updateInterval"/> seconds.</summary>
 public sealed class framespersecondCS : Component

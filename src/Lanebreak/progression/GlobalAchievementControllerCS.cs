@@ -1,8 +1,10 @@
 using System.Text;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Progression;
 
 /// <summary>
 /// Long-term goals counted across runs and launches. Every achievement of the
@@ -46,9 +48,9 @@ public sealed class GlobalAchievementControllerCS : Component
 
         // Both menu systems are looked up and the hub's choice is asked when the text is sent.
         hInGameScriptCS = GetComponent<InGameScriptCS>();
-        _legacyMenus = SceneObject.Find("MenuGroup") != null;
-        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IAchievementsMenu>();
-        hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IAchievementsMenu>();
+        _legacyMenus = SceneObject.Find(RunSceneNames.MenuGroup) != null;
+        hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponent<IAchievementsMenu>();
+        hMenuScriptCS = SceneObject.Find(RunSceneNames.MenuGroup)?.GetComponent<IAchievementsMenu>();
 
         var entries = ProgressionList.Load(ListAssetName, "No achievements found in file");
         if (entries.Length == 0)

@@ -1,8 +1,10 @@
 using System.Text;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Progression;
 
 /// <summary>
 /// Three active missions from the shipped list, handed out in list order. Counts
@@ -135,17 +137,17 @@ public sealed class MissionsControllerCS : Component
     private void findMenus()
     {
         hInGameScriptCS = GetComponent<InGameScriptCS>();
-        _legacyMenus = SceneObject.Find("MenuGroup") != null;
-        hMenuScriptCS = SceneObject.Find("MenuGroup")?.GetComponent<IMissionsMenus>();
-        hHUDControllerCS = SceneObject.Find("HUDMainGroup")?.GetComponent<IMissionBannerHud>();
-        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<IMissionsMenus>();
+        _legacyMenus = SceneObject.Find(RunSceneNames.MenuGroup) != null;
+        hMenuScriptCS = SceneObject.Find(RunSceneNames.MenuGroup)?.GetComponent<IMissionsMenus>();
+        hHUDControllerCS = SceneObject.Find(RunSceneNames.HudMainGroup)?.GetComponent<IMissionBannerHud>();
+        hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponent<IMissionsMenus>();
     }
 
     // The widget HUD finishes its own start after this controller may have started, so it is looked up on first use.
     private IMissionBannerHud? activeHud()
     {
         if (isCustomMenuEnabled()) return hHUDControllerCS;
-        hWidgetHUDScript ??= SceneObject.Find("UI Root (2D)")?.GetComponentInChildren<IMissionBannerHud>(includeInactive: true);
+        hWidgetHUDScript ??= SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponentInChildren<IMissionBannerHud>(includeInactive: true);
         return hWidgetHUDScript;
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lanebreak.Engine;
 
-namespace Lanebreak;
+namespace Lanebreak.Progression;
 
 /// <summary>One usable entry of a missions or achievements list.</summary>
 /// <param name="Position">Which group of three lines it came from (0 = the first), counting skipped groups too,

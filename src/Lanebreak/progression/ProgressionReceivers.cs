@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lanebreak;
+namespace Lanebreak.Progression;
 
 /// <summary>What the missions controller hands its texts to: the widget or the legacy menu script.</summary>
 public interface IMissionsMenus

@@ -1,4 +1,4 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Replay;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Loop;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Replay;
 
@@ -84,10 +85,10 @@ public sealed class RunTrace
         {
             _world = w;
             _controller = null;
-            var list = w.Track<ControllerScriptCS>();
+            var list = w.LiveComponents<ControllerScriptCS>();
             for (int i = 0; i < list.Count; i++)
                 if (!list[i].IsDestroyed) { _controller = list[i]; break; }
-            _pool = _controller == null ? null : w.Find("PFHandlesGroup");
+            _pool = _controller == null ? null : w.Find(RunSceneNames.ElementPool);
         }
         return _controller != null && _controller.hInGameScriptCS != null && _controller.hPatchesRandomizerCS != null;
     }

@@ -1,4 +1,9 @@
+using Lanebreak.Ads;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Presentation.Widget;
+
+using Lanebreak.Builders;
 
 namespace Lanebreak.Run;
 
@@ -9,8 +14,8 @@ namespace Lanebreak.Run;
 /// </summary>
 public sealed partial class GamePlay : Component
 {
-    public const string RunSceneName = "Scene_1";
-    public const string FrontMenuSceneName = "GamePlay";
+    public const string RunSceneName = SceneNames.Run;
+    public const string FrontMenuSceneName = SceneNames.FrontMenu;
 
     protected override void Start() => HideNativeAd();
 

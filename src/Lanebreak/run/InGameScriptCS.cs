@@ -1,8 +1,16 @@
+using static Lanebreak.Presentation.Legacy.MenuScriptCS;
+using Lanebreak.Ads;
 using Lanebreak.Engine;
-using static Lanebreak.MenuScriptCS;
-using Lanebreak;
+using Lanebreak.Engine.Animation;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
-using Lanebreak.Track;
+using Lanebreak.Powerups;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
+using Lanebreak.Presentation.Widget;
+using Lanebreak.Progression;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Run;
 
@@ -59,7 +67,7 @@ public sealed class InGameScriptCS : Component
         Application.targetFrameRate = 60;
         RenderSettings.fog = true;
 
-        var menuGroup = SceneObject.Find("MenuGroup");
+        var menuGroup = SceneObject.Find(RunSceneNames.MenuGroup);
         if (menuGroup != null)
         {
             customMenuEnabled = true;
@@ -67,13 +75,13 @@ public sealed class InGameScriptCS : Component
         }
         else
         {
-            hWidgetMenuScript = SceneObject.Find("UI Root (2D)")!.GetComponent<WidgetMenuScript>();
+            hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)!.GetComponent<WidgetMenuScript>();
         }
 
-        hSoundManagerCS = SceneObject.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
+        hSoundManagerCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
         hControllerScriptCS = GetComponent<ControllerScriptCS>()!;
         hPowerupsMainControllerCS = GetComponent<PowerupsMainControllerCS>()!;
-        hCameraControllerCS = SceneObject.Find("Main Camera")!.GetComponent<CameraControllerCS>()!;
+        hCameraControllerCS = SceneObject.Find(RunSceneNames.MainCamera)!.GetComponent<CameraControllerCS>()!;
         hMissionsControllerCS = GetComponent<MissionsControllerCS>()!;
         hGlobalAchievementControllerCS = GetComponent<GlobalAchievementControllerCS>()!;
 
@@ -88,7 +96,7 @@ public sealed class InGameScriptCS : Component
     protected override void Update()
     {
         // No network: back to the front menu; repeated every frame until the scene changes.
-        if (!Application.internetReachable) Scenes.LoadScene("GamePlay");
+        if (!Application.internetReachable) Scenes.LoadScene(SceneNames.FrontMenu);
 
         if (iMenuStatus == 1)
         {

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Lanebreak.Ads;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
+using Lanebreak.Powerups;
+using Lanebreak.Presentation;
 
 namespace Lanebreak.Run;
 

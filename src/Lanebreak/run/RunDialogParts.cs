@@ -1,4 +1,7 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Widget;
 
 namespace Lanebreak.Run;
 

@@ -1,6 +1,3 @@
-using Lanebreak;
-using Lanebreak.Player;
-using Lanebreak.Track;
 namespace Lanebreak.Run;
 
 /// <summary>The small arithmetic the run components share.</summary>

@@ -1,7 +1,4 @@
 using Lanebreak.Engine;
-using Lanebreak;
-using Lanebreak.Player;
-using Lanebreak.Track;
 
 namespace Lanebreak.Run;
 

@@ -1,9 +1,6 @@
-using Lanebreak.Engine;
-using Lanebreak.Player;
-using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak;
+namespace Lanebreak.Shell;
 
 /// <summary>
 /// The character selection. The run reads the chosen character through the

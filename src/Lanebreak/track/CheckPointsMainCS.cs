@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 using Lanebreak.Player;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 
@@ -119,7 +120,7 @@ public sealed class CheckPointsMainCS : Component
         if (p >= 1f)
         {
             float finished = fPathLength;
-            SceneObject.Find("Player")?.GetComponent<PatchesRandomizerCS>()?.createNewPatch();
+            SceneObject.Find(RunSceneNames.Player)?.GetComponent<PatchesRandomizerCS>()?.createNewPatch();
             dist = MathF.Abs(dist + s - finished);
             hControllerScriptCS?.setCurrentDistanceOnPath(dist);
             SetCurrentPatchCPs();

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Routines;
+using Lanebreak.Powerups;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 
@@ -56,7 +61,7 @@ public sealed class ElementsGeneratorCS : Component
     {
         hPowerupsMainControllerCS = GetComponent<PowerupsMainControllerCS>();
         hPatchesRandomizerCS = GetComponent<PatchesRandomizerCS>();
-        var cps = SceneObject.Find("Player")?.GetComponent<CheckPointsMainCS>();
+        var cps = SceneObject.Find(RunSceneNames.Player)?.GetComponent<CheckPointsMainCS>();
         if (cps == null || cps.CPPositions == null)
         {
             Log.Error("ElementsGeneratorCS: no loaded path on \"Player\", nothing is placed");
@@ -102,7 +107,7 @@ public sealed class ElementsGeneratorCS : Component
     /// </summary>
     public bool setPrefabHandlers()
     {
-        var group = SceneObject.Find("PFHandlesGroup");
+        var group = SceneObject.Find(RunSceneNames.ElementPool);
         if (group == null || iObstacleCount == 0 || currencyPrefab == null)
         {
             Log.Error("ElementsGeneratorCS: needs \"PFHandlesGroup\", obstacle templates and a coin template; nothing is placed");
@@ -215,12 +220,12 @@ public sealed class ElementsGeneratorCS : Component
             case ElementType.Currency:
                 return PlaceCoinLine(elementNumber, fLocation, bStartPatch);
             case ElementType.MultiLaneObstacle:
-            {
-                var p = getPosition(fLocation, bStartPatch);
-                var hit = getHitInfo(p);
-                instantiateElement(elementNumber, new Vector3(p.X, hit.point.Y, p.Z), -hCheckPointsMainCS.WaypointAngle);
-                return 0.05f;
-            }
+                {
+                    var p = getPosition(fLocation, bStartPatch);
+                    var hit = getHitInfo(p);
+                    instantiateElement(elementNumber, new Vector3(p.X, hit.point.Y, p.Z), -hCheckPointsMainCS.WaypointAngle);
+                    return 0.05f;
+                }
             default:
                 // Power-ups reach the track only beside coins.
                 return fLocation;
@@ -229,7 +234,9 @@ public sealed class ElementsGeneratorCS : Component
 
     private float PlaceScatter(int e, float loc, bool start)
     {
-        int n = Rand.Range(1, 9);
+        // The first count is drawn only to keep the sequence of draws; each pass draws the count it checks.
+        _ = Rand.Range(1, 9);
+        int n;
         int j = 0;
         do
         {

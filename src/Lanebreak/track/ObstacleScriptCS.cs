@@ -1,4 +1,4 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 
 namespace Lanebreak.Track;
 

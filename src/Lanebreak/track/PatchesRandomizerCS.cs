@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 
@@ -43,7 +45,7 @@ public sealed class PatchesRandomizerCS : Component
         fPatchDistance = hCheckPointsMainCS.getDefaultPathLength();
         instantiateStartPatch();
         goPreviousPatch = goCurrentPatch;
-        tPlayer = SceneObject.Find("Player")?.Transform;
+        tPlayer = SceneObject.Find(RunSceneNames.Player)?.Transform;
 
         hCheckPointsMainCS.setChildGroups();
         hCheckPointsMainCS.SetCurrentPatchCPs();

@@ -1,4 +1,5 @@
 using Lanebreak.Engine;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Track;
 

@@ -1,7 +1,8 @@
 using Lanebreak.Engine;
-using Lanebreak;
+using Lanebreak.Engine.Core;
 using Lanebreak.Player;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 
@@ -20,7 +21,7 @@ public sealed class PitsMainControllerCS : Component
 
     protected override void Start()
     {
-        tPlayer = SceneObject.Find("Player")!.Transform;
+        tPlayer = SceneObject.Find(RunSceneNames.Player)!.Transform;
         hInGameScriptCS = GetComponent<InGameScriptCS>()!;
         hControllerScriptCS = GetComponent<ControllerScriptCS>()!;
     }

@@ -1,4 +1,5 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
 using Lanebreak.Track;
 
 namespace Lanebreak.Content.Elements;

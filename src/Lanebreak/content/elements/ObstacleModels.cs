@@ -1,7 +1,8 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using Lanebreak.Track;
-using static Lanebreak.Content.Elements.ElementParts;
+using static Lanebreak.Content.Elements.ElementShapes;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Content.Elements;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using static Lanebreak.Content.Elements.ElementParts;
-using static Lanebreak.PowerupsMainControllerCS;
+using static Lanebreak.Content.Elements.ElementShapes;
+using static Lanebreak.Powerups.PowerupsMainControllerCS;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Powerups;
 
 namespace Lanebreak.Content.Elements;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Lanebreak.Engine;
+using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
 using Lanebreak.Track;
 
 namespace Lanebreak.Content.Patches;
@@ -24,7 +26,7 @@ public static class PatchBuilder
 
     public static SceneObject Build(PatchDesign design)
     {
-        var root = PatchParts.Group(design.Name, null);
+        var root = PatchShapes.Group(design.Name, null);
         BuildCheckPoints(design, root.Transform);
         var curve = new PatchCurve(design.Checkpoints);
         var solid = SolidSpans(curve.Length, design.Pits);
@@ -35,10 +37,10 @@ public static class PatchBuilder
 
     private static void BuildCheckPoints(PatchDesign design, Transform root)
     {
-        var group = PatchParts.Group("CheckPoints", root);
+        var group = PatchShapes.Group("CheckPoints", root);
         for (int i = 0; i < design.Checkpoints.Length; i++)
         {
-            var cp = PatchParts.Group(PathLineDrawerCS.CheckpointName(i + 1), group.Transform);
+            var cp = PatchShapes.Group(PathLineDrawerCS.CheckpointName(i + 1), group.Transform);
             cp.Transform.LocalPosition = design.Checkpoints[i];
         }
         var drawer = group.AddComponent<PathLineDrawerCS>();
@@ -64,7 +66,7 @@ public static class PatchBuilder
 
     private static void BuildRoad(PatchCurve curve, List<(float Start, float End)> solid, Transform root)
     {
-        var road = PatchParts.Group("Road", root).Transform;
+        var road = PatchShapes.Group("Road", root).Transform;
         int index = 0;
         foreach (var (start, end) in solid)
         {
@@ -80,8 +82,8 @@ public static class PatchBuilder
                 // Past the patch's own ends the road reaches into the neighbour's, so the joint has no seam.
                 if (s0 <= 0f) a -= curve.TangentAt(0f) * RoadOverlap * 0.5f;
                 if (s1 >= curve.Length) b += curve.TangentAt(curve.Length) * RoadOverlap * 0.5f;
-                var piece = PatchParts.Slab($"Road_{index++:D3}", road, RoadMaterial, a, b, RoadWidth, RoadThickness, shaded: false);
-                piece.Layer = PatchParts.TrackLayer;
+                var piece = PatchShapes.Slab($"Road_{index++:D3}", road, RoadMaterial, a, b, RoadWidth, RoadThickness, shaded: false);
+                piece.Layer = PatchShapes.TrackLayer;
                 piece.AddComponent<BoxCollider>();
             }
         }

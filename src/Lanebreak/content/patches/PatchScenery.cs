@@ -1,6 +1,8 @@
 using System.Numerics;
-using Lanebreak.Engine;
-using static Lanebreak.Content.Patches.PatchParts;
+using static Lanebreak.Content.Patches.PatchShapes;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Content.Patches;
 
@@ -111,7 +113,7 @@ internal static class PatchScenery
         const float top = 6f, depth = 90f;
         // Longer than the gap: it tucks under the road ends so no sky shows past its rim.
         Shape("PitDepth", parent, MeshKind.Box, Void, (a + b) * 0.5f - new Vector3(0, top + depth * 0.5f, 0),
-            Engine.Euler.LookRotation(b - a), new Vector3(1200f, depth, (b - a).Length() + 20f), shaded: false);
+            Euler.LookRotation(b - a), new Vector3(1200f, depth, (b - a).Length() + 20f), shaded: false);
         for (int i = 1; i <= 3; i++)
         {
             float s = pit.Start - i * 12f;
@@ -133,7 +135,7 @@ internal static class PatchScenery
         {
             if (!OnSolid(solid, s, 10f)) continue;
             var foot = curve.OffsetPoint(s, side * 34f) + new Vector3(0, PavementRaise, 0);
-            var along = Engine.Euler.LookRotation(Flat(curve.TangentAt(s)));
+            var along = Euler.LookRotation(Flat(curve.TangentAt(s)));
             Shape("LampPole", parent, MeshKind.Cylinder, Pole, foot + new Vector3(0, 8f, 0), Quaternion.Identity, new Vector3(0.7f, 16f, 0.7f));
             var armMid = curve.OffsetPoint(s, side * 31.5f) + new Vector3(0, foot.Y - curve.PointAt(s).Y + 15.8f, 0);
             Shape("LampArm", parent, MeshKind.Box, Pole, armMid, along, new Vector3(5f, 0.5f, 0.5f));
@@ -170,7 +172,7 @@ internal static class PatchScenery
             float centre = MathF.Min(s + width * 0.5f, curve.Length - 20f);
             float lateral = 56f + depth * 0.5f + rng.Range(0f, 10f);
             var foot = curve.OffsetPoint(centre, side * lateral);
-            var along = Engine.Euler.LookRotation(Flat(curve.TangentAt(centre)));
+            var along = Euler.LookRotation(Flat(curve.TangentAt(centre)));
             Shape("Building", parent, MeshKind.Box, palette[rng.Range(0, palette.Length)],
                 new Vector3(foot.X, groundY + height * 0.5f, foot.Z), along, new Vector3(depth, height, width));
             float roll = rng.Value;

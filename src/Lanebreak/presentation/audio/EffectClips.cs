@@ -1,6 +1,6 @@
-using static Lanebreak.Audio.Synth;
+using static Lanebreak.Presentation.Audio.Synth;
 
-namespace Lanebreak.Audio;
+namespace Lanebreak.Presentation.Audio;
 
 /// <summary>The short effects of a run, each well under a second of samples.</summary>
 internal static class EffectClips

@@ -1,6 +1,6 @@
-using static Lanebreak.Audio.Synth;
+using static Lanebreak.Presentation.Audio.Synth;
 
-namespace Lanebreak.Audio;
+namespace Lanebreak.Presentation.Audio;
 
 /// <summary>
 /// The run's music: eight bars at 120 beats a minute over C, G, Am, F — pad, bass,

@@ -1,6 +1,6 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Audio;
 
-namespace Lanebreak.Audio;
+namespace Lanebreak.Presentation.Audio;
 
 /// <summary>Puts the bank's clips on the sound manager's sources, with their loop and volume settings.</summary>
 public static class RunSounds

@@ -1,6 +1,6 @@
-using static Lanebreak.Audio.Synth;
+using static Lanebreak.Presentation.Audio.Synth;
 
-namespace Lanebreak.Audio;
+namespace Lanebreak.Presentation.Audio;
 
 /// <summary>The chaser's two-tone siren, one high and one low tone per loop.</summary>
 internal static class SirenClip

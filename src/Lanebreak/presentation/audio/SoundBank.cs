@@ -1,6 +1,6 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Audio;
 
-namespace Lanebreak.Audio;
+namespace Lanebreak.Presentation.Audio;
 
 /// <summary>
 /// The game's clips, synthesised once per process on first use and shared by

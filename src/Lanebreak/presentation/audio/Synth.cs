@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Lanebreak.Audio;
+namespace Lanebreak.Presentation.Audio;
 
 /// <summary>
 /// Small building blocks for the synthesised clips: single-cycle wave tables, a

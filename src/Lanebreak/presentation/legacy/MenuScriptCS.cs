@@ -1,9 +1,6 @@
-using Lanebreak.Engine;
-using Lanebreak.Player;
-using Lanebreak.Run;
-using Lanebreak.Track;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Legacy;
 
 /// <summary>
 /// The older menus made of 3D objects. Only the numbering the run hub shares with

@@ -1,8 +1,11 @@
+using static Lanebreak.Presentation.Widget.WidgetMenuScript;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Run;
-using static Lanebreak.WidgetMenuScript;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
 /// The back button: from a shop page back to the shop home, from any other page to the
@@ -15,8 +18,8 @@ public sealed class HomeButtonHandler : Component, IWidgetClickHandler
 
     protected override void Start()
     {
-        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<WidgetMenuScript>();
-        hInGameScriptCS = SceneObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
+        hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponent<WidgetMenuScript>();
+        hInGameScriptCS = SceneObject.Find(RunSceneNames.Player)!.GetComponent<InGameScriptCS>()!;
     }
 
     public void OnClick()

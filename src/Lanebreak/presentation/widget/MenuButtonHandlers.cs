@@ -1,7 +1,9 @@
-using Lanebreak.Engine;
-using static Lanebreak.WidgetMenuScript;
+using static Lanebreak.Presentation.Widget.WidgetMenuScript;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>A button that opens one menu and hides the panel it sits on.</summary>
 public abstract class MenuLinkButtonHandler : Component, IWidgetClickHandler
@@ -12,7 +14,7 @@ public abstract class MenuLinkButtonHandler : Component, IWidgetClickHandler
     protected abstract WidgetMenus Target { get; }
 
     protected override void Start() =>
-        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")!.GetComponent<WidgetMenuScript>()!;
+        hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)!.GetComponent<WidgetMenuScript>()!;
 
     public void OnClick()
     {

@@ -1,14 +1,16 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>The HUD's pause button.</summary>
 public sealed class PauseButtonHandler : Component, IWidgetClickHandler
 {
     public InGameScriptCS hInGameScriptCS = null!;
 
-    protected override void Start() => hInGameScriptCS = SceneObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
+    protected override void Start() => hInGameScriptCS = SceneObject.Find(RunSceneNames.Player)!.GetComponent<InGameScriptCS>()!;
 
     public void OnClick() => hInGameScriptCS.pauseGame();
 }

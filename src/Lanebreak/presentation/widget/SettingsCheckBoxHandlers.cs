@@ -1,8 +1,10 @@
-using Lanebreak.Engine;
-using Lanebreak.Player;
 using static Lanebreak.Player.ControllerScriptCS;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Player;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
 /// One box of a settings pair (the two boxes share a check-box group, so exactly one
@@ -46,7 +48,7 @@ public sealed class ControlsButtonHandler : SettingsCheckBoxHandler
 
     protected override void FindSetting()
     {
-        hControllerScriptCS = SceneObject.Find("Player")!.GetComponent<ControllerScriptCS>()!;
+        hControllerScriptCS = SceneObject.Find(RunSceneNames.Player)!.GetComponent<ControllerScriptCS>()!;
         controlType = SceneObject.Name == "Swipe" ? ControlType.Swipe : ControlType.Gyro;
     }
 
@@ -66,7 +68,7 @@ public abstract class SoundSwitchButtonHandler : SettingsCheckBoxHandler
 
     protected override void FindSetting()
     {
-        hSoundManagerCS = SceneObject.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;
+        hSoundManagerCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
         state = SceneObject.Name == "On" ? State.On : State.Off;
     }
 

@@ -1,7 +1,9 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Run;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>The "tap to play" target: starts the run and then gets out of the way.</summary>
 public sealed class TapToPlayHandler : Component, IWidgetClickHandler
@@ -17,8 +19,8 @@ public sealed class TapToPlayHandler : Component, IWidgetClickHandler
     protected override void Start()
     {
         instance = this;
-        hInGameScriptCS = SceneObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
-        hWidgetMenuScript = SceneObject.Find("UI Root (2D)")?.GetComponent<WidgetMenuScript>();
+        hInGameScriptCS = SceneObject.Find(RunSceneNames.Player)!.GetComponent<InGameScriptCS>()!;
+        hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponent<WidgetMenuScript>();
     }
 
     public void OnClick()

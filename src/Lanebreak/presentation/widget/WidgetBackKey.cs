@@ -1,7 +1,9 @@
+using static Lanebreak.Presentation.Widget.WidgetMenuScript;
 using Lanebreak.Engine;
-using static Lanebreak.WidgetMenuScript;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
 /// The device's back key (Escape on a desktop) presses the back button of the page on

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
 /// Shrinks its subtree when the window is narrower than the pages were laid out for,

@@ -1,8 +1,12 @@
+using static Lanebreak.Presentation.Legacy.MenuScriptCS;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Progression;
 using Lanebreak.Run;
-using static Lanebreak.MenuScriptCS;
+using Lanebreak.Builders;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
 /// The menus built on the widget toolkit: twelve full-screen menu objects under the
@@ -58,7 +62,7 @@ public sealed class WidgetMenuScript : Component, IMissionsMenus, IAchievementsM
 
     protected override void Start()
     {
-        hInGameScriptCS = SceneObject.Find("Player")!.GetComponent<InGameScriptCS>()!;
+        hInGameScriptCS = SceneObject.Find(RunSceneNames.Player)!.GetComponent<InGameScriptCS>()!;
         hWidgetHUDScript = Transform.Find(HUDGroupPath)!.SceneObject.GetComponent<WidgetHUDScript>()!;
 
         for (int i = 0; i < iMenuCount; i++) goWidgetMenus[i].SetActive(false);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>Gently breathes the scale of its object, to draw the eye to a call to action.</summary>
 public sealed class WidgetPulse : Component

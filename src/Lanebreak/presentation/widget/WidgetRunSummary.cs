@@ -1,7 +1,8 @@
-using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Run;
 
-namespace Lanebreak;
+namespace Lanebreak.Presentation.Widget;
 
 /// <summary>The score of the run on the game-over page, written when the page appears.</summary>
 public sealed class WidgetRunSummary : Component

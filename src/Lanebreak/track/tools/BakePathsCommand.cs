@@ -3,6 +3,9 @@ using Lanebreak.Content.Patches;
 
 namespace Lanebreak.Track.Tools;
 
+// An authoring command run from the terminal: its output is its answer.
+#pragma warning disable RS0030
+
 /// <summary>
 /// The `bake-paths` authoring command: recomputes every patch's path record from its checkpoints and
 /// writes src/Lanebreak/track/data/&lt;patch&gt;.path (or into --out DIR); --png DIR also writes a picture

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Inputs;
+
+namespace Lanebreak.Desktop.Inputs;
+
+/// <summary>
+/// Reads the window's mouse and keyboard into the frame's input. Only edges
+/// are written (press, release, movement), so a script layered on top keeps
+/// its own held state. Q and E tilt the emulated accelerometer.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    public const float TiltAcceleration = 0.5f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] Map =
+    {
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E), (Key.P, KeyboardKey.P), (Key.R, KeyboardKey.R),
+        (Key.M, KeyboardKey.M),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+        (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+    };
+
+    private readonly bool[] _windowHeld = new bool[(int)Key.Count];
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool? _focused;
+
+    public void Sample(InputState s, int frame, double time)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        s.ScreenWidth = w;
+        s.ScreenHeight = h;
+
+        var mouse = Raylib.GetMousePosition();
+        var pointer = new Vector2(mouse.X, h - mouse.Y);
+        if (mouse != _lastMouse)
+        {
+            // The first reading places the pointer without counting as movement.
+            if (float.IsNaN(_lastMouse.X)) s.PointerPosition = pointer;
+            else s.MovePointer(pointer);
+            _lastMouse = mouse;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) s.PressPointer(pointer);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) s.ReleasePointer(pointer);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) s.PressSecondary();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) s.ReleaseSecondary();
+        s.Scroll += Raylib.GetMouseWheelMove();
+
+        SampleKeys(s);
+
+        bool focused = Raylib.IsWindowFocused();
+        if (_focused is { } was && was != focused)
+        {
+            if (focused) s.FocusGained = true;
+            else s.FocusLost = true;
+            Log.Info(focused ? "window focus gained" : "window focus lost");
+        }
+        _focused = focused;
+        if (Raylib.WindowShouldClose()) s.QuitRequested = true;
+    }
+
+    private void SampleKeys(InputState s)
+    {
+        // Keys that went down and up between two frames only show in the key queue;
+        // they count as pressed now and are released on the next frame.
+        for (int i = 0; i < Map.Length; i++)
+        {
+            var (key, rk) = Map[i];
+            if (_windowHeld[(int)key] && !Raylib.IsKeyDown(rk))
+            {
+                s.ReleaseKey(key);
+                _windowHeld[(int)key] = false;
+            }
+        }
+        for (int rk = Raylib.GetKeyPressed(); rk != 0; rk = Raylib.GetKeyPressed())
+        {
+            var key = ToKey((KeyboardKey)rk);
+            if (key == Key.None) continue;
+            s.PressKey(key);
+            _windowHeld[(int)key] = true;
+        }
+        for (int i = 0; i < Map.Length; i++)
+        {
+            var (key, rk) = Map[i];
+            if (Raylib.IsKeyPressed(rk) && !_windowHeld[(int)key]) { s.PressKey(key); _windowHeld[(int)key] = true; }
+        }
+    }
+
+    private static Key ToKey(KeyboardKey rk)
+    {
+        for (int i = 0; i < Map.Length; i++)
+            if (Map[i].Raylib == rk) return Map[i].Key;
+        return Key.None;
+    }
+
+    /// <summary>The phone-tilt stand-in: Q leans left, E leans right, from whichever source holds them.</summary>
+    public static void ApplyTilt(InputState s)
+    {
+        float x = 0;
+        if (s.KeyHeld[(int)Key.Q]) x -= TiltAcceleration;
+        if (s.KeyHeld[(int)Key.E]) x += TiltAcceleration;
+        s.Acceleration = new Vector3(x, -1f, 0f);
+    }
+}

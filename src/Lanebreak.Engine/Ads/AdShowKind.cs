@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Ads;
+
+public enum AdShowKind { Interstitial, Video, RewardedVideo }

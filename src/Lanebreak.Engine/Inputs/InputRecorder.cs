@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Lanebreak.Engine.Inputs;
+
+/// <summary>
+/// Passes another input source through and writes what it produced each frame
+/// (see <see cref="InputRecording"/> for the format). Call <see cref="Finish"/>
+/// (or dispose) at the end so the recording is complete.
+/// </summary>
+public sealed class InputRecorder : IInputSource, IDisposable
+{
+    private readonly IInputSource _inner;
+    private readonly TextWriter _out;
+    private readonly bool _ownsWriter;
+    private int _frames;
+    private bool _finished;
+
+    // What the recording says so far, to write only changes.
+    private Vector2 _pointer;
+    private Vector3 _acceleration;
+    private int _width = -1, _height = -1;
+    private bool _secondaryHeld;
+
+    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false, int? seed = null)
+    {
+        _inner = inner;
+        _out = output;
+        _ownsWriter = ownsWriter;
+        _out.Write(InputRecording.Header);
+        _out.Write('\n');
+        if (seed is { } s) Line("seed " + s.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Records into a file (created or replaced).</summary>
+    public static InputRecorder ToFile(IInputSource inner, string path, int? seed = null) =>
+        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true, seed: seed);
+
+    public int FrameCount => _frames;
+
+    public void Sample(InputState s, int frame, double time)
+    {
+        _inner.Sample(s, frame, time);
+        if (_finished) return;
+        Line($"f {_frames} {InputRecording.F(time)}");
+        _frames++;
+
+        if (s.ScreenWidth != _width || s.ScreenHeight != _height)
+        {
+            _width = s.ScreenWidth; _height = s.ScreenHeight;
+            Line($"ss {_width} {_height}");
+        }
+        if (s.FocusLost) Line("fl");
+        if (s.FocusGained) Line("fg");
+
+        // A press and a release in one frame: held afterwards means released first, then pressed again.
+        bool upFirst = s.PointerDown && s.PointerUp && s.PointerHeld;
+        if (upFirst) Pointer("pu", s.PointerPosition);
+        if (s.PointerDown) Pointer("pd", s.PointerPosition);
+        if (s.PointerPosition != _pointer) Pointer("pm", s.PointerPosition);
+        if (s.PointerUp && !upFirst) Pointer("pu", s.PointerPosition);
+
+        if (s.SecondaryDown && _secondaryHeld) Line("su");
+        if (s.SecondaryDown) Line("sd");
+        if (!s.SecondaryHeld && (_secondaryHeld || s.SecondaryDown)) Line("su");
+        _secondaryHeld = s.SecondaryHeld;
+
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            bool down = s.KeyDown[k], up = s.KeyUp[k];
+            if (!down && !up) continue;
+            var name = ((Key)k).ToString();
+            bool keyUpFirst = down && up && s.KeyHeld[k];
+            if (keyUpFirst) Line("ku " + name);
+            if (down) Line("kd " + name);
+            if (up && !keyUpFirst) Line("ku " + name);
+        }
+        if (s.Scroll != 0) Line($"sc {InputRecording.F(s.Scroll)}");
+        if (s.Acceleration != _acceleration)
+        {
+            _acceleration = s.Acceleration;
+            Line($"ac {InputRecording.F(_acceleration.X)} {InputRecording.F(_acceleration.Y)} {InputRecording.F(_acceleration.Z)}");
+        }
+        if (s.QuitRequested) Line("q");
+    }
+
+    private void Pointer(string what, Vector2 at)
+    {
+        _pointer = at;
+        Line($"{what} {InputRecording.F(at.X)} {InputRecording.F(at.Y)}");
+    }
+
+    private void Line(string text)
+    {
+        _out.Write(text);
+        _out.Write('\n');
+    }
+
+    /// <summary>Closes the recording with its frame count; later frames are not recorded.</summary>
+    public void Finish()
+    {
+        if (_finished) return;
+        _finished = true;
+        Line($"end {_frames}");
+        _out.Flush();
+        if (_ownsWriter) _out.Dispose();
+    }
+
+    public void Dispose() => Finish();
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Lanebreak.Engine.Inputs;
+
+/// <summary>
+/// The text format of an input recording, one item per line:
+/// <code>
+/// lanebreak-input 1       header and version
+/// seed 12345              optional, before the first frame: the shared generator's seed of the run
+/// f 0 0.016666666666666666   frame number (from 0, consecutive) and the real time at its start, in seconds
+/// ss 540 960              screen size changed
+/// pm 120.5 300            pointer moved to (x, y), pixels, origin bottom-left
+/// pd 120.5 300            primary pointer pressed at (x, y)
+/// pu 120.5 300            primary pointer released at (x, y)
+/// sd / su                 secondary button pressed / released
+/// kd Space / ku Space     key pressed / released (names of <see cref="Key"/>)
+/// sc -1                   scroll this frame
+/// ac 0.1 0 0              acceleration changed
+/// fl / fg                 window lost / got focus
+/// q                       the window was asked to close
+/// end 2                   number of frames; a file without it is truncated
+/// </code>
+/// Events belong to the frame line above them and are applied in their order.
+/// Numbers use the invariant culture and round-trip exactly.
+/// </summary>
+public static class InputRecording
+{
+    public const string Header = "lanebreak-input 1";
+
+    internal static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+    internal static string F(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Numerics;
+using Lanebreak.Engine.Timing;
+
+namespace Lanebreak.Engine.Inputs;
+
+/// <summary>
+/// Plays a recording back: each frame gets the recorded input, and as a frame
+/// clock it gives each frame its recorded length, so a replayed run sees the
+/// same times. After the last recorded frame no more input comes and frames
+/// keep the last recorded length.
+/// </summary>
+public sealed class InputReplay : IInputSource, IFrameClock
+{
+    private abstract record Ev;
+    private sealed record PointerEv(char Kind, Vector2 At) : Ev;     // d, u, m
+    private sealed record KeyEv(bool Down, Key Key) : Ev;
+    private sealed record SecondaryEv(bool Down) : Ev;
+    private sealed record ScrollEv(float Amount) : Ev;
+    private sealed record AccelEv(Vector3 Value) : Ev;
+    private sealed record ScreenEv(int Width, int Height) : Ev;
+    private sealed record FlagEv(char Kind) : Ev;                   // l (focus lost), g (gained), q (quit)
+
+    private readonly double[] _times;
+    private readonly Ev[][] _events;
+    private int _sampled, _clocked;
+
+    private InputReplay(double[] times, Ev[][] events)
+    {
+        _times = times;
+        _events = events;
+    }
+
+    public int FrameCount => _times.Length;
+
+    /// <summary>The seed the recording names, if it names one.</summary>
+    public int? Seed { get; private init; }
+    public bool IsFinished => _sampled >= _times.Length;
+
+    /// <summary>Reads a recording; throws <see cref="InputRecordingFormatException"/> when it is malformed or truncated.</summary>
+    public static InputReplay Parse(string text)
+    {
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        if (lines.Length == 0 || lines[0] != InputRecording.Header)
+            throw new InputRecordingFormatException(1, $"not an input recording (expected the header '{InputRecording.Header}')");
+        var times = new List<double>();
+        var events = new List<Ev[]>();
+        var current = new List<Ev>();
+        int? end = null;
+        int? seed = null;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int n = i + 1;
+            if (line.Length == 0) continue;
+            if (end != null) throw new InputRecordingFormatException(n, "text after the end line");
+            var p = line.Split(' ');
+            if (p[0] == "seed")
+            {
+                Args(p, 1, n);
+                if (times.Count > 0 || seed != null) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
+                seed = Int(p[1], n);
+                continue;
+            }
+            if (p[0] != "f" && times.Count == 0 && p[0] != "end")
+                throw new InputRecordingFormatException(n, "an event before the first frame line");
+            switch (p[0])
+            {
+                case "f":
+                    Args(p, 2, n);
+                    if (Int(p[1], n) != times.Count) throw new InputRecordingFormatException(n, $"expected frame {times.Count}");
+                    double t = Double(p[2], n);
+                    if (times.Count > 0 && t < times[^1]) throw new InputRecordingFormatException(n, "time goes backwards");
+                    if (times.Count > 0) events.Add(current.ToArray());
+                    current.Clear();
+                    times.Add(t);
+                    break;
+                case "pd" or "pu" or "pm":
+                    Args(p, 2, n);
+                    current.Add(new PointerEv(p[0][1], new Vector2(Float(p[1], n), Float(p[2], n))));
+                    break;
+                case "kd" or "ku":
+                    Args(p, 1, n);
+                    if (!Enum.TryParse<Key>(p[1], ignoreCase: false, out var key) || key is Key.None or Key.Count || !Enum.IsDefined(key) || int.TryParse(p[1], out _))
+                        throw new InputRecordingFormatException(n, $"unknown key '{p[1]}'");
+                    current.Add(new KeyEv(p[0] == "kd", key));
+                    break;
+                case "sd" or "su":
+                    Args(p, 0, n);
+                    current.Add(new SecondaryEv(p[0] == "sd"));
+                    break;
+                case "sc":
+                    Args(p, 1, n);
+                    current.Add(new ScrollEv(Float(p[1], n)));
+                    break;
+                case "ac":
+                    Args(p, 3, n);
+                    current.Add(new AccelEv(new Vector3(Float(p[1], n), Float(p[2], n), Float(p[3], n))));
+                    break;
+                case "ss":
+                    Args(p, 2, n);
+                    int w = Int(p[1], n), h = Int(p[2], n);
+                    if (w <= 0 || h <= 0) throw new InputRecordingFormatException(n, "screen size must be positive");
+                    current.Add(new ScreenEv(w, h));
+                    break;
+                case "fl" or "fg" or "q":
+                    Args(p, 0, n);
+                    current.Add(new FlagEv(p[0] == "q" ? 'q' : p[0][1] == 'l' ? 'l' : 'g'));
+                    break;
+                case "end":
+                    Args(p, 1, n);
+                    end = Int(p[1], n);
+                    if (end != times.Count) throw new InputRecordingFormatException(n, $"the end line counts {end} frames but there are {times.Count}");
+                    break;
+                default:
+                    throw new InputRecordingFormatException(n, $"unknown item '{p[0]}'");
+            }
+        }
+        if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
+        if (times.Count > 0) events.Add(current.ToArray());
+        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed };
+    }
+
+    /// <summary>Reads a recording; on failure returns false with one clear message.</summary>
+    public static bool TryParse(string text, out InputReplay? replay, out string? error)
+    {
+        try
+        {
+            replay = Parse(text);
+            error = null;
+            return true;
+        }
+        catch (InputRecordingFormatException ex)
+        {
+            replay = null;
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Reads a recording file; a missing or unreadable file is an error message too.</summary>
+    public static bool TryLoad(string path, out InputReplay? replay, out string? error)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            replay = null;
+            error = $"input recording {path} can't be read ({ex.Message})";
+            return false;
+        }
+        return TryParse(text, out replay, out error);
+    }
+
+    private static void Args(string[] p, int count, int line)
+    {
+        if (p.Length != count + 1) throw new InputRecordingFormatException(line, $"'{p[0]}' takes {count} value(s)");
+    }
+
+    private static int Int(string s, int line) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v
+            : throw new InputRecordingFormatException(line, $"'{s}' is not a whole number");
+
+    private static float Float(string s, int line) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v
+            : throw new InputRecordingFormatException(line, $"'{s}' is not a number");
+
+    private static double Double(string s, int line) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0 ? v
+            : throw new InputRecordingFormatException(line, $"'{s}' is not a time");
+
+    public double NextFrameDelta()
+    {
+        int i = Math.Min(_clocked, _times.Length - 1);
+        _clocked++;
+        if (i < 0) return 1.0 / 60.0;
+        return i == 0 ? _times[0] : _times[i] - _times[i - 1];
+    }
+
+    public void Sample(InputState s, int frame, double time)
+    {
+        if (_sampled >= _events.Length) return;
+        var evs = _events[_sampled++];
+        for (int i = 0; i < evs.Length; i++)
+        {
+            switch (evs[i])
+            {
+                case PointerEv { Kind: 'd' } e: s.PressPointer(e.At); break;
+                case PointerEv { Kind: 'u' } e: s.ReleasePointer(e.At); break;
+                case PointerEv e: s.MovePointer(e.At); break;
+                case KeyEv { Down: true } e: s.PressKey(e.Key); break;
+                case KeyEv e: s.ReleaseKey(e.Key); break;
+                case SecondaryEv { Down: true }: s.PressSecondary(); break;
+                case SecondaryEv: s.ReleaseSecondary(); break;
+                case ScrollEv e: s.Scroll += e.Amount; break;
+                case AccelEv e: s.Acceleration = e.Value; break;
+                case ScreenEv e: s.ScreenWidth = e.Width; s.ScreenHeight = e.Height; break;
+                case FlagEv { Kind: 'l' }: s.FocusLost = true; break;
+                case FlagEv { Kind: 'g' }: s.FocusGained = true; break;
+                case FlagEv: s.QuitRequested = true; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Inputs;
+
+public enum ScreenOrientation { Portrait, Landscape }

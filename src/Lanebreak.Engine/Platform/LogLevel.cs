@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Platform;
+
+public enum LogLevel { Info, Error }

@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Rendering;
+
+public enum CameraClear { SolidColor, Depth, Nothing }

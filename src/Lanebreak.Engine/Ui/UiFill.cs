@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Ui;
+
+public enum UiFill { None, Horizontal, Vertical, Radial360 }

@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Ui;
+
+public enum UiImageType { Simple, Filled }

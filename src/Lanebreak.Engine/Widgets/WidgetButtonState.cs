@@ -1,0 +1,3 @@
+namespace Lanebreak.Engine.Widgets;
+
+public enum WidgetButtonState { Normal, Hover, Pressed, Disabled }

@@ -1,0 +1,11 @@
+namespace Lanebreak.Builders;
+
+/// <summary>The scenes of the build, by the names the menus and buttons load them with.</summary>
+public static class SceneNames
+{
+    public const string Run = "Scene_1";
+    public const string FrontMenu = "GamePlay";
+    public const string VehicleSelection = "VehicleSelection";
+    public const string PlayerSelection = "PlayerSelection";
+    public const string Loading = "LoadingScene";
+}

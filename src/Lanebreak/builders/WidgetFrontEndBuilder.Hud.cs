@@ -1,0 +1,77 @@
+using System.Numerics;
+using static Lanebreak.Builders.WidgetFactory;
+using static Lanebreak.Builders.WidgetStyle;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Widget;
+
+namespace Lanebreak.Builders;
+
+public static partial class WidgetFrontEndBuilder
+{
+    // The HUD group hangs from the top of the screen: the banner's shown and hidden
+    // heights (0 and 100) are measured from the top edge.
+    private static void BuildHud(Transform anchor)
+    {
+        var hud = Node("HUDGroup", anchor);
+        hud.AddComponent<WidgetAnchor>().side = WidgetSide.Top;
+
+        var score = Node("ScoreGroup", hud.Transform);
+        var scoreAnchor = score.AddComponent<WidgetAnchor>();
+        scoreAnchor.side = WidgetSide.TopLeft;
+        scoreAnchor.pixelOffset = new Vector2(12, -12);
+        Plate(score, 200, WidgetSide.TopLeft);
+        Label("Text_Caption", score.Transform, 18, -10, "SCORE", 16, TextDim, TextAnchor.UpperLeft, WidgetSide.TopLeft);
+        Label("Text_Score", score.Transform, 18, -30, "0", 32, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, outline: 2);
+
+        var coins = Node("CurrencyGroup", hud.Transform);
+        var coinsAnchor = coins.AddComponent<WidgetAnchor>();
+        coinsAnchor.side = WidgetSide.TopRight;
+        coinsAnchor.pixelOffset = new Vector2(-12, -12);
+        Plate(coins, 170, WidgetSide.TopRight);
+        CoinIcon(coins.Transform, -140, -35, 34);
+        Label("Text_Currency", coins.Transform, -18, -35, "0", 32, Coin, TextAnchor.MiddleRight, WidgetSide.Right, outline: 2);
+
+        var pause = Button<PauseButtonHandler>("PauseButton", hud.Transform, 0, -48, "II", Secondary, 68, 68, 30);
+        pause.GetComponent<WidgetSprite>()!.cornerRadius = 34;
+
+        var notice = Node("DistanceNotifier", hud.Transform, 0, -300);
+        Label("Text_Distance", notice.Transform, 0, 0, "", 40, Accent, depth: 4, outline: 3);
+
+        var banner = Node("MissionNotifier", hud.Transform, 0, WidgetHUDScript.BannerHiddenY);
+        var face = Sprite(banner, 520, 96, CardColor with { a = 1 }, 18, depth: 5, pivot: WidgetSide.Top);
+        face.borderColor = Accent;
+        face.borderWidth = 3;
+        Label("Text_MissionDescription", banner.Transform, 0, -48, "", BodySize, Text, depth: 6, maxWidth: 490);
+
+        // Driven by the power-up manager: it brings the bar to the meter's place (local 0, 0)
+        // while a power-up runs and keeps it up at y 1000, out of view, otherwise.
+        var meter = Node("PowerupMeter", hud.Transform, 0, -120);
+        var bar = Node("Progress Bar", meter.Transform, 0, WidgetHUDScript.HiddenY);
+        var back = Sprite(bar, 300, 22, Outline, 11, depth: 1);
+        back.borderColor = CardBorder;
+        back.borderWidth = 2;
+        var fill = Sprite(Node("Foreground", bar.Transform), 292, 14, Primary, 7, depth: 2);
+        fill.fillDirection = UiFill.Horizontal;
+        bar.AddComponent<WidgetProgressBar>().foreground = fill;
+
+        hud.AddComponent<WidgetHUDScript>();
+    }
+
+    private static void Plate(SceneObject on, float width, WidgetSide pivot)
+    {
+        var plate = Sprite(on, width, 70, CardColor, 16, depth: 0, pivot: pivot);
+        plate.borderColor = CardBorder with { a = 0.8f };
+        plate.borderWidth = 2;
+    }
+
+    private static void CoinIcon(Transform parent, float x, float y, float size)
+    {
+        var coin = Sprite(Node("Icon_Currency", parent, x, y), size, size, Coin, size / 2, depth: 2);
+        coin.borderColor = Color.Rgb(190, 130, 20);
+        coin.borderWidth = 3;
+    }
+}

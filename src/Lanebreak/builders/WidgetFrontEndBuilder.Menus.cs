@@ -1,0 +1,143 @@
+using static Lanebreak.Builders.WidgetFactory;
+using static Lanebreak.Presentation.Widget.WidgetMenuScript;
+using static Lanebreak.Builders.WidgetStyle;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Widgets;
+using Lanebreak.Presentation.Widget;
+
+namespace Lanebreak.Builders;
+
+public static partial class WidgetFrontEndBuilder
+{
+    public const string InstructionsText =
+        "SWIPE\n" +
+        "  Left / right: change lane\n" +
+        "  Up: jump\n" +
+        "  Down: slide (in the air: dive)\n" +
+        "\n" +
+        "KEYS\n" +
+        "  A / D or Left / Right: change lane\n" +
+        "  W or Up: jump\n" +
+        "  S or Down: slide or dive\n" +
+        "  Esc: back\n" +
+        "  Q / E: tilt left / right\n" +
+        "  (with tilt control in Settings)\n" +
+        "\n" +
+        "Hit an obstacle head-on and the run\n" +
+        "ends. A side bump makes you stumble\n" +
+        "and the chaser closes in: a second\n" +
+        "one ends the run. Grab coins and\n" +
+        "power-ups on the way.";
+
+    // Tall pages stop short of the bottom edge, where a banner advertisement may sit.
+    private const float TallCardHeight = 860, TallCardY = 20;
+
+    private static SceneObject Menu(string name, Transform parent) => Node(name, parent);
+
+    private static void BuildMainMenu(Transform anchor, WidgetMenuScript menus)
+    {
+        var menu = Menu("MainMenu", anchor);
+        Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop with { a = 0.45f }, depth: -2);
+        Label("Text_Title", menu.Transform, 0, 340, "LANEBREAK", 64, Accent, outline: 4);
+        Label("Text_Tagline", menu.Transform, 0, 280, "Run. Dodge. Collect.", SubtitleSize, Text, outline: 2);
+
+        Button<MissionsButtonHandler>("Button_Missions", menu.Transform, 0, 150, "MISSIONS", Primary);
+        Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, 0, 62, "ACHIEVEMENTS", Primary);
+        Button<ShopButtonHandler>("Button_Shop", menu.Transform, 0, -26, "SHOP", Primary);
+        Button<SettingsButtonHandler>("Button_Settings", menu.Transform, -92, -112, "SETTINGS", Secondary, 176, 68, 24);
+        Button<InstructionButtonHandler>("Button_Instructions", menu.Transform, 92, -112, "HOW TO PLAY", Secondary, 176, 68, 24);
+
+        // The call to play sits low on the screen, but the whole screen outside the buttons
+        // plays: the buttons lie on top of the tap area and take their own clicks.
+        var tap = Button<TapToPlayHandler>("TapToPlay", menu.Transform, 0, -262, "TAP TO PLAY", Accent, 380, 110, 44);
+        var face = tap.GetComponent<WidgetSprite>()!;
+        face.borderColor = Color.White;
+        face.borderWidth = 4;
+        face.depth = 0;
+        var area = tap.AddComponent<WidgetCollider>();
+        area.size = new System.Numerics.Vector2(4000, 4000);
+        area.center = new System.Numerics.Vector2(0, 262);
+        area.depth = -1;
+        tap.GetComponent<WidgetButton>()!.onClick.AddListener(() => menus.CloseMenu(WidgetMenus.MainMenu));
+        tap.AddComponent<WidgetPulse>();
+        Label("Text_Hint", menu.Transform, 0, -350, "or tap anywhere", SmallSize, TextDim, outline: 2);
+    }
+
+    private static void BuildPauseMenu(Transform anchor, WidgetMenuScript menus)
+    {
+        var menu = Menu("PauseMenu", anchor);
+        Card(menu, 700);
+        Title(menu, "PAUSED", 300);
+        Label("Text_Heading", menu.Transform, 0, 232, "MISSIONS", SubtitleSize, TextDim);
+        Label(MissionsLabelName, menu.Transform, -220, 200, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
+        var resume = Button("Button_Resume", menu.Transform, 0, -185, "RESUME", Primary);
+        resume.GetComponent<WidgetButton>()!.onClick.AddListener(menus.startResumeGameCounter);
+        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -275, "MAIN MENU", Secondary);
+    }
+
+    // The hub's own game-over dialog (engine UI, drawn on top) takes the middle of the
+    // screen with its title and best score; this page fills the lower part below it.
+    private static void BuildGameOverMenu(Transform anchor)
+    {
+        var menu = Menu("GameOverMenu", anchor);
+        Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop, depth: -2);
+        var card = Sprite(Node("Card", menu.Transform, 0, -275), CardWidth, 250, CardColor, 22, depth: -1);
+        card.borderColor = CardBorder;
+        card.borderWidth = 3;
+        Label("Text_Heading", menu.Transform, 0, -180, "SCORE", SubtitleSize, TextDim);
+        var score = Label("Text_Score", menu.Transform, 0, -235, "0", 56, Text, outline: 3);
+        menu.AddComponent<WidgetRunSummary>().uilScore = score;
+        Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -342, "MAIN MENU", Accent);
+    }
+
+    private static void BuildInstructionsMenu(Transform anchor)
+    {
+        var menu = Menu("InstructionsMenu", anchor);
+        Card(menu, TallCardHeight, TallCardY);
+        Title(menu, "HOW TO PLAY", 395);
+        Label("Text_Instructions", menu.Transform, -220, 345, InstructionsText, BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
+        Back(menu, -360);
+    }
+
+    private static void BuildSettingsMenu(Transform anchor)
+    {
+        var menu = Menu("SettingsMenu", anchor);
+        Card(menu, 680);
+        Title(menu, "SETTINGS", 290);
+        ChoiceRow<ControlsButtonHandler>(menu, "Controls", "CONTROLS", 200, ("Swipe", "SWIPE"), ("Tilt", "TILT"), 1);
+        ChoiceRow<MusicButtonHandler>(menu, "Music", "MUSIC", 60, ("On", "ON"), ("Off", "OFF"), 2);
+        ChoiceRow<SoundButtonHandler>(menu, "Sound", "SOUND", -80, ("On", "ON"), ("Off", "OFF"), 3);
+        Back(menu, -265);
+    }
+
+    private static void ChoiceRow<THandler>(SceneObject menu, string name, string caption, float y,
+        (string name, string caption) first, (string name, string caption) second, int group) where THandler : Component, new()
+    {
+        var row = Node(name, menu.Transform, 0, y);
+        Label("Text_Caption", row.Transform, 0, 0, caption, SubtitleSize, TextDim);
+        ChoiceBox<THandler>(first.name, row.Transform, -88, -62, first.caption, group, 164);
+        ChoiceBox<THandler>(second.name, row.Transform, 88, -62, second.caption, group, 164);
+    }
+
+    private static void BuildMissionsMenu(Transform anchor)
+    {
+        var menu = Menu("MissionsMenu", anchor);
+        Card(menu, 540);
+        Title(menu, "MISSIONS", 215);
+        Label(MissionsLabelName, menu.Transform, -220, 150, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
+        Back(menu, -210);
+    }
+
+    private static void BuildAchievementsMenu(Transform anchor)
+    {
+        var menu = Menu("AchievementsMenu", anchor);
+        Card(menu, TallCardHeight, TallCardY);
+        Title(menu, "ACHIEVEMENTS", 395);
+        Label(AchievementsLabelName, menu.Transform, -225, 345, "", SmallSize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
+        Back(menu, -360);
+    }
+
+    private static void Back(SceneObject menu, float y) =>
+        Button<HomeButtonHandler>("Button_Back", menu.Transform, 0, y, "BACK", Secondary, 260, 68);
+}
