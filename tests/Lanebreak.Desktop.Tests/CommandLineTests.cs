@@ -2,7 +2,6 @@ using Lanebreak.Desktop.Hosting;
 
 namespace Lanebreak.Desktop.Tests;
 
-[Trait("Category", "Window")]
 public sealed class CommandLineTests
 {
     [Fact]
