@@ -14,6 +14,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "bake-paths")
             return Lanebreak.Track.Tools.BakePathsCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "check-track")
+            return Lanebreak.Track.Tools.CheckTrackCommand.Run(args[1..], Console.Out, Console.Error);
 
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
