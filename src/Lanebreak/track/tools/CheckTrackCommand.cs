@@ -13,6 +13,11 @@ public static class CheckTrackCommand
     public const int DefaultSeeds = 200;
     public const string Usage = "usage: check-track [--seeds N] [--first-seed S] [--patch NAME]";
 
+    // The command's own output goes to the terminal that started it.
+#pragma warning disable RS0030
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         int seeds = DefaultSeeds, firstSeed = 1;
