@@ -21,6 +21,10 @@ public sealed record SimulatedAdSettings
     /// <summary>Real seconds before the skip button of a plain (not rewarded) video appears.</summary>
     public float PlainVideoSkipAfterSeconds { get; init; } = 2f;
 
+    /// <summary>What a watched rewarded ad of the first network pays (its ad unit's reward).</summary>
+    public string RewardType { get; init; } = "coins";
+    public double RewardAmount { get; init; } = 10;
+
     public static SimulatedAdSettings Default { get; } = new();
 
     /// <summary>
