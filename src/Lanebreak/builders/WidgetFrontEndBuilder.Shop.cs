@@ -1,9 +1,11 @@
+using System.Numerics;
 using static Lanebreak.Builders.WidgetFactory;
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
 using static Lanebreak.Builders.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Player;
 using Lanebreak.Presentation.Widget;
 
 namespace Lanebreak.Builders;
@@ -17,15 +19,18 @@ public static partial class WidgetFrontEndBuilder
         var shop = Node("Shop", anchor);
 
         var home = ShopPage(shop.Transform, "ShopHome", "SHOP");
-        Button<CostumesButtonHandler>("Button_Costumes", home.Transform, 0, 140, "COSTUMES", Primary);
-        Button<PowerupButtonHandler>("Button_Powerups", home.Transform, 0, 50, "POWER-UPS", Primary);
-        Button<UtilitiiesButtonHandler>("Button_Utilities", home.Transform, 0, -40, "UTILITIES", Primary);
-        Button<IAPButtonHandler>("Button_MoreCoins", home.Transform, 0, -130, "MORE COINS", Accent);
+        Label("Text_Info", home.Transform, 0, 200, "Spend the run's shop coins here.", BodySize, TextDim);
+        Button<CostumesButtonHandler>("Button_Costumes", home.Transform, 0, 120, "COSTUMES", Primary);
+        Button<PowerupButtonHandler>("Button_Powerups", home.Transform, 0, 30, "POWER-UPS", Primary);
+        Button<UtilitiiesButtonHandler>("Button_Utilities", home.Transform, 0, -60, "UTILITIES", Primary);
+        Button<IAPButtonHandler>("Button_MoreCoins", home.Transform, 0, -150, "MORE COINS", Accent);
+        Label("Text_Note", home.Transform, 0, -232, "Shop coins are filled up for every run\nand are not saved.",
+            SmallSize, TextDim);
 
-        ItemPage(shop.Transform, "ShopCostumes", "COSTUMES");
-        ItemPage(shop.Transform, "ShopIAPs", "MORE COINS");
-        ItemPage(shop.Transform, "ShopPowerups", "POWER-UPS");
-        ItemPage(shop.Transform, "ShopUtilities", "UTILITIES");
+        WidgetShopItemsBuilder.Costumes(ItemPage(shop.Transform, "ShopCostumes", "COSTUMES"), RunnerOutfits.InUse);
+        WidgetShopItemsBuilder.CoinPacks(ItemPage(shop.Transform, "ShopIAPs", "MORE COINS"));
+        WidgetShopItemsBuilder.Upgrades(ItemPage(shop.Transform, "ShopPowerups", "POWER-UPS"));
+        WidgetShopItemsBuilder.Utilities(ItemPage(shop.Transform, "ShopUtilities", "UTILITIES"));
     }
 
     /// <summary>A shop page: card, title, currency header and back button.</summary>
@@ -45,12 +50,14 @@ public static partial class WidgetFrontEndBuilder
         return page;
     }
 
-    /// <summary>An item page; its items are placed under "Items".</summary>
-    private static void ItemPage(Transform shop, string name, string title)
+    /// <summary>An item page; its items are placed under "Items", top first.</summary>
+    private static Transform ItemPage(Transform shop, string name, string title)
     {
         var page = ShopPage(shop, name, title);
-        var items = Node("Items", page.Transform, 0, 20);
-        // Stands in until the page has its items.
-        Label("Text_Empty", items.Transform, 0, 0, "New items are on their way.\nCheck back soon!", BodySize, TextDim);
+        return Node(ShopSceneNames.Items, page.Transform, 0, 0).Transform;
     }
+
+    internal static void ShopCoinIcon(Transform parent, float x, float y, float size) => CoinIcon(parent, x, y, size);
+
+    internal static Vector2 ShopPageSize => new(CardWidth, ShopCardHeight);
 }
