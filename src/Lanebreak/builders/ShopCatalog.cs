@@ -26,7 +26,7 @@ public static class ShopCatalog
         new("Prison Stripes", "Black and white bands all round.", 1500, _ => CostumeTextures.PrisonStripes),
         new("Tracksuit", "Red jacket, white side stripes.", 2500, _ => CostumeTextures.Tracksuit),
         new("Flannel Shirt", "Red and black check, for a casual run.", 3500, _ => CostumeTextures.Flannel),
-        new("Camouflage", "Woodland colours, top to wrist.", 5000, _ => CostumeTextures.Camouflage),
+        new("Camouflage", "Woodland greens and browns.", 5000, _ => CostumeTextures.Camouflage),
     };
 
     public const string CostumesNote = "Not saved: closing the game brings back the classic suit.";
@@ -41,8 +41,8 @@ public static class ShopCatalog
 
     public static readonly Utility[] Utilities =
     {
-        new("Magnet Start", "The next run starts with the magnet on.", PowerUps.Magnetism, 1200),
-        new("Shield Start", "The next run starts with the shield on.", PowerUps.Ghost, 2000),
+        new("Magnet Start", "Next run starts with the magnet on.", PowerUps.Magnetism, 1200),
+        new("Shield Start", "Next run starts with the shield on.", PowerUps.Ghost, 2000),
     };
 
     public const string UtilitiesNote = "One of each at a time, used up when the run starts.";

@@ -27,17 +27,20 @@ public static partial class WidgetFrontEndBuilder
         Label("Text_Note", home.Transform, 0, -232, "Shop coins are filled up for every run\nand are not saved.",
             SmallSize, TextDim);
 
-        WidgetShopItemsBuilder.Costumes(ItemPage(shop.Transform, "ShopCostumes", "COSTUMES"), RunnerOutfits.InUse);
-        WidgetShopItemsBuilder.CoinPacks(ItemPage(shop.Transform, "ShopIAPs", "MORE COINS"));
-        WidgetShopItemsBuilder.Upgrades(ItemPage(shop.Transform, "ShopPowerups", "POWER-UPS"));
-        WidgetShopItemsBuilder.Utilities(ItemPage(shop.Transform, "ShopUtilities", "UTILITIES"));
+        WidgetShopItemsBuilder.Costumes(ItemPage(shop.Transform, "ShopCostumes", "COSTUMES", ShopCatalog.Costumes.Length),
+            RunnerOutfits.InUse);
+        WidgetShopItemsBuilder.CoinPacks(ItemPage(shop.Transform, "ShopIAPs", "MORE COINS", ShopCatalog.CoinPacks.Length));
+        WidgetShopItemsBuilder.Upgrades(ItemPage(shop.Transform, "ShopPowerups", "POWER-UPS", ShopCatalog.Upgrades.Length));
+        WidgetShopItemsBuilder.Utilities(ItemPage(shop.Transform, "ShopUtilities", "UTILITIES", ShopCatalog.Utilities.Length));
     }
 
     /// <summary>A shop page: card, title, currency header and back button.</summary>
-    private static SceneObject ShopPage(Transform shop, string name, string title)
+    private static SceneObject ShopPage(Transform shop, string name, string title, float backY = -320)
     {
         var page = Node(name, shop);
-        Card(page, ShopCardHeight);
+        // The card's top stays put; its bottom ends just under the back button.
+        float top = ShopCardHeight / 2, bottom = backY - 70;
+        Card(page, top - bottom, (top + bottom) / 2);
         Title(page, title, 335);
 
         var header = Sprite(Node("CurrencyPlate", page.Transform, 0, 265), 220, 56, Outline, 28, depth: 0);
@@ -46,14 +49,14 @@ public static partial class WidgetFrontEndBuilder
         CoinIcon(page.Transform, -70, 265, 30);
         Label(CurrencyHeaderName, page.Transform, -44, 265, "0", 32, Coin, TextAnchor.MiddleLeft, WidgetSide.Left, outline: 2);
 
-        Button<HomeButtonHandler>("Button_Back", page.Transform, 0, -320, "BACK", Secondary, 260, 68);
+        Button<HomeButtonHandler>("Button_Back", page.Transform, 0, backY, "BACK", Secondary, 260, 68);
         return page;
     }
 
-    /// <summary>An item page; its items are placed under "Items", top first.</summary>
-    private static Transform ItemPage(Transform shop, string name, string title)
+    /// <summary>An item page for <paramref name="rows"/> items, placed under "Items" top first, its card as long as they need.</summary>
+    private static Transform ItemPage(Transform shop, string name, string title, int rows)
     {
-        var page = ShopPage(shop, name, title);
+        var page = ShopPage(shop, name, title, WidgetShopItemsBuilder.NoteY(rows) - 64);
         return Node(ShopSceneNames.Items, page.Transform, 0, 0).Transform;
     }
 

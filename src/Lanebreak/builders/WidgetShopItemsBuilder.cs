@@ -148,9 +148,11 @@ internal static class WidgetShopItemsBuilder
     private static void Status(Transform row) =>
         Label(ShopSceneNames.Status, row, RightX + 56, 31, "", 14, Accent, TextAnchor.MiddleRight, WidgetSide.Right, depth: 3);
 
-    // Just below the last row.
+    /// <summary>Height of the line under the last of <paramref name="rows"/> rows.</summary>
+    public static float NoteY(int rows) => FirstRowY - (rows - 1) * RowStep - 68;
+
     private static void Note(Transform items, int rows, string text) =>
-        Label("Text_Note", items, 0, FirstRowY - (rows - 1) * RowStep - 68, text, 16, TextDim, maxWidth: 460);
+        Label("Text_Note", items, 0, NoteY(rows), text, 16, TextDim, maxWidth: 460);
 
     /// <summary>A small figure wearing the fabric on its shirt, as the runner will.</summary>
     private static void Mannequin(Transform row, Texture fabric)
