@@ -25,12 +25,6 @@ public sealed class EngineLog
         }
     }
 
-    /// <summary>Stops holding early lines for sinks still to come.</summary>
-    public void DropEarlyLines()
-    {
-        lock (_gate) _early.Clear();
-    }
-
     public void StartCapture() => Captured = new List<LogLine>();
 
     private readonly object _gate = new();
