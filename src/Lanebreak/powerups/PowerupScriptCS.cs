@@ -137,5 +137,8 @@ public sealed class PowerupScriptCS : Component
         if (powerupType != PowerUps.Currency) Transform.Rotate(0, SpinDegreesPerSecond * Time.deltaTime, 0);
     }
 
+    /// <summary>Caught, and the fly-in is over: the pickup is out of sight until the generator re-arms it.</summary>
+    public bool HasFlownIn(float now) => PUState == 1 && now - StartTime > FlyInSeconds;
+
     private static Vector3 Blend(Vector3 a, Vector3 b, float f) => Vector3.Lerp(a, b, Math.Clamp(f, 0f, 1f));
 }
