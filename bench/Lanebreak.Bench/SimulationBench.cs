@@ -42,8 +42,12 @@ public static class SimulationBench
         run.Loop.BeforeStep = _ => { if (measuring) stepStart = Stopwatch.GetTimestamp(); };
         run.Loop.AfterStep = _ => { if (measuring) stepUs.Add(Us(Stopwatch.GetTimestamp() - stepStart)); };
 
-        // Warm-up: JIT, pools, the first patches; then the measured stretch.
+        // Warm-up: pools, the first patches, and the JIT's tiers: the hot methods are compiled
+        // again, optimised, a while after they first run (seconds of wall time), so the warm-up
+        // is long; it is counted in game time, so every version measures the same stretch of play.
+        var warm = Stopwatch.StartNew();
         for (int i = 0; i < warmupFrames; i++) run.Frame();
+        figures.Add("simulation", "warmup", run.World.Time.time, "s", $"game seconds before measuring ({warm.Elapsed.TotalSeconds:0.0} s wall)");
 
         long bytesPlain = 0, bytesSwitch = 0;
         int framesPlain = 0, framesSwitch = 0, framesPlainAllocating = 0;

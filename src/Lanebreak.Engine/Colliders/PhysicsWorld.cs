@@ -291,6 +291,29 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether the segment from start to end hits anything on layers in the mask: the same answer as
+    /// <see cref="Linecast(Vector3, Vector3, out RaycastHit, int)"/>, found without a look at the broad
+    /// phase when the hint (the box a nearby probe hit) is hit. The hint is left on the box that was hit.
+    /// </summary>
+    public bool LinecastAny(Vector3 start, Vector3 end, int layerMask, ref BoxCollider? hint)
+    {
+        var d = end - start;
+        float len = d.Length();
+        if (len < 1e-9f) return false;
+        var dir = d / len;
+        Refresh();
+        if (hint is { InBroadPhase: true } h && (layerMask & (1 << h.SceneObject.Layer)) != 0)
+        {
+            var far = start + dir * len;
+            float minX = MathF.Min(start.X, far.X), maxX = MathF.Max(start.X, far.X);
+            if (h.AabbMin.X <= maxX && h.AabbMax.X >= minX && RayBox(h, start, dir, len, out _, out _)) return true;
+        }
+        if (!Raycast(start, d, out var hit, len, layerMask)) return false;
+        hint = hit.collider;
+        return true;
+    }
+
+    /// <summary>
     /// The colliders on layers in the mask whose bounds overlap the box from min to max, in the
     /// order casts look at them; the list is cleared first. With <see cref="Raycast(IReadOnlyList{BoxCollider}, Vector3, Vector3, out RaycastHit, float, int)"/>
     /// many rays through one region cost one look at the broad phase.
