@@ -52,6 +52,9 @@ public static class SimulationBench
         long bytesPlain = 0, bytesSwitch = 0;
         int framesPlain = 0, framesSwitch = 0, framesPlainAllocating = 0;
         long worstPlainFrame = 0;
+        float loadedAt = float.NegativeInfinity;
+        long bytesLoad = 0;
+        int framesLoad = 0;
         long botTicksBefore = bot!.Ticks;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         measuring = true;
@@ -68,11 +71,15 @@ public static class SimulationBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs.Add(Us(t1 - t0));
             int patch = PatchNumber(run);
-            // A patch switch or a new run (scene load) is the one place allowed to allocate.
-            bool switched = patch != patchBefore || run.Runs != runsBefore;
+            // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
+            // the start of the run) is the one place allowed to allocate.
+            if (run.Runs != runsBefore) loadedAt = run.World.Time.time;
+            bool loading = run.Runs != runsBefore || run.World.Time.time - loadedAt < SceneWarmupSeconds;
+            bool switched = patch != patchBefore && !loading;
             patchBefore = patch;
             runsBefore = run.Runs;
             if (switched) { bytesSwitch += bytes; framesSwitch++; switchUs.Add(Us(t1 - t0)); }
+            else if (loading) { bytesLoad += bytes; framesLoad++; }
             else
             {
                 bytesPlain += bytes;
@@ -102,7 +109,7 @@ public static class SimulationBench
         if (switchUs.Count > 0)
         {
             var sw = Stats.Sorted(switchUs);
-            figures.Add(B, "switch_frame_median", Stats.Percentile(sw, 50), "us", $"{sw.Length} frames placing or dropping a patch, or loading the scene");
+            figures.Add(B, "switch_frame_median", Stats.Percentile(sw, 50), "us", $"{sw.Length} frames placing or dropping a patch");
             figures.Add(B, "switch_frame_max", sw[^1], "us");
         }
         figures.Add(B, "step_median", Stats.Percentile(steps, 50), "us");
@@ -129,7 +136,8 @@ public static class SimulationBench
         figures.Add(A, "bytes_per_frame_plain", framesPlain == 0 ? 0 : (double)bytesPlain / framesPlain, "B", $"{framesPlain} frames without a patch switch");
         figures.Add(A, "plain_frames_allocating", framesPlainAllocating, "frames");
         figures.Add(A, "worst_plain_frame", worstPlainFrame, "B");
-        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch, or loading the scene");
+        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch");
+        figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: a scene load and the first {SceneWarmupSeconds:0} game seconds after it");
         figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
@@ -157,6 +165,9 @@ public static class SimulationBench
         if (c == null) return -1;
         return (c.hCheckPointsMainCS?.PatchNumber ?? 0) * 1000 + (c.hPatchesRandomizerCS?.iCurrentPNum ?? 0);
     }
+
+    /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
+    private const float SceneWarmupSeconds = 10;
 
     private static double Us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 }
