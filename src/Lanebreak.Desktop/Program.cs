@@ -1,19 +1,22 @@
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
 using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Desktop;
 
-// The command line\'s entry point: usage, refusals and command output go to the terminal.
+// The command line's entry point: usage, refusals and command output go to the terminal.
 #pragma warning disable RS0030
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "bake-paths")
-            return Lanebreak.Track.Tools.BakePathsCommand.Run(args[1..]);
+        // The one place the executable names the game; everything else reaches it through IGame.
+        IGame game = new LanebreakGame();
+        if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
+            return command(args[1..]);
 
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
@@ -57,7 +60,7 @@ public static class Program
         }
 
         if (replay != null && options.Headless)
-            return Lanebreak.Replay.HeadlessReplay.Run(replay, options.ReplayPath!, Console.Out);
+            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out);
 
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -65,13 +68,13 @@ public static class Program
             return 2;
         }
 
-        var services = DesktopServices.Create(options, out var dataFolder);
+        var services = DesktopServices.Create(options, game, out var dataFolder);
         // The recording's seed makes its run again.
         if (replay?.Seed is { } recorded && options.Seed == null)
         {
             services.Random.SeedOverride = recorded;
             services.Random.InitState(recorded);
         }
-        return new DesktopHost(options, script, replay, dataFolder).Run(services);
+        return new DesktopHost(game, options, script, replay, dataFolder).Run(services);
     }
 }

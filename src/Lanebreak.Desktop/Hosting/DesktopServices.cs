@@ -1,3 +1,4 @@
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 
@@ -10,7 +11,7 @@ namespace Lanebreak.Desktop.Hosting;
 /// </summary>
 public static class DesktopServices
 {
-    public static EngineServices Create(DesktopOptions options, out string? dataFolder)
+    public static EngineServices Create(DesktopOptions options, IGame game, out string? dataFolder)
     {
         var log = new EngineLog();
         dataFolder = DataFolder.Prepare(options.DataDir, log: log);
@@ -21,12 +22,12 @@ public static class DesktopServices
             Store = new FileKeyValueStore(dataFolder, log: log),
             Network = options.Online is { } online ? new FixedNetwork(online) : new OsNetworkStatus(),
             Browser = new XdgOpenBrowser(log: log),
-            TextAssets = new EmbeddedTextAssets(typeof(Lanebreak.GameSetup).Assembly),
+            TextAssets = game.TextAssets,
         };
         // A given seed holds for every seeding of the run; a recording needs one, so it takes
         // the seed the game would draw from the clock now.
         int? seed = options.Seed;
-        if (seed == null && options.RecordPath != null) seed = Lanebreak.Replay.RunRecording.ClockSeed(services.Clock.LocalNow);
+        if (seed == null && options.RecordPath != null) seed = game.ClockSeed(services.Clock.LocalNow);
         if (seed is { } s)
         {
             services.Random.SeedOverride = s;

@@ -20,7 +20,6 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCallbackDone;
-    internal bool Registered;
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
