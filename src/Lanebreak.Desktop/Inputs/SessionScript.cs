@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop.Inputs;
 
@@ -35,6 +36,28 @@ public sealed class SessionScript : IInputSource
 
     public int LastFrame { get; private set; }
     public bool Finished => _next >= _steps.Count;
+
+    /// <summary>Reads a script file; false with one line (naming the line at fault) when it can't be used.</summary>
+    public static bool TryLoad(string path, out SessionScript? script, out string? error)
+    {
+        script = null;
+        if (!BoundedTextFile.TryRead(path, MaxFileBytes, out var text, out var why))
+        {
+            error = $"cannot read the script '{path}': {why}";
+            return false;
+        }
+        try
+        {
+            script = Parse(text!, Path.GetFileName(path));
+            error = null;
+            return true;
+        }
+        catch (FormatException ex)
+        {
+            error = $"bad script line {ex.Message}";
+            return false;
+        }
+    }
 
     public static SessionScript Parse(string text, string sourceName)
     {
@@ -75,7 +98,7 @@ public sealed class SessionScript : IInputSource
                     if (p.Length != 6 && p.Length != 7) throw new FormatException("drag needs X1 Y1 X2 Y2 [frames]");
                     float x1 = Num(p[2]), y1 = Num(p[3]), x2 = Num(p[4]), y2 = Num(p[5]);
                     int frames = p.Length == 7 ? Int(p[6], "frames") : 6;
-                    if (frames is < 1 or > MaxDragFrames) throw new FormatException($"a drag takes 1 to {MaxDragFrames} frames");
+                    if (frames is < 1 or > MaxDragFrames) throw new FormatException($"a drag takes at least 1 frame and at most {MaxDragFrames}");
                     _steps.Add(new Step(f, Op.Press, x1, y1, Key.None, null));
                     for (int i = 1; i <= frames; i++)
                     {

@@ -15,7 +15,7 @@ public static class BoundedTextFile
     {
         text = null;
         if (string.IsNullOrEmpty(path)) { error = "no file name"; return false; }
-        error = KindProblem(path);
+        error = WhyNotARegularFile(path);
         if (error != null) return false;
         try
         {
@@ -38,7 +38,8 @@ public static class BoundedTextFile
 
     private static string Megabytes(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MiB" : $"{bytes} bytes";
 
-    private static string? KindProblem(string path)
+    /// <summary>Null for an existing regular file (or one the system can't tell about), else why it is not one.</summary>
+    public static string? WhyNotARegularFile(string path)
     {
         if (Directory.Exists(path)) return "it is a folder, not a file";
         if (!File.Exists(path)) return "no such file";
