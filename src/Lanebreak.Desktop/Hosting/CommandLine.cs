@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public int Height = 960;
     public bool Help;
     public bool Stats;
+    /// <summary>Every log line on standard error, not only warnings and errors.</summary>
+    public bool Verbose;
     public string? RecordPath;
     public string? ReplayPath;
     public bool Autoplay;
@@ -59,6 +61,7 @@ public static class CommandLine
         "  --silent            do not open the audio device\n" +
         "  --msaa              4x multisampled edges (costly on software OpenGL)\n" +
         "  --stats             print frame times and per-frame allocations at exit\n" +
+        "  --verbose           show every log line on the terminal, not only warnings and errors\n" +
         "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
         "  --ads MODE          simulated ads: fill, nofill or fail, with video=S, load=S, skip=S\n" +
         "  --help              show this text";
@@ -106,6 +109,7 @@ public static class CommandLine
                 case "--uncapped": case "--no-vsync": o.Uncapped = true; break;
                 case "--silent": o.Silent = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--msaa": o.Msaa = true; break;
                 // Not in the usage: the drawing bench's comparison loop (bench/Lanebreak.Bench).
                 case "--bench-raw":

@@ -17,6 +17,9 @@ public sealed class GamePlay : Component
     public const string RunSceneName = SceneNames.Run;
     public const string FrontMenuSceneName = SceneNames.FrontMenu;
 
+    // The native ad panel of the menus is not shown during a run.
+    protected override void Start() => NativeAdsScript.Live?.nativefalse();
+
     /// <summary>The engine-UI HUD's pause button.</summary>
     public void gamepause()
     {
