@@ -135,7 +135,6 @@ public sealed partial class World
         foreach (var t in _tracked) t.TryAdd(c);
         if (c is BoxCollider box) { c.SceneObject.ColliderCount++; Physics.OnColliderAdded(box); }
         else if (c is KinematicBody) Physics.OnBodiesChanged();
-        c.Registered = true;
         c.Sequence = _nextSequence++;
         c.InPendingStart = true;
         _pendingStart.Add(c);
