@@ -49,6 +49,17 @@ public static class Program
             Environment.GetEnvironmentVariable(SimulatedAdSettings.EnvironmentVariable),
             static why => Console.Error.WriteLine($"Lanebreak: {SimulatedAdSettings.EnvironmentVariable}: {why}"));
 
+        // The command line wins; a value in the environment must be a front end too.
+        if (options.Menus == null && Environment.GetEnvironmentVariable(Lanebreak.Builders.FrontEnds.EnvironmentVariable) is { Length: > 0 } menus)
+        {
+            if (!Lanebreak.Builders.FrontEnds.TryParse(menus, out var frontEnd))
+            {
+                Console.Error.WriteLine($"Lanebreak: {Lanebreak.Builders.FrontEnds.EnvironmentVariable} '{menus}' is not {Lanebreak.Builders.FrontEnds.Names}");
+                return 2;
+            }
+            options.Menus = frontEnd;
+        }
+
         InputReplay? replay = null;
         if (options.ReplayPath != null && !InputReplay.TryLoad(options.ReplayPath, out replay, out var replayError))
         {

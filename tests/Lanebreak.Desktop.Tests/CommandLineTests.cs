@@ -39,6 +39,18 @@ public sealed class CommandLineTests
         Assert.Equal((Lanebreak.Engine.Ads.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
     }
 
+    [Theory]
+    [InlineData(null, null, Lanebreak.Builders.FrontEnd.Widget)]
+    [InlineData("widget", Lanebreak.Builders.FrontEnd.Widget, Lanebreak.Builders.FrontEnd.Widget)]
+    [InlineData("Legacy", Lanebreak.Builders.FrontEnd.Legacy, Lanebreak.Builders.FrontEnd.Legacy)]
+    public void Menus_choose_the_front_end_and_absent_means_the_environment_or_widget(string? value,
+        Lanebreak.Builders.FrontEnd? chosen, Lanebreak.Builders.FrontEnd used)
+    {
+        var o = CommandLine.Parse(value == null ? [] : ["--menus", value], out _)!;
+        Assert.Equal((chosen, used), (o.Menus, o.FrontEnd));
+        Assert.Contains("--menus", CommandLine.Usage);
+    }
+
     [Fact]
     public void The_last_network_override_wins_and_none_means_ask_the_system()
     {
@@ -59,6 +71,8 @@ public sealed class CommandLineTests
     [InlineData("--bench-raw 0", "--bench-raw needs a positive number")]
     [InlineData("--ads", "--ads needs fill, nofill or fail")]
     [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
+    [InlineData("--menus", "--menus needs widget or legacy")]
+    [InlineData("--menus classic", "--menus 'classic' is not widget or legacy")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
     public void Bad_options_give_one_clear_line(string args, string message)
     {

@@ -30,6 +30,10 @@ public sealed class DesktopOptions
     public double? RawDrawSeconds;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
     public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
+    /// <summary>The front end the run scene is built with (--menus), or null for the environment's or the default.</summary>
+    public Lanebreak.Builders.FrontEnd? Menus;
+    /// <summary>The front end chosen by the option, else by the environment, else the widget one.</summary>
+    public Lanebreak.Builders.FrontEnd FrontEnd => Menus ?? Lanebreak.Builders.FrontEnd.Widget;
 }
 
 /// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>
@@ -59,6 +63,7 @@ public static class CommandLine
         "  --stats             print frame times and per-frame allocations at exit\n" +
         "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
         "  --ads MODE          simulated ads: fill, nofill or fail, with video=S, load=S, skip=S\n" +
+        "  --menus KIND        menus and HUD: widget (default) or legacy (the 3D-object menus)\n" +
         "  --help              show this text";
 
     /// <summary>Parses the options; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -121,6 +126,12 @@ public static class CommandLine
                     if (!Lanebreak.Engine.Ads.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
                         return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
                     o.Ads = adSettings;
+                    break;
+                case "--menus":
+                    if (Value() is not { } menus) return Fail(a, "needs " + Lanebreak.Builders.FrontEnds.Names, out error);
+                    if (!Lanebreak.Builders.FrontEnds.TryParse(menus, out var frontEnd))
+                        return Fail(a, $"'{menus}' is not {Lanebreak.Builders.FrontEnds.Names}", out error);
+                    o.Menus = frontEnd;
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 default:

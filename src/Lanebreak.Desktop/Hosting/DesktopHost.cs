@@ -163,7 +163,7 @@ public sealed class DesktopHost
 
     private void StartFirstScene(World world)
     {
-        Lanebreak.GameSetup.Configure(world);
+        Lanebreak.GameSetup.Configure(world, _options.FrontEnd);
         var scenes = world.Scenes;
         if (_options.Sample || scenes.BuildOrder.Count == 0)
         {
