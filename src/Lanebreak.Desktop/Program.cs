@@ -1,25 +1,31 @@
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
 using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop;
 
-// The command line\'s entry point: usage, refusals and command output go to the terminal.
+// The command line's entry point: usage, refusals and command output go to the terminal.
 #pragma warning disable RS0030
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "bake-paths")
-            return Lanebreak.Track.Tools.BakePathsCommand.Run(args[1..]);
+        // The one place the executable names the game; everything else reaches it through IGame.
+        var lanebreak = new LanebreakGame();
+        IGame game = lanebreak;
+        if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
+            return command(args[1..]);
 
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            // An unknown option gets the list of options; a bad value, one line.
+            Console.Error.WriteLine(error!.Contains("unknown option", StringComparison.Ordinal) ? error + "\n" + CommandLine.Usage : error + " (--help lists the options)");
             return 2;
         }
         if (options.Help)
@@ -27,38 +33,29 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // The command line wins over the environment; a value that is no front end is refused.
+        if (!lanebreak.ChooseFrontEnd(options.Menus, Environment.GetEnvironmentVariable(LanebreakGame.FrontEndVariable), out var menusError))
+        {
+            Console.Error.WriteLine(menusError);
+            return 2;
+        }
+        if (LaunchChecks.Problem(options) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return 2;
+        }
 
         SessionScript? script = null;
-        if (options.ScriptPath != null)
+        if (options.ScriptPath != null && !SessionScript.TryLoad(options.ScriptPath, out script, out var scriptError))
         {
-            try { script = SessionScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath)); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Lanebreak: cannot read the script '{options.ScriptPath}': {ex.Message}");
-                return 2;
-            }
-            catch (FormatException ex)
-            {
-                Console.Error.WriteLine($"Lanebreak: bad script line {ex.Message}");
-                return 2;
-            }
+            Console.Error.WriteLine("Lanebreak: " + scriptError);
+            return 2;
         }
 
         // The command line wins; a bad environment value is said once and the ads fill as usual.
         SimulatedAds.HostSettings = options.Ads ?? SimulatedAdSettings.FromHost(null,
             Environment.GetEnvironmentVariable(SimulatedAdSettings.EnvironmentVariable),
             static why => Console.Error.WriteLine($"Lanebreak: {SimulatedAdSettings.EnvironmentVariable}: {why}"));
-
-        // The command line wins; a value in the environment must be a front end too.
-        if (options.Menus == null && Environment.GetEnvironmentVariable(Lanebreak.Builders.FrontEnds.EnvironmentVariable) is { Length: > 0 } menus)
-        {
-            if (!Lanebreak.Builders.FrontEnds.TryParse(menus, out var frontEnd))
-            {
-                Console.Error.WriteLine($"Lanebreak: {Lanebreak.Builders.FrontEnds.EnvironmentVariable} '{menus}' is not {Lanebreak.Builders.FrontEnds.Names}");
-                return 2;
-            }
-            options.Menus = frontEnd;
-        }
 
         InputReplay? replay = null;
         if (options.ReplayPath != null && !InputReplay.TryLoad(options.ReplayPath, out replay, out var replayError))
@@ -68,7 +65,7 @@ public static class Program
         }
 
         if (replay != null && options.Headless)
-            return Lanebreak.Replay.HeadlessReplay.Run(replay, options.ReplayPath!, Console.Out);
+            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out);
 
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -76,13 +73,20 @@ public static class Program
             return 2;
         }
 
-        var services = DesktopServices.Create(options, out var dataFolder);
+        // One game per data folder: a second one would overwrite the first one's progress.
+        if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
+        {
+            Console.Error.WriteLine("Lanebreak: " + inUse);
+            return 2;
+        }
+        using var heldLock = folderLock;
+        var services = DesktopServices.Create(options, game, out var dataFolder);
         // The recording's seed makes its run again.
         if (replay?.Seed is { } recorded && options.Seed == null)
         {
             services.Random.SeedOverride = recorded;
             services.Random.InitState(recorded);
         }
-        return new DesktopHost(options, script, replay, dataFolder).Run(services);
+        return new DesktopHost(game, options, script, replay, dataFolder).Run(services);
     }
 }

@@ -11,5 +11,7 @@ public static class GameSetup
     {
         // Until the start-up scenes exist the game opens straight into the run.
         world.Scenes.Add(RunScene.Name, w => RunScene.Build(w, stateMachine: true, frontEnd));
+        // The ad test screen is in the build for developers; nothing in the game loads it.
+        world.Scenes.Add(AdsDemoScene.Name, AdsDemoScene.Build);
     }
 }

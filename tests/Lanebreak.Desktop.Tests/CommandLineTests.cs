@@ -39,15 +39,11 @@ public sealed class CommandLineTests
         Assert.Equal((Lanebreak.Engine.Ads.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
     }
 
-    [Theory]
-    [InlineData(null, null, Lanebreak.Builders.FrontEnd.Widget)]
-    [InlineData("widget", Lanebreak.Builders.FrontEnd.Widget, Lanebreak.Builders.FrontEnd.Widget)]
-    [InlineData("Legacy", Lanebreak.Builders.FrontEnd.Legacy, Lanebreak.Builders.FrontEnd.Legacy)]
-    public void Menus_choose_the_front_end_and_absent_means_the_environment_or_widget(string? value,
-        Lanebreak.Builders.FrontEnd? chosen, Lanebreak.Builders.FrontEnd used)
+    [Fact]
+    public void Menus_are_kept_as_given_for_the_game_to_read()
     {
-        var o = CommandLine.Parse(value == null ? [] : ["--menus", value], out _)!;
-        Assert.Equal((chosen, used), (o.Menus, o.FrontEnd));
+        Assert.Null(CommandLine.Parse([], out _)!.Menus);
+        Assert.Equal("legacy", CommandLine.Parse(["--menus", "legacy"], out _)!.Menus);
         Assert.Contains("--menus", CommandLine.Usage);
     }
 
@@ -72,8 +68,14 @@ public sealed class CommandLineTests
     [InlineData("--ads", "--ads needs fill, nofill or fail")]
     [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
     [InlineData("--menus", "--menus needs widget or legacy")]
-    [InlineData("--menus classic", "--menus 'classic' is not widget or legacy")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
+    [InlineData("--data-dir ", "--data-dir needs a folder")]
+    [InlineData("--screenshot ", "--screenshot needs a path")]
+    [InlineData("--record ", "--record needs a file")]
+    [InlineData("--script  ", "--script needs a file")]
+    [InlineData("--ads ,", "--ads needs fill, nofill or fail")]
+    [InlineData("--ads ", "--ads needs fill, nofill or fail")]
+    [InlineData("--autosave -1", "--autosave needs seconds")]
     public void Bad_options_give_one_clear_line(string args, string message)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);
