@@ -77,7 +77,11 @@ public sealed class DesktopHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Lanebreak");
+        // A size larger than the screen is reduced to fit, keeping its shape; the monitor the window
+        // opens on may be smaller than the whole X screen, so that is checked again once it is open.
+        var screen = DisplayProbe.ScreenSize();
+        var (width, height) = ScreenFit.ForWindow(_options.Width, _options.Height, screen);
+        Raylib.InitWindow(width, height, "Lanebreak");
         if (!Raylib.IsWindowReady())
         {
 #pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display
@@ -85,6 +89,20 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
             return false;
         }
+        int monitor = Raylib.GetCurrentMonitor();
+        (int, int) monitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (monitorSize.Item1 > 0 && monitorSize.Item2 > 0)
+        {
+            screen = monitorSize;
+            var onMonitor = ScreenFit.ForWindow(width, height, screen);
+            if (onMonitor != (width, height))
+            {
+                (width, height) = onMonitor;
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+        if ((width, height) != (_options.Width, _options.Height) && screen is { } s)
+            Log.Warning($"window size {_options.Width}x{_options.Height} does not fit the {s.Width}x{s.Height} screen: reduced to {width}x{height}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return true;
