@@ -1,0 +1,110 @@
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>
+/// The developer's ad test screen in the window: each of its nine buttons pressed in turn, and
+/// the test ads they bring up (top banner, medium rectangle, interstitial, rewarded ad) checked
+/// on the screen and in the log; with failing networks nothing comes up and every failure is logged.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class AdsDemoWindowTests : ScenarioSession
+{
+    // Window pixels (540 × 960, origin top-left) of the three rows of buttons.
+    private const string RequestBanner = "98 246", ShowBanner = "270 246", HideBanner = "442 246",
+        RequestRectangle = "98 396", ShowRectangle = "270 396", HideRectangle = "442 396",
+        RequestInterstitial = "98 546", ShowInterstitial = "270 546", ShowRewarded = "442 546",
+        CloseInterstitial = "492 48";
+
+    private const string Presses = $"""
+        20 click {RequestBanner}
+        70 screenshot {"{shot:banner}"}
+        80 click {HideBanner}
+        95 screenshot {"{shot:banner-hidden}"}
+        105 click {ShowBanner}
+        120 screenshot {"{shot:banner-shown}"}
+        130 click {RequestRectangle}
+        180 screenshot {"{shot:rectangle}"}
+        190 click {HideRectangle}
+        200 click {ShowRectangle}
+        240 screenshot {"{shot:rectangle-gone}"}
+        250 click {RequestInterstitial}
+        300 click {ShowInterstitial}
+        315 screenshot {"{shot:interstitial}"}
+        325 click {CloseInterstitial}
+        345 click {ShowRewarded}
+        365 screenshot {"{shot:rewarded}"}
+        700 screenshot {"{shot:after}"}
+        705 quit
+        """;
+
+    [Fact]
+    public void Each_button_brings_up_or_removes_its_test_ad()
+    {
+        var log = RunScript(Presses, "--scene", "DemoScene", "--ads", "fill").StdErr;
+
+        AssertInOrder(log,
+            "scene loaded: DemoScene",
+            "HandleRewardedAdLoaded event received",
+            "**************Baner Loaded*************", "HandleAdLoaded event received",
+            "HandleAdLoaded event received",
+            "HandleInterstitialLoaded event received", "HandleInterstitialOpened event received", "HandleInterstitialClosed event received",
+            "HandleRewardedAdOpening event received",
+            "HandleRewardedAdRewarded event received for 10 coins",
+            "HandleRewardedAdClosed event received");
+        Assert.DoesNotContain("not ready yet", log);
+
+        Assert.True(TopBanner(Frame("banner")) > 4000, "no banner across the top");
+        Assert.True(TopBanner(Frame("banner-hidden")) < 100, "the hidden banner is still on screen");
+        Assert.True(TopBanner(Frame("banner-shown")) > 4000, "the banner did not come back");
+
+        var rectangle = Frame("rectangle");
+        Assert.True(Rectangle(rectangle) > 12000, "no medium rectangle in the bottom-left corner");
+        Assert.True(Count(rectangle, 310, 530, 714, 956, IsAdGrey) < 100, "the rectangle is wider than 300");
+        Assert.True(Rectangle(Frame("rectangle-gone")) < 100, "a hidden rectangle came back without a new request");
+
+        var interstitial = Frame("interstitial");
+        Assert.True(Count(interstitial, 70, 470, 380, 620, IsStageBlue) > 5000, "no interstitial");
+        Assert.True(Count(interstitial, 16, 136, 16, 56, IsBadgeYellow) > 400, "the interstitial is not marked as a test ad");
+        Assert.True(Count(interstitial, 375, 515, 810, 865, IsSkipGrey) < 50, "an interstitial has no skip button");
+
+        var rewarded = Frame("rewarded");
+        Assert.True(Count(rewarded, 70, 470, 380, 620, IsStageBlue) > 5000, "no rewarded ad");
+        Assert.True(Count(rewarded, 16, 136, 16, 56, IsBadgeYellow) > 400, "the rewarded ad is not marked as a test ad");
+        Assert.True(Count(rewarded, 375, 515, 810, 865, IsSkipGrey) > 400, "no skip button on the rewarded ad");
+
+        var after = Frame("after");
+        Assert.True(Count(after, 70, 470, 380, 620, IsStageBlue) < 100, "the rewarded ad is still on screen");
+        Assert.True(TopBanner(after) > 4000, "the banner went away with the full-screen ads");
+    }
+
+    [Fact]
+    public void With_failing_networks_nothing_comes_up_and_every_failure_is_logged()
+    {
+        var log = RunScript(Presses, "--scene", "DemoScene", "--ads", "fail").StdErr;
+
+        AssertInOrder(log,
+            "HandleRewardedAdFailedToLoad event received with message: Internal error",
+            "**************Baner Loaded*************",
+            "HandleFailedToReceiveAd event received with message: Internal error",
+            "HandleFailedToReceiveAd event received with message: Internal error",
+            "HandleInterstitialFailedToLoad event received with message: Internal error",
+            "Interstitial is not ready yet",
+            "Rewarded ad is not ready yet",
+            "HandleRewardedAdFailedToLoad event received with message: Internal error");
+        Assert.True(TopBanner(Frame("banner")) < 100, "a failed banner is on screen");
+        Assert.True(Rectangle(Frame("rectangle")) < 100, "a failed rectangle is on screen");
+        Assert.True(Count(Frame("rewarded"), 70, 470, 380, 620, IsStageBlue) < 100, "a full-screen ad came up");
+    }
+
+    private static int TopBanner(PngImage png) => Count(png, 0, 540, 4, 46, IsAdGrey);
+
+    private static int Rectangle(PngImage png) => Count(png, 4, 296, 714, 956, IsAdGrey);
+
+    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match) =>
+        Samples(png, x0, y0, x1, y1, match).Count;
+
+    // The test ads' banner face: light grey (237, 237, 242).
+    private static bool IsAdGrey(int r, int g, int b) => Math.Abs(r - 237) < 7 && Math.Abs(g - 237) < 7 && Math.Abs(b - 242) < 7;
+    private static bool IsStageBlue(int r, int g, int b) => r < 80 && g is > 85 and < 135 && b > 165;
+    private static bool IsBadgeYellow(int r, int g, int b) => r > 230 && g is > 180 and < 225 && b < 40;
+    private static bool IsSkipGrey(int r, int g, int b) => r > 210 && Math.Abs(r - g) < 8 && Math.Abs(r - b) < 10;
+}
