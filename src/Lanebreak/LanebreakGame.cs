@@ -18,6 +18,7 @@ public sealed class LanebreakGame : IGame
     public IReadOnlyDictionary<string, Func<string[], int>> Commands { get; } = new Dictionary<string, Func<string[], int>>
     {
         ["bake-paths"] = BakePathsCommand.Run,
+        ["check-track"] = CheckTrackCommand.Run,
     };
 
     public IInputSource Autoplay(IInputSource input) => new AutoplayBot(input);

@@ -66,6 +66,8 @@ internal sealed class RunSceneFixture
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
         VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
+        // Costumes stay on the runners for the whole process; every test starts in the standard suits.
+        RunnerOutfits.PutOnStandards();
         ReviveGame.instance = null;
         TapToPlayHandler.instance = null;
         store ??= new MemoryKeyValueStore();
@@ -90,6 +92,9 @@ internal sealed class RunSceneFixture
         host.RunFrame();
         return f;
     }
+
+    /// <summary>The same host after it has loaded the run scene again: handles to the new scene's components.</summary>
+    public RunSceneFixture Reloaded() => new(Host, Store, Network);
 
     /// <summary>Taps to play the way the button's click does, then runs one frame.</summary>
     public void Launch()

@@ -8,7 +8,6 @@ namespace Lanebreak.Engine.Ads;
 public sealed record SimulatedAdSettings
 {
     public const string EnvironmentVariable = "LANEBREAK_ADS";
-    public const string CommandLineOption = "--ads";
 
     public AdFill Fill { get; init; } = AdFill.Fill;
 

@@ -185,8 +185,6 @@ public sealed class Transform
         return t;
     }
 
-    public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
-
     internal void DetachFromParentSilently()
     {
         Parent?._children.Remove(this);
