@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Scene != null && !Lanebreak.GameSetup.SceneNamesInOrder.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", Lanebreak.GameSetup.SceneNamesInOrder)}");
+            return 2;
+        }
 
         SessionScript? script = null;
         if (options.ScriptPath != null)

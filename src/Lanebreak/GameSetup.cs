@@ -6,10 +6,24 @@ namespace Lanebreak;
 /// <summary>What a host needs to run the game: the scenes in build order and the game's assets.</summary>
 public static class GameSetup
 {
+    // Index 0 is the scene the game opens with; buttons that go "back to the start" load it by index.
+    private static readonly (string Name, Action<World> Build)[] BuildOrder =
+    {
+        (SceneNames.Splash, StartupScenes.BuildSplash),
+        (SceneNames.Terms, StartupScenes.BuildTerms),
+        (SceneNames.FrontMenu, FrontMenuScene.Build),
+        (SceneNames.VehicleSelection, SelectionScene.Build),
+        (SceneNames.PlayerSelection, PlayerSelectionScene.Build),
+        (SceneNames.Loading, StartupScenes.BuildLoading),
+        (SceneNames.Run, RunScene.Build),
+    };
+
+    /// <summary>The names of the scenes in build order (what <c>--scene</c> accepts).</summary>
+    public static IReadOnlyList<string> SceneNamesInOrder { get; } = Array.ConvertAll(BuildOrder, s => s.Name);
+
     /// <summary>Adds the game's scenes to the world's build order; index 0 is the first scene.</summary>
     public static void Configure(World world)
     {
-        // Until the start-up scenes exist the game opens straight into the run.
-        world.Scenes.Add(RunScene.Name, RunScene.Build);
+        foreach (var (name, build) in BuildOrder) world.Scenes.Add(name, build);
     }
 }

@@ -10,6 +10,11 @@ public static class PhysicsLayers
     /// <summary>Obstacles (tag "obs").</summary>
     public const int Obstacles = 10;
 
+    /// <summary>Objects on this layer are passed over by casts against the default layers.</summary>
+    public const int IgnoreRaycast = 2;
+
     public const int TrackMask = 1 << Track;
+    /// <summary>Every layer but <see cref="IgnoreRaycast"/>: what a line-of-sight test looks through.</summary>
+    public const int DefaultCastMask = ~(1 << IgnoreRaycast);
     public const int RunnerBoxesMask = 1 << RunnerBoxes;
 }
