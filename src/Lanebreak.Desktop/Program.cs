@@ -1,25 +1,30 @@
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
 using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop;
 
-// The command line\'s entry point: usage, refusals and command output go to the terminal.
+// The command line's entry point: usage, refusals and command output go to the terminal.
 #pragma warning disable RS0030
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "bake-paths")
-            return Lanebreak.Track.Tools.BakePathsCommand.Run(args[1..]);
+        // The one place the executable names the game; everything else reaches it through IGame.
+        IGame game = new LanebreakGame();
+        if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
+            return command(args[1..]);
 
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            // An unknown option gets the list of options; a bad value, one line.
+            Console.Error.WriteLine(error!.Contains("unknown option", StringComparison.Ordinal) ? error + "\n" + CommandLine.Usage : error + " (--help lists the options)");
             return 2;
         }
         if (options.Help)
@@ -27,26 +32,22 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.Scene != null && !Lanebreak.GameSetup.SceneNamesInOrder.Contains(options.Scene))
+        if (options.Scene != null && !game.SceneNames.Contains(options.Scene))
         {
-            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", Lanebreak.GameSetup.SceneNamesInOrder)}");
+            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", game.SceneNames)}");
+            return 2;
+        }
+        if (LaunchChecks.Problem(options) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
             return 2;
         }
 
         SessionScript? script = null;
-        if (options.ScriptPath != null)
+        if (options.ScriptPath != null && !SessionScript.TryLoad(options.ScriptPath, out script, out var scriptError))
         {
-            try { script = SessionScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath)); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Lanebreak: cannot read the script '{options.ScriptPath}': {ex.Message}");
-                return 2;
-            }
-            catch (FormatException ex)
-            {
-                Console.Error.WriteLine($"Lanebreak: bad script line {ex.Message}");
-                return 2;
-            }
+            Console.Error.WriteLine("Lanebreak: " + scriptError);
+            return 2;
         }
 
         // The command line wins; a bad environment value is said once and the ads fill as usual.
@@ -62,7 +63,7 @@ public static class Program
         }
 
         if (replay != null && options.Headless)
-            return Lanebreak.Replay.HeadlessReplay.Run(replay, options.ReplayPath!, Console.Out);
+            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out);
 
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -70,13 +71,20 @@ public static class Program
             return 2;
         }
 
-        var services = DesktopServices.Create(options, out var dataFolder);
+        // One game per data folder: a second one would overwrite the first one's progress.
+        if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
+        {
+            Console.Error.WriteLine("Lanebreak: " + inUse);
+            return 2;
+        }
+        using var heldLock = folderLock;
+        var services = DesktopServices.Create(options, game, out var dataFolder);
         // The recording's seed makes its run again.
         if (replay?.Seed is { } recorded && options.Seed == null)
         {
             services.Random.SeedOverride = recorded;
             services.Random.InitState(recorded);
         }
-        return new DesktopHost(options, script, replay, dataFolder).Run(services);
+        return new DesktopHost(game, options, script, replay, dataFolder).Run(services);
     }
 }

@@ -16,6 +16,8 @@ public static class GameSetup
         (SceneNames.PlayerSelection, PlayerSelectionScene.Build),
         (SceneNames.Loading, StartupScenes.BuildLoading),
         (SceneNames.Run, RunScene.Build),
+        // The ad test screen is in the build for developers; nothing in the game loads it.
+        (AdsDemoScene.Name, AdsDemoScene.Build),
     };
 
     /// <summary>The names of the scenes in build order (what <c>--scene</c> accepts).</summary>

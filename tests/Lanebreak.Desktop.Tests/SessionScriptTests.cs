@@ -4,7 +4,6 @@ using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Desktop.Tests;
 
-[Trait("Category", "Window")]
 public sealed class SessionScriptTests
 {
     private static InputState Screen() => new() { ScreenWidth = 540, ScreenHeight = 960 };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Autoplay;
 using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine.Ads;
@@ -46,7 +47,7 @@ internal sealed class RunSceneFixture
         Host = host;
         Store = store;
         Network = network;
-        Player = host.World.Find("Player")!;
+        Player = host.World.Find(RunSceneNames.Player)!;
         Hub = Player.GetComponent<InGameScriptCS>()!;
         Controller = Player.GetComponent<ControllerScriptCS>()!;
         Swipe = Player.GetComponent<SwipeControlsCS>()!;
@@ -65,32 +66,35 @@ internal sealed class RunSceneFixture
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
         VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
+        // Costumes stay on the runners for the whole process; every test starts in the standard suits.
+        RunnerOutfits.PutOnStandards();
         ReviveGame.instance = null;
         TapToPlayHandler.instance = null;
         store ??= new MemoryKeyValueStore();
         var network = new FixedNetwork(true);
-        // The game's own text assets (the mission and achievement lists), as the desktop host has them.
-        var texts = new EmbeddedTextAssets(typeof(RunScene).Assembly);
-        var services = new EngineServices { Store = store, Network = network, TextAssets = assets ?? texts };
-        // The generator seeds the shared generator from the time of day: a fixed one repeats the track.
-        if (elements) services.Clock = new FixedClock(new DateTime(2026, 1, 1, 10, 20, 30));
-        var host = new HeadlessHost(services, frameSeconds: 0.02);
         patches ??= new[] { Straight };
-        // Ads stay off screen unless a test asks for them: the networks have nothing to fill.
-        SimulatedAds.Install(host.World, ads ?? new SimulatedAdSettings { Fill = AdFill.NoFill });
-        host.World.Scenes.Add(RunScene.Name, w =>
+        var game = new HeadlessGame(store, network, assets ?? HeadlessGame.GameAssets(), frameSeconds: 0.02,
+            // The generator seeds the shared generator from the time of day: a fixed one repeats the track.
+            timeOfDay: elements ? new FixedClock(new DateTime(2026, 1, 1, 10, 20, 30)) : null,
+            // Ads stay off screen unless a test asks for them: the networks have nothing to fill.
+            ads: ads ?? new SimulatedAdSettings { Fill = AdFill.NoFill });
+        var host = game.Host;
+        game.WithRunSceneBuiltBy(w =>
         {
             RunScene.Build(w, stateMachine);
-            w.Find("Player")!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = patches;
+            w.Find(RunSceneNames.Player)!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = patches;
             // Without elements the road holds only what a test puts there.
-            if (!elements) w.Find("Player")!.GetComponent<ElementsGeneratorCS>()!.Enabled = false;
+            if (!elements) w.Find(RunSceneNames.Player)!.GetComponent<ElementsGeneratorCS>()!.Enabled = false;
             tweak?.Invoke(w);
         });
-        host.World.Scenes.LoadImmediately(RunScene.Name);
+        game.Load(RunScene.Name);
         var f = new RunSceneFixture(host, store, network);
         host.RunFrame();
         return f;
     }
+
+    /// <summary>The same host after it has loaded the run scene again: handles to the new scene's components.</summary>
+    public RunSceneFixture Reloaded() => new(Host, Store, Network);
 
     /// <summary>Taps to play the way the button's click does, then runs one frame.</summary>
     public void Launch()

@@ -13,14 +13,15 @@ namespace Lanebreak.Tests;
 /// <summary>
 /// Runs back to back, with the bot and with a careless player's random input, through deaths, revives,
 /// game overs, pauses, focus changes, time-scale changes and scene reloads, with the game's
-/// rules checked after every frame. Bounded by wall time: LANEBREAK_SOAK_SECONDS (default 40)
-/// sets it (stretched, up to four times, until three runs have ended and one was continued), so a long soak can be run by hand.
+/// rules checked after every frame. Bounded by frames, so it does the same work on every machine:
+/// LANEBREAK_SOAK_FRAMES (default 150 000, about 42 game minutes at 60 Hz) sets it (stretched, up to four
+/// times, until three runs have ended and one was continued), so a long soak can be run by hand.
 /// </summary>
 [Trait("Category", "Soak")]
 public class SoakTests
 {
-    private static double SoakSeconds =>
-        double.TryParse(Environment.GetEnvironmentVariable("LANEBREAK_SOAK_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 40;
+    private static int SoakFrames =>
+        int.TryParse(Environment.GetEnvironmentVariable("LANEBREAK_SOAK_FRAMES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 150_000;
 
     /// <summary>A file store that checks, after every flush, that what is on disk reads back as what the game holds.</summary>
     private sealed class CheckedStore(string folder) : IKeyValueStore
@@ -66,7 +67,6 @@ public class SoakTests
         // Every other death the bot watches the video for a continue; the others lapse into a game over.
         run.Bot.ContinueEvery = 2;
         var rng = new Rng(12);
-        var wall = System.Diagnostics.Stopwatch.StartNew();
         var memoryAtRun = new List<long>();
         var faults = new List<string>();
         int frame = 0, lastRuns = 0, pool = -1, reloads = 0, botFrames = 0, randomFrames = 0;
@@ -82,9 +82,8 @@ public class SoakTests
             if (faults.Count < 20) faults.Add($"frame {frame} (run {run.Runs}): {what}");
         }
 
-        // On a loaded machine the wall time may be up before three runs have ended; the soak then
-        // goes on, within a hard bound, until they have.
-        while (wall.Elapsed.TotalSeconds < SoakSeconds || ((run.Runs < 3 || revives == 0) && wall.Elapsed.TotalSeconds < SoakSeconds * 4))
+        // If three runs have not ended by then (long lucky runs), the soak goes on, within a hard bound, until they have.
+        while (frame < SoakFrames || ((run.Runs < 3 || revives == 0) && frame < SoakFrames * 4))
         {
             // Take turns: the bot plays a while, then the careless player with the bot's hands off.
             if (--turnLeft <= 0)

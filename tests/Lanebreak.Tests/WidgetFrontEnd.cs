@@ -29,6 +29,9 @@ internal sealed class WidgetFrontEnd
         Hud = root.Transform.Find("Camera/Anchor/HUDGroup")!.SceneObject.GetComponent<WidgetHUDScript>()!;
     }
 
+    /// <summary>The widget front end of a run scene already started (or loaded again).</summary>
+    public static WidgetFrontEnd Attach(RunSceneFixture run) => new(run);
+
     /// <summary>The run scene at its front menu; with lists, missions and achievements read them.</summary>
     public static WidgetFrontEnd Start(string? missions = null, string? achievements = null, MemoryKeyValueStore? store = null)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Lanebreak.Desktop.Audio;
 using Lanebreak.Desktop.Inputs;
@@ -7,11 +6,11 @@ using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Timing;
-using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Hosting;
 
@@ -22,24 +21,54 @@ namespace Lanebreak.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost
 {
+    private readonly IGame _game;
     private readonly DesktopOptions _options;
     private readonly SessionScript? _script;
     private readonly InputReplay? _replay;
     private InputRecorder? _recorder;
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
-    private bool _quit;
-    private Lanebreak.Autoplay.RunRestart? _restart;
+    private volatile bool _quit;   // also set by signal handlers on another thread
+    // Ticked after every frame of a session that plays run after run.
+    private Action<World>? _sessionTicker;
 
-    public DesktopHost(DesktopOptions options, SessionScript? script, InputReplay? replay, string? dataFolder)
+    public DesktopHost(IGame game, DesktopOptions options, SessionScript? script, InputReplay? replay, string? dataFolder)
     {
+        _game = game;
         _options = options;
         _script = script;
         _replay = replay;
         _dataFolder = dataFolder;
     }
 
+    /// <summary>Opens the window, plays the session and closes in order; the process exit code.</summary>
     public int Run(EngineServices services)
+    {
+        if (!OpenWindow()) return 2;
+        // Every ending the process can see saves (signals, the window or X going away, a crash
+        // elsewhere), and a changed store is written every few seconds besides.
+        using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
+        XErrorHooks.Install();
+        IAudioBackend audio = OpenAudio(services);
+        services.Input = CreateInput(services);
+        var hosted = CreateWorld(services);
+
+        var stats = _options.Stats ? new FrameStats(_renderer!) : null;
+        int exitCode = 0;
+        try { RunLoop(hosted.World, hosted.Loop, services, stats); }
+        catch (Exception ex)
+        {
+            // Something below the game's own callbacks broke; keep what was saved and say why.
+            Log.Exception(ex, "the game loop");
+            exitCode = 1;
+        }
+
+        ReportSession(hosted, stats, exitCode);
+        Shutdown(services, audio);
+        return exitCode;
+    }
+
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLogBridge.Install();
@@ -53,13 +82,23 @@ public sealed class DesktopHost
 #pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display
             Console.Error.WriteLine("Lanebreak: the window could not be opened (no OpenGL 3.3 context?).");
 #pragma warning restore RS0030
-            return 2;
+            return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        return true;
+    }
 
+    private IAudioBackend OpenAudio(EngineServices services)
+    {
         IAudioBackend audio = _options.Silent ? new SilentAudioBackend() : RaylibAudioBackend.Open();
         services.Audio = audio;
+        return audio;
+    }
+
+    /// <summary>The input the game reads: the window's (or a script's, or a replay's), the bot on top, the recorder last.</summary>
+    private IInputSource CreateInput(EngineServices services)
+    {
         if (_script != null)
         {
             _script.OnScreenshot = path => { if (_renderer != null) _renderer.PendingScreenshot = path; };
@@ -68,44 +107,22 @@ public sealed class DesktopHost
         // A replay stands in for the window's input and clock, so the session runs as it was recorded.
         IInputSource input = _replay != null ? new ReplayInput(_replay) : new HostInput(_script, HostKeys);
         // Attract mode: the bot plays on top of the window's own input.
-        if (_options.Autoplay) input = new Lanebreak.Autoplay.AutoplayBot(input);
+        if (_options.Autoplay) input = _game.Autoplay(input);
         if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride, _options.Sample ? null : StartScene()) is { } recorder) input = _recorder = recorder;
         // Sessions that play run after run, or that must replay alike, start the next run after a game over.
-        if (_options.Autoplay || _options.RecordPath != null || _replay != null) _restart = new Lanebreak.Autoplay.RunRestart();
-        services.Input = input;
+        if (_options.Autoplay || _options.RecordPath != null || _replay != null) _sessionTicker = _game.CreateSessionTicker();
+        return input;
+    }
 
-        var world = new World(services);
-        World.Current = world;
+    private HostedWorld CreateWorld(EngineServices services)
+    {
         _renderer = new RaylibRenderer();
         // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
-        var loop = new GameLoop(world, frameClock) { Renderer = _renderer };
-        UiEventSystem.AddTo(loop);
-        StartFirstScene(world);
-
-        // Ctrl+C or a polite kill ends the session like closing the window, so saves are flushed.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-
-        var stats = _options.Stats ? new FrameStats(_renderer) : null;
-        int exitCode = 0;
-        try { RunLoop(world, loop, services, stats); }
-        catch (Exception ex)
-        {
-            // Something below the game's own callbacks broke; keep what was saved and say why.
-            Log.Exception(ex, "the game loop");
-            exitCode = 1;
-        }
-
-        stats?.Report();
-        if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(world, loop, _renderer, _restart, rawSeconds);
-        if (stats != null) FrameStats.ReportPeakMemory();
-#pragma warning disable RS0030 // the summary line of a recorded or replayed session is its answer on the terminal
-        if (_recorder != null || _replay != null) Console.Out.WriteLine(Lanebreak.Replay.RunSummary.Line(world, _replay != null ? "replayed" : "recorded"));
-#pragma warning restore RS0030
-        Shutdown(services, audio);
-        return exitCode;
+        var hosted = new HostedWorld(services, frameClock, _renderer);
+        StartFirstScene(hosted.World);
+        return hosted;
     }
 
     private static InputRecorder? StartRecording(IInputSource input, string path, int? seed, string? scene)
@@ -121,12 +138,6 @@ public sealed class DesktopHost
             Log.Error($"cannot record input to {path} ({ex.Message}); playing without recording");
             return null;
         }
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _quit = true;
     }
 
     private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
@@ -148,7 +159,8 @@ public sealed class DesktopHost
             if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
-            _restart?.Tick(world);
+            SessionGuard.Current?.FrameDone();
+            _sessionTicker?.Invoke(world);
             stats?.EndFrame(world);
 
             if (stopAfter) break;
@@ -163,7 +175,7 @@ public sealed class DesktopHost
 
     private void StartFirstScene(World world)
     {
-        Lanebreak.GameSetup.Configure(world);
+        _game.Configure(world);
         var scenes = world.Scenes;
         if (_options.Sample || scenes.BuildOrder.Count == 0)
         {
@@ -179,7 +191,7 @@ public sealed class DesktopHost
 
     // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
     private string StartScene() =>
-        _replay != null ? Lanebreak.Replay.RunRecording.StartScene(_replay) : _options.Scene ?? Lanebreak.GameSetup.SceneNamesInOrder[0];
+        _replay != null ? _game.ReplayStartScene(_replay) : _options.Scene ?? _game.SceneNames[0];
 
     private void HostKeys(InputState s)
     {
@@ -192,6 +204,17 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
             _renderer.PendingScreenshot = Path.Combine(_dataFolder ?? Path.GetTempPath(), "screenshots", name);
         }
+    }
+
+    /// <summary>What the session measured and how it ended: stats, the drawing bench's bare loop, a recording's summary.</summary>
+    private void ReportSession(HostedWorld hosted, FrameStats? stats, int exitCode)
+    {
+        stats?.Report();
+        if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(hosted.World, hosted.Loop, _renderer!, _sessionTicker, rawSeconds);
+        if (stats != null) FrameStats.ReportPeakMemory();
+#pragma warning disable RS0030 // the summary line of a recorded or replayed session is its answer on the terminal
+        if (_recorder != null || _replay != null) Console.Out.WriteLine(_game.SessionSummary(hosted.World, _replay != null));
+#pragma warning restore RS0030
     }
 
     private void Shutdown(EngineServices services, IAudioBackend audio)

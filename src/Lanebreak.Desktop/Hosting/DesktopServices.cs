@@ -1,3 +1,4 @@
+using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 
@@ -10,23 +11,31 @@ namespace Lanebreak.Desktop.Hosting;
 /// </summary>
 public static class DesktopServices
 {
-    public static EngineServices Create(DesktopOptions options, out string? dataFolder)
+    /// <summary>Set (to anything but "0") it shows every log line on standard error, as --verbose does.</summary>
+    public const string VerboseVariable = "LANEBREAK_VERBOSE";
+
+    public static bool IsVerboseEnvironment(string? value) => !string.IsNullOrEmpty(value) && value != "0";
+
+    public static EngineServices Create(DesktopOptions options, IGame game, out string? dataFolder)
     {
         var log = new EngineLog();
         dataFolder = DataFolder.Prepare(options.DataDir, log: log);
-        LogFileSink.AttachStandardSinks(log, dataFolder);
+        // The log file keeps every line; the terminal shows what needs the player's eye.
+        bool verbose = options.Verbose || IsVerboseEnvironment(Environment.GetEnvironmentVariable(VerboseVariable));
+        LogFileSink.AttachStandardSinks(log, dataFolder, stderrShows: line =>
+            verbose || line.Level != LogLevel.Info || (options.Stats && line.Text.StartsWith(FrameStats.Prefix, StringComparison.Ordinal)));
         var services = new EngineServices
         {
             Log = log,
             Store = new FileKeyValueStore(dataFolder, log: log),
             Network = options.Online is { } online ? new FixedNetwork(online) : new OsNetworkStatus(),
             Browser = new XdgOpenBrowser(log: log),
-            TextAssets = new EmbeddedTextAssets(typeof(Lanebreak.GameSetup).Assembly),
+            TextAssets = game.TextAssets,
         };
         // A given seed holds for every seeding of the run; a recording needs one, so it takes
         // the seed the game would draw from the clock now.
         int? seed = options.Seed;
-        if (seed == null && options.RecordPath != null) seed = Lanebreak.Replay.RunRecording.ClockSeed(services.Clock.LocalNow);
+        if (seed == null && options.RecordPath != null) seed = game.ClockSeed(services.Clock.LocalNow);
         if (seed is { } s)
         {
             services.Random.SeedOverride = s;

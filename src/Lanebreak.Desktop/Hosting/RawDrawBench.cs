@@ -16,13 +16,13 @@ public static class RawDrawBench
     public const int CaptureFrames = 300;
     private const int WarmUpFrames = 30;
 
-    public static void Run(World world, GameLoop loop, RaylibRenderer renderer, Lanebreak.Autoplay.RunRestart? restart, double seconds)
+    public static void Run(World world, GameLoop loop, RaylibRenderer renderer, Action<World>? afterFrame, double seconds)
     {
         renderer.StartCapture(CaptureFrames);
         for (int i = 0; i < CaptureFrames * 2 && renderer.CapturedFrames < CaptureFrames; i++)
         {
             loop.RunFrame();
-            restart?.Tick(world);
+            afterFrame?.Invoke(world);
         }
         if (renderer.CapturedFrames == 0) { Log.Info("stats: bare drawing: nothing was captured"); return; }
 

@@ -2,13 +2,13 @@ namespace Lanebreak.Engine.Ads;
 
 /// <summary>
 /// The full-screen ad on screen: an interstitial waiting for its close button, or
-/// a video counting down with a skip button. Its buttons call <see cref="Close"/>,
+/// a video or rewarded ad counting down with a skip button. Its buttons call <see cref="Close"/>,
 /// <see cref="Skip"/> and <see cref="ClickThrough"/>; the outcome is reported by the
 /// networks' next frame, after the overlay has left the screen.
 /// </summary>
 public sealed class AdOverlay
 {
-    private readonly InterstitialAd? _interstitial;
+    private readonly SimulatedAds.IFullScreenAd? _ad;
     private readonly Action<ShowResult>? _callback;
 
     public AdShowKind Kind { get; }
@@ -25,6 +25,9 @@ public sealed class AdOverlay
     public ShowResult Result { get; private set; } = ShowResult.Failed;
 
     public bool IsVideo => Kind != AdShowKind.Interstitial;
+
+    /// <summary>Shown by the first network (interstitial, rewarded ad) rather than the video network.</summary>
+    public bool IsFirstNetwork => Kind is AdShowKind.Interstitial or AdShowKind.RewardedAd;
     public float Remaining => Math.Max(0, Duration - Elapsed);
 
     /// <summary>Whole seconds left, as the countdown shows them.</summary>
@@ -33,13 +36,13 @@ public sealed class AdOverlay
     public bool CanSkip => IsVideo && !IsClosed && Elapsed >= SkipAfter;
 
     internal AdOverlay(AdShowKind kind, string placement, float duration, float skipAfter,
-        InterstitialAd? interstitial, Action<ShowResult>? callback)
+        SimulatedAds.IFullScreenAd? ad, Action<ShowResult>? callback)
     {
         Kind = kind;
         Placement = placement;
         Duration = duration;
         SkipAfter = skipAfter;
-        _interstitial = interstitial;
+        _ad = ad;
         _callback = callback;
     }
 
@@ -63,10 +66,10 @@ public sealed class AdOverlay
     public void ClickThrough()
     {
         if (IsClosed) return;
-        _interstitial?.RaiseLeavingApplication();
+        _ad?.LeftApplication();
     }
 
-    internal void Opened() => _interstitial?.RaiseOpening();
+    internal void Opened() => _ad?.Opened();
 
     internal void Advance(float dt)
     {
@@ -81,7 +84,7 @@ public sealed class AdOverlay
 
     internal void Finish()
     {
-        _interstitial?.RaiseClosed();
+        _ad?.Closed(Result);
         if (_callback != null) SimulatedAds.Deliver(_callback, Result);
     }
 }

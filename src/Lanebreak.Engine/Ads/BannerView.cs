@@ -34,7 +34,7 @@ public sealed class BannerView : AdEvents, SimulatedAds.IAdLoadable
     {
         if (IsDestroyed) return;
         LastRequest = request;
-        _ads.StartLoad(this, request);
+        _ads.StartLoad(this, request, AdUnitId);
     }
 
     public void Show() { if (!IsDestroyed) IsHidden = false; }

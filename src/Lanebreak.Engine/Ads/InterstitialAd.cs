@@ -4,7 +4,7 @@ namespace Lanebreak.Engine.Ads;
 /// A full-screen interstitial of the first network. Loaded once, shown once: after
 /// it has been shown it is consumed and a new one must be made and loaded.
 /// </summary>
-public sealed class InterstitialAd : AdEvents, SimulatedAds.IAdLoadable
+public sealed class InterstitialAd : AdEvents, SimulatedAds.IAdLoadable, SimulatedAds.IFullScreenAd
 {
     private readonly SimulatedAds _ads;
     private bool _loaded;
@@ -23,7 +23,7 @@ public sealed class InterstitialAd : AdEvents, SimulatedAds.IAdLoadable
     {
         if (IsDestroyed) return;
         LastRequest = request;
-        _ads.StartLoad(this, request);
+        _ads.StartLoad(this, request, AdUnitId);
     }
 
     public bool IsLoaded() => _loaded && !IsDestroyed;
@@ -44,6 +44,10 @@ public sealed class InterstitialAd : AdEvents, SimulatedAds.IAdLoadable
         _loaded = false;
         _ads.CancelLoad(this);
     }
+
+    void SimulatedAds.IFullScreenAd.Opened() => RaiseOpening();
+    void SimulatedAds.IFullScreenAd.LeftApplication() => RaiseLeavingApplication();
+    void SimulatedAds.IFullScreenAd.Closed(ShowResult result) => RaiseClosed();
 
     void SimulatedAds.IAdLoadable.LoadFinished(string? failure)
     {

@@ -8,7 +8,6 @@ namespace Lanebreak.Engine.Ads;
 public sealed record SimulatedAdSettings
 {
     public const string EnvironmentVariable = "LANEBREAK_ADS";
-    public const string CommandLineOption = "--ads";
 
     public AdFill Fill { get; init; } = AdFill.Fill;
 
@@ -20,6 +19,10 @@ public sealed record SimulatedAdSettings
 
     /// <summary>Real seconds before the skip button of a plain (not rewarded) video appears.</summary>
     public float PlainVideoSkipAfterSeconds { get; init; } = 2f;
+
+    /// <summary>What a watched rewarded ad of the first network pays (its ad unit's reward).</summary>
+    public string RewardType { get; init; } = "coins";
+    public double RewardAmount { get; init; } = 10;
 
     public static SimulatedAdSettings Default { get; } = new();
 

@@ -121,11 +121,18 @@ internal sealed class SimulatedAdView : ISimulatedAdView
         if (video)
         {
             // Built once per video so the countdown swaps texts without making new ones each frame.
-            var name = o.Kind == AdShowKind.RewardedVideo ? "Rewarded video" : "Video";
+            var name = o.Kind switch
+            {
+                AdShowKind.RewardedVideo => "Rewarded video",
+                AdShowKind.RewardedAd => "Rewarded ad",
+                _ => "Video",
+            };
             int n = (int)MathF.Ceiling(o.Duration);
             _countdown = new string[n + 1];
             for (int i = 0; i <= n; i++) _countdown[i] = $"{name} — {i}";
-            _body.text = "Your video ad plays here\n\nTest Ad";
+            _body.text = o.Kind == AdShowKind.RewardedAd
+                ? "Watch to the end for your reward\n\nTest Ad"
+                : "Your video ad plays here\n\nTest Ad";
         }
         else
         {
@@ -146,7 +153,13 @@ internal sealed class SimulatedAdView : ISimulatedAdView
             {
                 var (anchor, offset) = Place(b.Position);
                 slot.Rect.Set(anchor, offset, new Vector2(b.Size.Width, b.Size.Height));
-                slot.Text.text = $"Test Ad · banner {b.Size.Width}×{b.Size.Height}";
+                if (b.Size.IsFullWidth)
+                {
+                    // Stretched across the screen at its edge; its height stays the banner's.
+                    slot.Rect.anchorMin = new Vector2(0, anchor.Y);
+                    slot.Rect.anchorMax = new Vector2(1, anchor.Y);
+                }
+                slot.Text.text = Caption(b.Size);
                 _bannerSlots[i] = slot with { Banner = b };
             }
             SetActive(slot.Obj, b.IsVisible);
@@ -171,6 +184,11 @@ internal sealed class SimulatedAdView : ISimulatedAdView
         obj.SetActive(false);
         return (obj, obj.GetComponent<UiRect>()!, text, null);
     }
+
+    private static string Caption(AdSize size) =>
+        size.IsFullWidth ? "Test Ad · smart banner"
+        : size == AdSize.MediumRectangle ? "Test Ad\n\nmedium rectangle 300×250"
+        : $"Test Ad · banner {size.Width}×{size.Height}";
 
     private static (Vector2 Anchor, Vector2 Offset) Place(AdPosition p) => p switch
     {

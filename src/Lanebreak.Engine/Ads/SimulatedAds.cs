@@ -81,12 +81,31 @@ public sealed class SimulatedAds
         public IAdLoadable Target;
         public float Remaining;
         public AdRequest Request;
+        public string? Failure;
     }
 
     internal interface IAdLoadable
     {
         void LoadFinished(string? failure);
     }
+
+    /// <summary>A first-network ad that goes full screen (interstitial, rewarded ad): hears its overlay open, click and close.</summary>
+    internal interface IFullScreenAd
+    {
+        void Opened();
+        void LeftApplication();
+        void Closed(ShowResult result);
+    }
+
+    /// <summary>
+    /// Whether the first network pauses the application (its pause notifications) while one of its
+    /// full-screen ads covers the game. Off until the game asks for it.
+    /// </summary>
+    public bool PausesAppWhileCovered { get; internal set; }
+
+    /// <summary>The native ad every filled native request receives, made once per world.</summary>
+    internal NativeAdCreative NativeCreative => _nativeCreative ??= NativeAdCreative.Make();
+    private NativeAdCreative? _nativeCreative;
 
     internal void AddBanner(BannerView b)
     {
@@ -100,10 +119,18 @@ public sealed class SimulatedAds
         CancelLoad(b);
     }
 
-    internal void StartLoad(IAdLoadable target, AdRequest request)
+    internal void StartLoad(IAdLoadable target, AdRequest request, string adUnitId)
     {
         CancelLoad(target);
-        _loads.Add(new PendingLoad { Target = target, Remaining = Settings.LoadSeconds, Request = request });
+        // A request without an ad unit never reaches the server: it fails at the next frame.
+        bool noUnit = string.IsNullOrWhiteSpace(adUnitId);
+        _loads.Add(new PendingLoad
+        {
+            Target = target,
+            Remaining = noUnit ? 0 : Settings.LoadSeconds,
+            Request = request,
+            Failure = noUnit ? "Invalid request: the ad unit identifier is empty" : null,
+        });
         EnsureRunner();
     }
 
@@ -144,6 +171,15 @@ public sealed class SimulatedAds
 
     private readonly List<(Action<ShowResult> Callback, ShowResult Result)> _lateResults = new(2);
 
+    /// <summary>Raises an ad's event at the next frame from the runner, so that it reaches the game on the main thread.</summary>
+    internal void RaiseLater(Action raise)
+    {
+        _lateEvents.Add(raise);
+        EnsureRunner();
+    }
+
+    private readonly List<Action> _lateEvents = new(2);
+
     private void EnsureRunner()
     {
         if (_runner != null && !_runner.IsDestroyed) return;
@@ -167,7 +203,15 @@ public sealed class SimulatedAds
             if (l.Remaining > 0) { _loads[i] = l; continue; }
             _loads.RemoveAt(i);
             i--;
-            l.Target.LoadFinished(FailureNow());
+            l.Target.LoadFinished(l.Failure ?? FailureNow());
+        }
+
+        for (int i = 0; i < _lateEvents.Count; i++)
+        {
+            var raise = _lateEvents[i];
+            _lateEvents.RemoveAt(i);
+            i--;
+            raise();
         }
 
         for (int i = 0; i < _lateResults.Count; i++)
@@ -183,6 +227,7 @@ public sealed class SimulatedAds
             Overlay = _opening;
             _opening = null;
             History.Add(new AdShowRecord(Overlay.Kind, Overlay.Placement));
+            if (PausesAppWhileCovered && Overlay.IsFirstNetwork) World.NotifyApplicationPause(true);
             Overlay.Opened();
         }
 
@@ -194,6 +239,7 @@ public sealed class SimulatedAds
                 // The overlay is gone from the screen before anyone hears how it ended.
                 Overlay = null;
                 _runner?.View?.Hide();
+                if (PausesAppWhileCovered && o.IsFirstNetwork) World.NotifyApplicationPause(false);
                 o.Finish();
             }
         }

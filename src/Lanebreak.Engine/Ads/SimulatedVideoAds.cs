@@ -19,7 +19,7 @@ public static class SimulatedVideoAds
 
     public static bool isInitialized => SimulatedAds.Current.VideoInitialized;
 
-    public static bool isShowing => SimulatedAds.Current.Overlay?.IsVideo == true;
+    public static bool isShowing => SimulatedAds.Current.Overlay is { IsVideo: true, IsFirstNetwork: false };
 
     /// <summary>A video at the default placement; nobody hears how it ends.</summary>
     public static void Show() => Show(DefaultPlacement, null);

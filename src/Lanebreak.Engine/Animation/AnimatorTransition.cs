@@ -27,8 +27,6 @@ public sealed class AnimatorTransition
         name = (source?.fullName ?? "AnyState") + " -> " + destination.fullName;
     }
 
-    public IReadOnlyList<AnimatorCondition> conditions => Conditions;
-
     /// <summary>Adds the condition "parameter == value"; returns this for chaining.</summary>
     public AnimatorTransition When(string parameter, bool value = true)
     {

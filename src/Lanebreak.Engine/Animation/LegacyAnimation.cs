@@ -15,8 +15,6 @@ public sealed class LegacyAnimation : Component, IPoseSource
     /// <summary>Clip played when the component starts, when set.</summary>
     public string? playAutomatically;
 
-    public int clipCount => _clips.Count;
-
     /// <summary>Adds a clip (or returns the existing one of that name).</summary>
     public AnimationClipState AddClip(string name, float length, WrapMode wrapMode = WrapMode.Loop)
     {
@@ -29,8 +27,6 @@ public sealed class LegacyAnimation : Component, IPoseSource
 
     /// <summary>The clip state of that name, or null.</summary>
     public AnimationClipState? this[string name] => Get(name);
-
-    public AnimationClipState GetClipAt(int index) => _clips[index];
 
     private AnimationClipState? Get(string name)
     {

@@ -5,9 +5,32 @@ using Lanebreak.Engine.Routines;
 namespace Lanebreak.Engine.Core;
 
 /// <summary>
-/// Base of everything that lives on a scene object. The engine calls the
-/// virtual callbacks; a disabled component gets no frame, step or GUI calls.
+/// Base of everything that lives on a scene object. The engine calls the virtual callbacks below;
+/// a component overrides only those it needs (the others cost nothing: the world lists a component
+/// for a callback only when its class overrides it).
 /// </summary>
+/// <remarks>
+/// <para>Life of a component:</para>
+/// <list type="number">
+/// <item><c>Awake</c>: once, when the component is added to an active object, or when its object first becomes
+/// active. Inside a build scope (<see cref="World.BeginBuild"/>) it is delayed until the scope ends, so a builder
+/// can create the whole tree first and every <c>Awake</c> finds the objects it looks for. Components wake in the order
+/// they were added.</item>
+/// <item><c>OnEnable</c>: right after <c>Awake</c>, and every time the component is enabled or its object activated
+/// again; <c>OnDisable</c> is its counterpart.</item>
+/// <item><c>Start</c>: once, before the component's first physics step or frame: at the start of the next frame
+/// (before the physics steps), or after the steps for components the steps created.</item>
+/// <item><c>FixedUpdate</c>: once per physics step of 0.02 s game time, as many steps as the frame's game time
+/// allows (none when the time scale is 0); contacts (<c>OnCollisionEnter</c>) follow each step.</item>
+/// <item><c>Update</c>, then <c>LateUpdate</c>, then <c>OnGUI</c>: once per frame each, in that order across all components.</item>
+/// <item><c>OnApplicationPause</c>: when the host loses or regains focus.</item>
+/// <item><c>OnDestroy</c>: at the end of the frame the destroy was requested in, or at a scene load.</item>
+/// </list>
+/// <para>Within one callback, components run in the order they were added to the world; a scene builder
+/// that needs one component to see another's work in the same frame adds that one first.</para>
+/// <para>A disabled component, or one on an inactive object, gets no step, frame or GUI calls; its routines stop.
+/// The whole frame, step by step, is in docs/ARCHITECTURE.md ("One frame").</para>
+/// </remarks>
 public abstract class Component
 {
     private bool _enabled = true;
@@ -20,7 +43,6 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCallbackDone;
-    internal bool Registered;
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 

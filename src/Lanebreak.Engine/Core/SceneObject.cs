@@ -29,7 +29,6 @@ public sealed class SceneObject
     public bool SurvivesLoad { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy;
-    internal bool Awoken;
 
     public IReadOnlyList<Component> Components => _components;
 

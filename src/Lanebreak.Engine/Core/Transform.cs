@@ -17,9 +17,6 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
-    /// <summary>Bumped on every change of any transform; lets caches (physics) know when to refresh.</summary>
-    public static int ChangeCount { get; private set; }
-
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -188,8 +185,6 @@ public sealed class Transform
         return t;
     }
 
-    public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
-
     internal void DetachFromParentSilently()
     {
         Parent?._children.Remove(this);
@@ -201,7 +196,6 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        ChangeCount++;
         SceneObject.World.TransformChanges++;
         if (_dirty) return;
         _dirty = true;

@@ -134,7 +134,6 @@ public sealed partial class World
         if (o.OnApplicationPause) _pauseListeners.Add(c);
         foreach (var t in _tracked) t.TryAdd(c);
         if (c is BoxCollider) Physics.MarkChanged();
-        c.Registered = true;
         _pendingStart.Add(c);
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);

@@ -3,7 +3,6 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Timing;
-using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Engine.Hosting;
 
@@ -27,11 +26,10 @@ public sealed class HeadlessHost
         if (captureLog) services.Log.StartCapture();
         Input = new ScriptedInput();
         services.Input = Input;
-        World = new World(services);
-        World.Current = World;
         Clock = new ManualClock(frameSeconds);
-        Loop = new GameLoop(World, clock ?? Clock);
-        UiEventSystem.AddTo(Loop);
+        var hosted = new HostedWorld(services, clock ?? Clock);
+        World = hosted.World;
+        Loop = hosted.Loop;
     }
 
     public void RunFrame() => Loop.RunFrame();

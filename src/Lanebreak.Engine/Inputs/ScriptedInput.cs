@@ -57,8 +57,6 @@ public sealed class ScriptedInput : IInputSource
     public void LoseFocus() => Next(s => s.FocusLost = true);
     public void GainFocus() => Next(s => s.FocusGained = true);
 
-    public int PendingCount => _queue.Count;
-
     public void Sample(InputState state, int frame, double time)
     {
         _frame = frame;

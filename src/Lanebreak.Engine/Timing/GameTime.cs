@@ -26,7 +26,6 @@ public sealed class GameTime
     internal double TimePrecise;
     internal double FixedTimePrecise;
     internal double UnscaledTimePrecise;
-    internal float FrameDelta;
     internal bool InFrame;
     internal long StepCount;    // physics steps begun so far      // between the start and the end of GameLoop.RunFrame
 }

@@ -8,7 +8,6 @@ public sealed class UiEvent
     public int Count => _listeners.Count;
     public void AddListener(Action a) => _listeners.Add(a);
     public void RemoveListener(Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {

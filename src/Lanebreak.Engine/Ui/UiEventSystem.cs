@@ -120,7 +120,7 @@ public sealed class UiEventSystem : IFrameSystem
         if (pressedWidget != null && ReferenceEquals(pressedWidget, widget) && widget.ActiveInHierarchy) ClickWidget(widget);
     }
 
-    private static void ClickWidget(SceneObject obj)
+    internal static void ClickWidget(SceneObject obj)
     {
         var button = obj.GetComponent<WidgetButton>();
         if (button is { Enabled: true, isEnabled: false }) return;

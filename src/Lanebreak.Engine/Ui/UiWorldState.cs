@@ -25,7 +25,6 @@ internal sealed class UiWorldState
     public readonly List<UiHit> CanvasHits = new(64);
     public readonly List<WidgetHit> WidgetHits = new(64);
     public readonly List<WidgetEntry> WidgetEntries = new(128);
-    public readonly List<WidgetCamera> CameraScratch = new(4);
 
     // Pointer state of the event system.
     public SceneObject? PressedUi;

@@ -24,6 +24,16 @@ public sealed class WidgetButton : Component
     }
     private WidgetButtonState _state;
 
+    /// <summary>
+    /// Presses the button as a click would (a key standing in for the pointer): the same
+    /// handlers run; a hidden or disabled button does nothing.
+    /// </summary>
+    public void Click()
+    {
+        if (!IsActiveAndEnabled) return;
+        UiEventSystem.ClickWidget(SceneObject);
+    }
+
     // A hidden button forgets hover and press, so it comes back looking normal.
     protected internal override void OnDisable() => _state = WidgetButtonState.Normal;
 

@@ -62,20 +62,19 @@ public sealed class HeadlessRun
         // A chosen character outlives its selection scene; a run opened directly has none.
         VehicleSelection.instance = null;
         _seed = seed;
-        var services = new EngineServices { Store = store ?? new MemoryKeyValueStore(), Network = new FixedNetwork(true) };
-        services.Random.SeedOverride = seed;
-        services.Random.InitState(seed);
         // Errors are counted rather than kept: a long run's information lines would pile up.
-        services.Log.AddSink(CountErrors);
-        Host = new HeadlessHost(services, captureLog: false, clock: clock);
+        var game = new HeadlessGame(store: store, seed: seed, clock: clock, captureLog: false);
+        game.Services.Log.AddSink(CountErrors);
+        Host = game.Host;
+        var services = game.Services;
         Bot = new AutoplayBot(input ?? Host.Input) { TapsToPlay = botPlays };
         IInputSource played = botPlays ? Bot : input ?? Host.Input;
         services.Input = wrap?.Invoke(played) ?? played;
-        if (tweakScene == null) GameSetup.Configure(World);
-        else World.Scenes.Add(RunScene.Name, w => { RunScene.Build(w); tweakScene(w); });
+        if (tweakScene == null) game.WithShippedScenes();
+        else game.WithRunScene(tweakScene);
         // Straight into the run, whatever scenes come before it in the build order, unless the
         // session must start where a window's does (a replay).
-        World.Scenes.LoadImmediately(startScene ?? (fromFirstScene ? World.Scenes.BuildOrder[0].Name : RunScene.Name));
+        game.Load(startScene ?? (fromFirstScene ? World.Scenes.BuildOrder[0].Name : RunScene.Name));
     }
 
     private void CountErrors(LogLine line)

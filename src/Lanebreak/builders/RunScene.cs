@@ -102,11 +102,14 @@ public static class RunScene
         blob.radius = 3.2f;
         blob.opacity = 0.5f;
 
-        // Order matters only where a Part says so: the path is ready before the chain loads its records.
+        // Components run their per-frame steps in the order they are added here. The swipe reader
+        // comes first, so the controller acts on a swipe in the frame it completes and the legacy
+        // pause-button test at a release already knows whether that press made a swipe; the path is
+        // ready before the chain loads its records.
+        player.AddComponent<SwipeControlsCS>();
         player.AddComponent<InGameScriptCS>();
         var controller = player.AddComponent<ControllerScriptCS>();
         controller.players = players;
-        player.AddComponent<SwipeControlsCS>();
         player.AddComponent<CheckPointsMainCS>();
         ElementLibrary.Configure(player.AddComponent<ElementsGeneratorCS>());
         player.AddComponent<PatchesRandomizerCS>().patchesPrefabs = PatchLibrary.All.ToArray();

@@ -11,4 +11,6 @@ public static class SceneNames
     public const string VehicleSelection = "VehicleSelection";
     public const string PlayerSelection = "PlayerSelection";
     public const string Loading = "LoadingScene";
+    /// <summary>The developer's ad test screen; only a launch option opens it.</summary>
+    public const string AdsDemo = "DemoScene";
 }

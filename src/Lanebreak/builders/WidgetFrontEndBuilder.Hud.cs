@@ -37,6 +37,7 @@ public static partial class WidgetFrontEndBuilder
 
         var pause = Button<PauseButtonHandler>("PauseButton", hud.Transform, 0, -48, "II", Secondary, 68, 68, 30);
         pause.GetComponent<WidgetSprite>()!.cornerRadius = 34;
+        pause.AddComponent<PauseKeys>();
 
         var notice = Node("DistanceNotifier", hud.Transform, 0, -300);
         Label("Text_Distance", notice.Transform, 0, 0, "", 40, Accent, depth: 4, outline: 3);

@@ -89,6 +89,8 @@ public sealed partial class ControllerScriptCS
     public void getClicks()
     {
         if (!Input.GetMouseButtonUp(0) || !bMouseReleased) return;
+        // A swipe recognised in this very frame is not read yet, but the press made it: not a tap.
+        if (swipeLogic.sSwipeDirection != SwipeDirection.Null) return;
         if (tHUDGroup == null || tPauseButton == null || HUDCamera == null || tHUDGroup.LocalPosition.Z != 0) return;
         float side = Screen.width / 6;
         var p = HUDCamera.WorldToScreenPoint(tPauseButton.Position);

@@ -18,6 +18,7 @@ public static class RunnerModels
 
     private const float HipHeight = 4.8f;
 
+    // Top is the runner's shared suit (RunnerOutfits): the shop's costumes go on it.
     private readonly record struct Look(Material Top, Material Legs, Material Skin, Material Shoes, float Build);
 
     /// <summary>
@@ -49,10 +50,10 @@ public static class RunnerModels
 
     private static Look LookOf(int k) => k switch
     {
-        0 => new Look(Mat("PrisonerSuit", 240, 120, 30), Mat("PrisonerSuitDark", 215, 100, 25), Mat("Skin", 236, 188, 150), Mat("BlackShoes", 30, 30, 30), 1f),
-        1 => new Look(Mat("SprinterTop", 40, 95, 225), Mat("SprinterShorts", 240, 240, 245), Mat("SkinDark", 150, 100, 70), Mat("RedShoes", 210, 30, 40), 0.95f),
-        2 => new Look(Mat("CourierJacket", 40, 150, 70), Mat("CourierPants", 110, 75, 40), Mat("Skin", 236, 188, 150), Mat("BrownBoots", 70, 45, 25), 1.05f),
-        _ => new Look(Mat("PunkTop", 135, 50, 175), Mat("PunkPants", 28, 28, 34), Mat("SkinPale", 245, 215, 200), Mat("WhiteShoes", 235, 235, 235), 1.08f),
+        0 => new Look(RunnerOutfits.Suit(0), Mat("PrisonerSuitDark", 215, 100, 25), Mat("Skin", 236, 188, 150), Mat("BlackShoes", 30, 30, 30), 1f),
+        1 => new Look(RunnerOutfits.Suit(1), Mat("SprinterShorts", 240, 240, 245), Mat("SkinDark", 150, 100, 70), Mat("RedShoes", 210, 30, 40), 0.95f),
+        2 => new Look(RunnerOutfits.Suit(2), Mat("CourierPants", 110, 75, 40), Mat("Skin", 236, 188, 150), Mat("BrownBoots", 70, 45, 25), 1.05f),
+        _ => new Look(RunnerOutfits.Suit(3), Mat("PunkPants", 28, 28, 34), Mat("SkinPale", 245, 215, 200), Mat("WhiteShoes", 235, 235, 235), 1.08f),
     };
 
     private static RunnerFigure BuildFigure(SceneObject root, int k)

@@ -12,15 +12,13 @@ namespace Lanebreak.Run;
 /// restart and back to the front menu. The pause here stops game time completely
 /// (scale 0), unlike the hub's own pause.
 /// </summary>
-public sealed partial class GamePlay : Component
+public sealed class GamePlay : Component
 {
     public const string RunSceneName = SceneNames.Run;
     public const string FrontMenuSceneName = SceneNames.FrontMenu;
 
-    protected override void Start() => HideNativeAd();
-
-    // The native-ad panel, where the build has one, is not shown during a run.
-    partial void HideNativeAd();
+    // The native ad panel of the menus is not shown during a run.
+    protected override void Start() => NativeAdsScript.Live?.nativefalse();
 
     /// <summary>The engine-UI HUD's pause button.</summary>
     public void gamepause()

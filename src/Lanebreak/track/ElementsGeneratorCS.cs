@@ -70,6 +70,12 @@ public sealed class ElementsGeneratorCS : Component
         else hCheckPointsMainCS = cps;
         if (!_ready) { Enabled = false; return; }
 
+        fillStartPatch();
+    }
+
+    /// <summary>Fills the current (start) patch from 0.2 at once; the track checker refills it the same way.</summary>
+    public void fillStartPatch()
+    {
         // bPowerupPlaced is still set here, so the start patch never gets a power-up.
         float location = 0.2f;
         do location += generateElements(getRandomElement(), location, true);

@@ -1,0 +1,61 @@
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>
+/// The shop in the window: every page drawn, and a costume bought on the widget costume page that
+/// the runner then wears in the run started from the main menu.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class ShopWindowTests : ScenarioSession
+{
+    // Window pixels (the widget root is 540 × 960 virtual pixels, the window's size); the item pages'
+    // back buttons sit just under their last row.
+    private const string Shop = "270 506", Costumes = "270 360", Powerups = "270 450", Utilities = "270 540",
+        MoreCoins = "270 630", Tracksuit = "270 482", TapToPlay = "270 742";
+    private const string BackFromCostumes = "270 806", BackFromTwoRows = "270 518", BackFromCoins = "270 710";
+
+    [Fact]
+    public void Widget_shop_pages_and_a_tracksuit_bought_there_is_worn_in_the_next_run()
+    {
+        var result = RunScript($"""
+            20 click {Shop}
+            40 screenshot {"{shot:home}"}
+            50 click {Powerups}
+            70 screenshot {"{shot:powerups}"}
+            80 click {BackFromTwoRows}
+            100 click {Utilities}
+            120 screenshot {"{shot:utilities}"}
+            130 click {BackFromTwoRows}
+            150 click {MoreCoins}
+            170 screenshot {"{shot:coins}"}
+            180 click {BackFromCoins}
+            200 click {Costumes}
+            220 screenshot {"{shot:costumes}"}
+            230 click {BackFromCostumes}
+            250 click {Costumes}
+            270 click {Tracksuit}
+            290 screenshot {"{shot:main}"}
+            300 click {TapToPlay}
+            360 screenshot {"{shot:run}"}
+            365 quit
+            """, "--seed", "1");
+
+        AssertInOrder(result.StdErr, "scene loaded: Scene_1", "launch");
+        foreach (var page in new[] { "home", "powerups", "utilities", "coins", "costumes", "main" }) Frame(page);
+
+        // Each item page shows its rows: the coin-gold prices down the right-hand side.
+        foreach (var (page, rows) in new[] { ("costumes", 5), ("powerups", 2), ("utilities", 2), ("coins", 4) })
+        {
+            var gold = Samples(Frame(page), 380, 240, 500, 240 + rows * 96, static (r, g, b) => r > 230 && g is > 180 and < 225 && b < 110);
+            Assert.True(gold.Count > rows * 15, $"page '{page}': {gold.Count} gold samples for {rows} prices");
+        }
+
+        // The runner in its red track jacket, above its own orange trousers.
+        var run = Frame("run");
+        var legs = Orange(run, 150, 450, 390, 800);
+        var jacket = Samples(run, 150, 450, 390, 800, static (r, g, b) => r > 150 && g < 70 && b < 80);
+        Assert.True(legs.Count > 20, $"no runner in view ({legs.Count} orange samples)");
+        Assert.True(jacket.Count > 150, $"the runner wears no red jacket ({jacket.Count} red samples)");
+        Assert.InRange(jacket.X, legs.X - 40, legs.X + 40);
+        Assert.True(jacket.Y < legs.Y, $"the red ({jacket.Y}) is not above the orange legs ({legs.Y})");
+    }
+}
