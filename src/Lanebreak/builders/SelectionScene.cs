@@ -136,7 +136,7 @@ public static class SelectionScene
         balance.GetComponent<UiRect>()!.pivot = TopRight;
         Image(balance, Outline, 18);
         Image(Element("Coin", balance.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34)), Coin, 17);
-        sel.diamond = Label(balance.Transform, "Text_Value", "0", new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(110, 50), SubtitleSize, Coin, 2, TextAnchor.MiddleRight);
+        sel.diamond = Label(balance.Transform, "Text_Value", "0", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(110, 50), SubtitleSize, Coin, 2, TextAnchor.MiddleRight);
 
         Label(root, "Text_Title", "CHOOSE YOUR RUNNER", Top, new Vector2(0, -120), new Vector2(520, 56), TitleSize - 6, Accent, 3);
         var caption = root.SceneObject.AddComponent<SelectionCaption>();
