@@ -36,14 +36,14 @@ public static class Program
         switch (args[0])
         {
             case "sim":
-                SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
+                SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
                 break;
             case "draw" or "startup" or "bake" or "all":
                 {
                     string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
                     if (exe == null && args[0] != "bake") { Console.Error.WriteLine(why); return 1; }
                     bool ok = true;
-                    if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
+                    if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
                     if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
                     if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);
                     // Without the built executable the in-process bakes still run.
