@@ -139,7 +139,8 @@ public class SoakTests
         Assert.True(run.Runs >= 3, $"only {run.Runs} runs in {frame} frames");
         Assert.True(revives > 0, "no run was continued through a watched video");
         Assert.True(store.Saves > 0, "the store was never flushed");
-        foreach (var scene in GameSetup.SceneNamesInOrder.Where(n => n != SceneNames.PlayerSelection))
+        // The player's cycle; the simpler selection and the ad test screen lie off it.
+        foreach (var scene in new[] { SceneNames.Splash, SceneNames.Terms, SceneNames.FrontMenu, SceneNames.VehicleSelection, SceneNames.Loading, SceneNames.Run })
             Assert.True(scenesSeen.Contains(scene), $"the soak never reached {scene}");
         // Managed memory is flat across runs: later runs hold no more than the early ones, give or take.
         if (memoryAtRun.Count >= 4)
