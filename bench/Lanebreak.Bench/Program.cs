@@ -36,7 +36,7 @@ public static class Program
         switch (args[0])
         {
             case "sim":
-                SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
+                SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
                 break;
             case "fair":
                 FairnessBench.Run(figures, opts.Minutes, opts.Seed);
@@ -46,7 +46,7 @@ public static class Program
                     string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
                     if (exe == null && args[0] != "bake") { Console.Error.WriteLine(why); return 1; }
                     bool ok = true;
-                    if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 20);
+                    if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
                     if (args[0] == "all") FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                     if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
                     if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);

@@ -3,6 +3,8 @@ using Lanebreak.Desktop.Inputs;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop;
 
@@ -21,8 +23,8 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            // An unknown option gets the list of options; a bad value, one line.
+            Console.Error.WriteLine(error!.Contains("unknown option", StringComparison.Ordinal) ? error + "\n" + CommandLine.Usage : error + " (--help lists the options)");
             return 2;
         }
         if (options.Help)
@@ -30,21 +32,17 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (LaunchChecks.Problem(options) is { } unusable)
+        {
+            Console.Error.WriteLine(unusable);
+            return 2;
+        }
 
         SessionScript? script = null;
-        if (options.ScriptPath != null)
+        if (options.ScriptPath != null && !SessionScript.TryLoad(options.ScriptPath, out script, out var scriptError))
         {
-            try { script = SessionScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath)); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Lanebreak: cannot read the script '{options.ScriptPath}': {ex.Message}");
-                return 2;
-            }
-            catch (FormatException ex)
-            {
-                Console.Error.WriteLine($"Lanebreak: bad script line {ex.Message}");
-                return 2;
-            }
+            Console.Error.WriteLine("Lanebreak: " + scriptError);
+            return 2;
         }
 
         // The command line wins; a bad environment value is said once and the ads fill as usual.
@@ -68,6 +66,13 @@ public static class Program
             return 2;
         }
 
+        // One game per data folder: a second one would overwrite the first one's progress.
+        if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
+        {
+            Console.Error.WriteLine("Lanebreak: " + inUse);
+            return 2;
+        }
+        using var heldLock = folderLock;
         var services = DesktopServices.Create(options, game, out var dataFolder);
         // The recording's seed makes its run again.
         if (replay?.Seed is { } recorded && options.Seed == null)

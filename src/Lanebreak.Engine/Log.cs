@@ -19,6 +19,8 @@ public static class Log
     }
 
     public static void Info(string text) => Target?.Write(LogLevel.Info, text);
+    /// <summary>Something the player should know about (shown on the terminal), though the game goes on.</summary>
+    public static void Warning(string text) => Target?.Write(LogLevel.Warning, text);
     public static void Error(string text) => Target?.Write(LogLevel.Error, text);
     public static void Exception(Exception ex, string where) => Target?.Write(LogLevel.Error, $"exception in {where}: {ex}");
 }

@@ -60,6 +60,13 @@ public sealed class CommandLineTests
     [InlineData("--ads", "--ads needs fill, nofill or fail")]
     [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
+    [InlineData("--data-dir ", "--data-dir needs a folder")]
+    [InlineData("--screenshot ", "--screenshot needs a path")]
+    [InlineData("--record ", "--record needs a file")]
+    [InlineData("--script  ", "--script needs a file")]
+    [InlineData("--ads ,", "--ads needs fill, nofill or fail")]
+    [InlineData("--ads ", "--ads needs fill, nofill or fail")]
+    [InlineData("--autosave -1", "--autosave needs seconds")]
     public void Bad_options_give_one_clear_line(string args, string message)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);

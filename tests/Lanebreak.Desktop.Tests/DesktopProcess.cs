@@ -22,14 +22,16 @@ public static class DesktopProcess
         throw new FileNotFoundException($"the desktop executable was not built (looked in {here} and {built})");
     }
 
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null)
+    /// <param name="verbose">Every log line on standard error (tests read the game's lines there), as a
+    /// player gets with --verbose; false leaves the terminal as a player sees it by default.</param>
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null, bool verbose = true)
     {
-        using var p = Start(args, display, dataDir);
+        using var p = Start(args, display, dataDir, verbose);
         return Finish(p, timeout);
     }
 
     /// <summary>Starts the executable; read its output with <see cref="Finish"/>.</summary>
-    public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null)
+    public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null, bool verbose = true)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -43,6 +45,8 @@ public static class DesktopProcess
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (dataDir != null) psi.Environment["LANEBREAK_DATA_DIR"] = dataDir;
+        if (verbose) psi.Environment["LANEBREAK_VERBOSE"] = "1";
+        else psi.Environment.Remove("LANEBREAK_VERBOSE");
 
         return Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
     }

@@ -36,13 +36,16 @@ public class DataFolderAndLogFileTests
     {
         using var dir = new TempFolder();
         var log = new EngineLog();
-        using (var sink = LogFileSink.AttachStandardSinks(log, dir.Path, maxBytes: 4096)!)
+        // The terminal may show fewer lines; the file keeps every one.
+        using (var sink = LogFileSink.AttachStandardSinks(log, dir.Path, maxBytes: 4096, stderrShows: static l => l.Level == LogLevel.Error)!)
         {
             log.Write(LogLevel.Info, "launch");
             log.Write(LogLevel.Error, "something broke");
+            log.Write(LogLevel.Warning, "no audio device");
             var first = File.ReadAllLines(sink.FilePath);
             Assert.EndsWith(" launch", first[0]);
             Assert.EndsWith(" ERROR something broke", first[1]);
+            Assert.EndsWith(" WARNING no audio device", first[2]);
 
             for (int i = 0; i < 200; i++) log.Write(LogLevel.Info, "line " + i + new string('x', 40));
             Assert.True(File.Exists(sink.RolledPath));

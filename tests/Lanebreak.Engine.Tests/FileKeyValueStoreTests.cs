@@ -159,20 +159,23 @@ public class FileKeyValueStoreTests : IDisposable
     [Fact]
     public void A_failing_flush_keeps_the_values_logs_once_and_succeeds_later()
     {
-        var s = Open();
+        var folder = Path.Combine(_dir.Path, "data");
+        var s = new FileKeyValueStore(folder, log: _log);
         s.SetInt("diamond", 5);
         s.Save();
-        // Block the rename target: a folder where the temporary file must go.
-        Directory.CreateDirectory(StorePath + ".tmp");
+        // The data folder replaced by a file: nothing can be written until it is a folder again.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "x");
         s.SetInt("diamond", 6);
         s.Save();
         s.Save();
         Assert.Equal(1, LogCount);
         Assert.Equal(6, s.GetInt("diamond"));
         Assert.True(s.HasUnsavedChanges);
-        Directory.Delete(StorePath + ".tmp");
+        File.Delete(folder);
         s.Save();
-        Assert.Equal(6, Open().GetInt("diamond"));
+        Assert.False(s.HasUnsavedChanges);
+        Assert.Equal(6, new FileKeyValueStore(folder, log: _log).GetInt("diamond"));
     }
 
     [Fact]

@@ -92,6 +92,11 @@ public class InputRecordingTests
     [InlineData("lanebreak-input 1\nf 0 0.1\nzz\nend 1\n", "unknown item")]
     [InlineData("lanebreak-input 1\nf 0 0.1\nend 1\nf 1 0.2\n", "after the end")]
     [InlineData("lanebreak-input 1\nf 0 0.1\nss 0 960\nend 1\n", "line 3")]
+    [InlineData("lanebreak-input 1\nf 0 0.1\nss 99999 99999\nend 1\n", "line 3: a screen size of 99999x99999")]
+    [InlineData("lanebreak-input 1\nf 0 0.1\nkd Up,Down\nend 1\n", "line 3: unknown key")]
+    [InlineData("lanebreak-input 1\nf 0 0.1\nkd F12,Tab\nend 1\n", "line 3: unknown key")]
+    [InlineData("lanebreak-input 1\nf 0 1e30\nend 1\n", "line 2: a frame longer than")]
+    [InlineData("lanebreak-input 1\nf 0 0.1\nf 1 Infinity\nend 2\n", "line 3")]
     public void A_malformed_or_truncated_recording_is_refused_with_one_clear_message(string text, string expectedInMessage)
     {
         Assert.False(InputReplay.TryParse(text, out var replay, out var error));

@@ -49,7 +49,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Info("audio: no audio device, playing silently");
+        Log.Warning("audio: no audio device, playing silently");
         return new SilentAudioBackend();
     }
 

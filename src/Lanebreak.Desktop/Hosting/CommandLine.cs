@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public int Height = 960;
     public bool Help;
     public bool Stats;
+    /// <summary>Every log line on standard error, not only warnings and errors.</summary>
+    public bool Verbose;
     public string? RecordPath;
     public string? ReplayPath;
     public bool Autoplay;
@@ -30,6 +32,8 @@ public sealed class DesktopOptions
     public double? RawDrawSeconds;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
     public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
+    /// <summary>Seconds between writes of a changed store during play (hidden --autosave; 0 turns them off).</summary>
+    public double AutosaveSeconds = StoreAutosave.DefaultSeconds;
 }
 
 /// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>
@@ -57,6 +61,7 @@ public static class CommandLine
         "  --silent            do not open the audio device\n" +
         "  --msaa              4x multisampled edges (costly on software OpenGL)\n" +
         "  --stats             print frame times and per-frame allocations at exit\n" +
+        "  --verbose           show every log line on the terminal, not only warnings and errors\n" +
         "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
         "  --ads MODE          simulated ads: fill, nofill or fail, with video=S, load=S, skip=S\n" +
         "  --help              show this text";
@@ -76,19 +81,19 @@ public static class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); if (o.DataDir == null) return Fail(a, "needs a folder", out error); break;
+                case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) return Fail(a, "needs a folder", out error); break;
                 case "--offline": o.Online = false; break;
                 case "--online": o.Online = true; break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail(a, "needs an integer", out error);
                     o.Seed = seed;
                     break;
-                case "--script": o.ScriptPath = Value(); if (o.ScriptPath == null) return Fail(a, "needs a file", out error); break;
-                case "--record": o.RecordPath = Value(); if (o.RecordPath == null) return Fail(a, "needs a file", out error); break;
-                case "--replay": o.ReplayPath = Value(); if (o.ReplayPath == null) return Fail(a, "needs a file", out error); break;
+                case "--script": o.ScriptPath = Value(); if (string.IsNullOrWhiteSpace(o.ScriptPath)) return Fail(a, "needs a file", out error); break;
+                case "--record": o.RecordPath = Value(); if (string.IsNullOrWhiteSpace(o.RecordPath)) return Fail(a, "needs a file", out error); break;
+                case "--replay": o.ReplayPath = Value(); if (string.IsNullOrWhiteSpace(o.ReplayPath)) return Fail(a, "needs a file", out error); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath == null) return Fail(a, "needs a path", out error); break;
+                case "--screenshot": o.ScreenshotPath = Value(); if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) return Fail(a, "needs a path", out error); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 1) return Fail(a, "needs a positive integer", out error);
                     o.Frames = f;
@@ -104,6 +109,7 @@ public static class CommandLine
                 case "--uncapped": case "--no-vsync": o.Uncapped = true; break;
                 case "--silent": o.Silent = true; break;
                 case "--stats": o.Stats = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--msaa": o.Msaa = true; break;
                 // Not in the usage: the drawing bench's comparison loop (bench/Lanebreak.Bench).
                 case "--bench-raw":
@@ -111,13 +117,20 @@ public static class CommandLine
                     o.RawDrawSeconds = raw;
                     o.Stats = true;
                     break;
+                // Not in the usage: the interval of the periodic store write (the reliability tests set it).
+                case "--autosave":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var every) || !(every >= 0) || every > 3600) return Fail(a, "needs seconds from 0 to 3600", out error);
+                    o.AutosaveSeconds = every;
+                    break;
                 case "--stress":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || n > 100_000) return Fail(a, "needs a count from 0 to 100000", out error);
                     o.Stress = n;
                     o.Sample = true;
                     break;
                 case "--ads":
-                    if (Value() is not { } ads) return Fail(a, "needs fill, nofill or fail", out error);
+                    // An empty value or a bare comma names no setting at all: most likely a slip, so it is refused.
+                    if (Value() is not { } ads || ads.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Length == 0)
+                        return Fail(a, "needs fill, nofill or fail", out error);
                     if (!Lanebreak.Engine.Ads.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
                         return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
                     o.Ads = adSettings;

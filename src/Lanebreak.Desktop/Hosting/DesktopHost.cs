@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Lanebreak.Desktop.Audio;
 using Lanebreak.Desktop.Inputs;
@@ -29,7 +28,7 @@ public sealed class DesktopHost
     private InputRecorder? _recorder;
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
-    private bool _quit;
+    private volatile bool _quit;   // also set by signal handlers on another thread
     // Ticked after every frame of a session that plays run after run.
     private Action<World>? _sessionTicker;
 
@@ -46,13 +45,13 @@ public sealed class DesktopHost
     public int Run(EngineServices services)
     {
         if (!OpenWindow()) return 2;
+        // Every ending the process can see saves (signals, the window or X going away, a crash
+        // elsewhere), and a changed store is written every few seconds besides.
+        using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
+        XErrorHooks.Install();
         IAudioBackend audio = OpenAudio(services);
         services.Input = CreateInput(services);
         var hosted = CreateWorld(services);
-
-        // Ctrl+C or a polite kill ends the session like closing the window, so saves are flushed.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
 
         var stats = _options.Stats ? new FrameStats(_renderer!) : null;
         int exitCode = 0;
@@ -141,12 +140,6 @@ public sealed class DesktopHost
         }
     }
 
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _quit = true;
-    }
-
     private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
     {
         var clock = Stopwatch.StartNew();
@@ -166,6 +159,7 @@ public sealed class DesktopHost
             if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
+            SessionGuard.Current?.FrameDone();
             _sessionTicker?.Invoke(world);
             stats?.EndFrame(world);
 

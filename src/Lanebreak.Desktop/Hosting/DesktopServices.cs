@@ -11,11 +11,19 @@ namespace Lanebreak.Desktop.Hosting;
 /// </summary>
 public static class DesktopServices
 {
+    /// <summary>Set (to anything but "0") it shows every log line on standard error, as --verbose does.</summary>
+    public const string VerboseVariable = "LANEBREAK_VERBOSE";
+
+    public static bool IsVerboseEnvironment(string? value) => !string.IsNullOrEmpty(value) && value != "0";
+
     public static EngineServices Create(DesktopOptions options, IGame game, out string? dataFolder)
     {
         var log = new EngineLog();
         dataFolder = DataFolder.Prepare(options.DataDir, log: log);
-        LogFileSink.AttachStandardSinks(log, dataFolder);
+        // The log file keeps every line; the terminal shows what needs the player's eye.
+        bool verbose = options.Verbose || IsVerboseEnvironment(Environment.GetEnvironmentVariable(VerboseVariable));
+        LogFileSink.AttachStandardSinks(log, dataFolder, stderrShows: line =>
+            verbose || line.Level != LogLevel.Info || (options.Stats && line.Text.StartsWith(FrameStats.Prefix, StringComparison.Ordinal)));
         var services = new EngineServices
         {
             Log = log,

@@ -11,6 +11,8 @@ namespace Lanebreak.Desktop.Hosting;
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 120;
+    /// <summary>Every line of the report starts so; they are the answer to --stats, so the terminal shows them.</summary>
+    public const string Prefix = "stats: ";
     private readonly double[] _ms = new double[100_000];
     private readonly double[] _drawMs = new double[100_000];
     private int _count, _seen;
@@ -31,7 +33,7 @@ public sealed class FrameStats
 #pragma warning disable RS0030 // the process start time is local wall time, so it is measured against the same clock
             double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 #pragma warning restore RS0030
-            Log.Info($"stats: first frame of {world.Scenes.Active.name} shown {sinceStart:F0} ms after the process started");
+            Log.Info($"{Prefix}first frame of {world.Scenes.Active.name} shown {sinceStart:F0} ms after the process started");
         }
         double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
         _last = now;
@@ -52,12 +54,12 @@ public sealed class FrameStats
     public void Report()
     {
         int meshes = _renderer.MeshesDrawnLastFrame;
-        if (_count == 0) { Log.Info($"stats: fewer than {WarmUpFrames + 1} frames, nothing to report"); return; }
+        if (_count == 0) { Log.Info($"{Prefix}fewer than {WarmUpFrames + 1} frames, nothing to report"); return; }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         Array.Sort(_ms, 0, _count);
         Array.Sort(_drawMs, 0, _count);
         double median = _ms[_count / 2], p95 = _ms[Math.Min(_count - 1, _count * 95 / 100)], p99 = _ms[Math.Min(_count - 1, _count * 99 / 100)];
-        Log.Info($"stats: {_count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs[_count / 2]:F2} ms, " +
+        Log.Info($"{Prefix}{_count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs[_count / 2]:F2} ms, " +
                  $"{bytes / (double)_count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)_count:F1}, " +
                  $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)_count:F1})");
     }
@@ -68,10 +70,10 @@ public sealed class FrameStats
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) { Log.Info($"stats: peak resident memory {line[6..].Trim()}"); return; }
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) { Log.Info($"{Prefix}peak resident memory {line[6..].Trim()}"); return; }
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        Log.Info($"stats: peak resident memory unknown; working set now {Environment.WorkingSet / 1024} kB");
+        Log.Info($"{Prefix}peak resident memory unknown; working set now {Environment.WorkingSet / 1024} kB");
     }
 }

@@ -17,6 +17,7 @@ public static unsafe class RaylibLogBridge
         {
             string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             if (level >= (int)TraceLogLevel.Error) Log.Error("raylib: " + message);
+            else if (level == (int)TraceLogLevel.Warning) Log.Warning("raylib: " + message);
             else Log.Info("raylib: " + message);
         }
         catch (Exception ex)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop.Inputs;
 
@@ -13,6 +14,13 @@ namespace Lanebreak.Desktop.Inputs;
 public sealed class SessionScript : IInputSource
 {
     public const int ClickHoldFrames = 3;
+
+    /// <summary>Bounds that keep a script from taking the memory or the time of a session: the file's size,
+    /// the frame an action may name, the frames one drag may take and the actions of a whole script.</summary>
+    public const long MaxFileBytes = 1 << 20;
+    public const int MaxFrame = 10_000_000;
+    public const int MaxDragFrames = 600;
+    public const int MaxSteps = 200_000;
 
     private enum Op { Press, Move, Release, KeyDown, KeyUp, PadDown, PadUp, Stick, PadConnect, PadDisconnect, Screenshot, Quit }
 
@@ -28,6 +36,28 @@ public sealed class SessionScript : IInputSource
 
     public int LastFrame { get; private set; }
     public bool Finished => _next >= _steps.Count;
+
+    /// <summary>Reads a script file; false with one line (naming the line at fault) when it can't be used.</summary>
+    public static bool TryLoad(string path, out SessionScript? script, out string? error)
+    {
+        script = null;
+        if (!BoundedTextFile.TryRead(path, MaxFileBytes, out var text, out var why))
+        {
+            error = $"cannot read the script '{path}': {why}";
+            return false;
+        }
+        try
+        {
+            script = Parse(text!, Path.GetFileName(path));
+            error = null;
+            return true;
+        }
+        catch (FormatException ex)
+        {
+            error = $"bad script line {ex.Message}";
+            return false;
+        }
+    }
 
     public static SessionScript Parse(string text, string sourceName)
     {
@@ -54,6 +84,7 @@ public sealed class SessionScript : IInputSource
     {
         int f = Int(p[0], "frame");
         if (f < 0) throw new FormatException("the frame must not be negative");
+        if (f > MaxFrame) throw new FormatException($"the frame must be at most {MaxFrame}");
         string action = p.Length > 1 ? p[1] : throw new FormatException("an action is missing after the frame");
         switch (action)
         {
@@ -67,7 +98,7 @@ public sealed class SessionScript : IInputSource
                     if (p.Length != 6 && p.Length != 7) throw new FormatException("drag needs X1 Y1 X2 Y2 [frames]");
                     float x1 = Num(p[2]), y1 = Num(p[3]), x2 = Num(p[4]), y2 = Num(p[5]);
                     int frames = p.Length == 7 ? Int(p[6], "frames") : 6;
-                    if (frames < 1) throw new FormatException("a drag takes at least 1 frame");
+                    if (frames is < 1 or > MaxDragFrames) throw new FormatException($"a drag takes at least 1 frame and at most {MaxDragFrames}");
                     _steps.Add(new Step(f, Op.Press, x1, y1, Key.None, null));
                     for (int i = 1; i <= frames; i++)
                     {
@@ -131,6 +162,7 @@ public sealed class SessionScript : IInputSource
             default:
                 throw new FormatException($"unknown action '{action}' (click, drag, key, hold, release, pad, padhold, padrelease, stick, padconnect, paddisconnect, screenshot, quit)");
         }
+        if (_steps.Count > MaxSteps) throw new FormatException($"the script has more than {MaxSteps} actions");
     }
 
     private void Add(int frame, Op op, string x, string y) => _steps.Add(new Step(frame, op, Num(x), Num(y), Key.None, null));
@@ -148,8 +180,8 @@ public sealed class SessionScript : IInputSource
 
     private static Key KeyOf(string name)
     {
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && k != Key.Count && !int.TryParse(name, out _)) return k;
-        throw new FormatException($"unknown key '{name}'");
+        if (KeyNames.TryParse(name, ignoreCase: true, out var k)) return k;
+        throw new FormatException($"unknown key '{name}' (one key name, such as Space or Left)");
     }
 
     private static PadButton PadOf(string name)

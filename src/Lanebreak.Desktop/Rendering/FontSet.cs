@@ -33,7 +33,7 @@ public sealed class FontSet : IDisposable
         _bold = new Font[Sizes.Length];
         if (regular == null || bold == null)
         {
-            Log.Info("fonts: DejaVu Sans not found, using raylib's built-in font");
+            Log.Warning("fonts: DejaVu Sans not found, using raylib's built-in font");
             var def = Raylib.GetFontDefault();
             for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = def;
             return;

@@ -55,7 +55,13 @@ public sealed class SilentAudioBackend : IAudioBackend
             v.Remaining -= unscaledDelta * MathF.Abs(v.Pitch);
             if (v.Remaining > 0) continue;
             if (v.Loop && v.Length > 0)
-                while (v.Remaining <= 0) v.Remaining += v.Length;
+            {
+                // Wrapped by the remainder: adding the length back until positive never ends once
+                // the float is too large to change by one length.
+                float into = -v.Remaining % v.Length;
+                v.Remaining = v.Length - into;
+                if (!(v.Remaining > 0 && v.Remaining <= v.Length)) v.Remaining = v.Length;
+            }
             else
                 v.Playing = false;
         }

@@ -23,12 +23,23 @@ namespace Lanebreak.Engine.Inputs;
 /// q                       the window was asked to close
 /// end 2                   number of frames; a file without it is truncated
 /// </code>
+/// Frame times are finite, never go back and step at most <see cref="MaxFrameSeconds"/>;
+/// screen sides are 1 to <see cref="MaxScreenSide"/>; a file is at most <see cref="MaxFileBytes"/>.
 /// Events belong to the frame line above them and are applied in their order.
 /// Numbers use the invariant culture and round-trip exactly.
 /// </summary>
 public static class InputRecording
 {
     public const string Header = "lanebreak-input 1";
+
+    /// <summary>The longest step between two frame times a reader accepts, in seconds.</summary>
+    public const double MaxFrameSeconds = 60;
+
+    /// <summary>The largest screen side a reader accepts (the desktop fits the window to its screen besides).</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>The largest recording file a reader opens: hours of play.</summary>
+    public const long MaxFileBytes = 32L << 20;
 
     internal static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
     internal static string F(double v) => v.ToString("R", CultureInfo.InvariantCulture);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
 
 namespace Lanebreak.Engine.Inputs;
@@ -73,7 +74,11 @@ public sealed class InputReplay : IInputSource, IFrameClock
                     Args(p, 2, n);
                     if (Int(p[1], n) != times.Count) throw new InputRecordingFormatException(n, $"expected frame {times.Count}");
                     double t = Double(p[2], n);
-                    if (times.Count > 0 && t < times[^1]) throw new InputRecordingFormatException(n, "time goes backwards");
+                    double before = times.Count > 0 ? times[^1] : 0;
+                    if (t < before) throw new InputRecordingFormatException(n, "time goes backwards");
+                    // A real frame is never this long (the loop caps them far below); a huge one would stall the replay.
+                    if (t - before > InputRecording.MaxFrameSeconds)
+                        throw new InputRecordingFormatException(n, $"a frame longer than {InputRecording.MaxFrameSeconds} s");
                     if (times.Count > 0) events.Add(current.ToArray());
                     current.Clear();
                     times.Add(t);
@@ -84,7 +89,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
                     break;
                 case "kd" or "ku":
                     Args(p, 1, n);
-                    if (!Enum.TryParse<Key>(p[1], ignoreCase: false, out var key) || key is Key.None or Key.Count || !Enum.IsDefined(key) || int.TryParse(p[1], out _))
+                    if (!KeyNames.TryParse(p[1], ignoreCase: false, out var key))
                         throw new InputRecordingFormatException(n, $"unknown key '{p[1]}'");
                     current.Add(new KeyEv(p[0] == "kd", key));
                     break;
@@ -103,7 +108,8 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 case "ss":
                     Args(p, 2, n);
                     int w = Int(p[1], n), h = Int(p[2], n);
-                    if (w <= 0 || h <= 0) throw new InputRecordingFormatException(n, "screen size must be positive");
+                    if (w is <= 0 or > InputRecording.MaxScreenSide || h is <= 0 or > InputRecording.MaxScreenSide)
+                        throw new InputRecordingFormatException(n, $"a screen size of {w}x{h} (each side must be 1 to {InputRecording.MaxScreenSide})");
                     current.Add(new ScreenEv(w, h));
                     break;
                 case "gd" or "gu":
@@ -161,15 +167,13 @@ public sealed class InputReplay : IInputSource, IFrameClock
     /// <summary>Reads a recording file; a missing or unreadable file is an error message too.</summary>
     public static bool TryLoad(string path, out InputReplay? replay, out string? error)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!BoundedTextFile.TryRead(path, InputRecording.MaxFileBytes, out var text, out var why))
         {
             replay = null;
-            error = $"input recording {path} can't be read ({ex.Message})";
+            error = $"input recording {path} can't be read ({why})";
             return false;
         }
-        return TryParse(text, out replay, out error);
+        return TryParse(text!, out replay, out error);
     }
 
     private static void Args(string[] p, int count, int line)

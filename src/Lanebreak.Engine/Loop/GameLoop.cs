@@ -24,6 +24,9 @@ public sealed class GameLoop
     private readonly IFrameClock _clock;
     private readonly List<IFrameSystem> _uiSystems = new();
 
+    /// <summary>The most real time one frame may cover, in seconds.</summary>
+    public const double MaxFrameSeconds = 1.0;
+
     public World World { get; }
     public IRenderer? Renderer { get; set; }
 
@@ -65,6 +68,9 @@ public sealed class GameLoop
         // A clock that goes backwards or reports nonsense gives an empty frame, never a poisoned time.
         double unscaled = _clock.NextFrameDelta();
         if (!(unscaled >= 0) || double.IsInfinity(unscaled)) unscaled = 0;
+        // A stall, a stopped process or a recording's huge step is one long frame at most, so nothing
+        // that runs over a frame's length (audio, timers, countdowns) meets a span it can't handle.
+        if (unscaled > MaxFrameSeconds) unscaled = MaxFrameSeconds;
         // The frame's length is taken as the step of the running real time, not the clock's raw
         // value: a recording keeps that running time, so a replay gets the same lengths to the bit.
         double previous = t.UnscaledTimePrecise;

@@ -47,6 +47,20 @@ public sealed class EngineLog
     /// <summary>Writes lines to standard error.</summary>
     public static void StderrSink(LogLine line) =>
 #pragma warning disable RS0030 // the terminal sink is the one place the log reaches standard error
-        Console.Error.WriteLine(line.Level == LogLevel.Error ? "ERROR " + line.Text : line.Text);
+        Console.Error.WriteLine(Prefix(line.Level) + line.Text);
 #pragma warning restore RS0030
+
+    /// <summary>Standard error for the lines a filter lets through.</summary>
+    public static Action<LogLine> StderrSinkWhere(Func<LogLine, bool> shows) => line =>
+    {
+        if (shows(line)) StderrSink(line);
+    };
+
+    /// <summary>What a written line starts with for its level ("ERROR ", "WARNING " or nothing).</summary>
+    public static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Error => "ERROR ",
+        LogLevel.Warning => "WARNING ",
+        _ => "",
+    };
 }

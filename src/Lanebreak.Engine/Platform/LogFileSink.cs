@@ -30,13 +30,18 @@ public sealed class LogFileSink : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Fail(ex); }
     }
 
-    /// <summary>Adds stderr and a log file in the folder as sinks of the log; returns the file sink (null folder: stderr only).</summary>
-    public static LogFileSink? AttachStandardSinks(EngineLog log, string? folder, long maxBytes = DefaultMaxBytes)
+    /// <summary>
+    /// Adds stderr and a log file in the folder as sinks of the log; returns the file sink (null folder:
+    /// stderr only). Standard error shows the lines <paramref name="stderrShows"/> lets through (all when
+    /// null); without a log file it shows every line, so nothing is lost.
+    /// </summary>
+    public static LogFileSink? AttachStandardSinks(EngineLog log, string? folder, long maxBytes = DefaultMaxBytes,
+        Func<LogLine, bool>? stderrShows = null)
     {
-        log.AddSink(EngineLog.StderrSink);
-        if (folder == null) return null;
-        var sink = new LogFileSink(folder, maxBytes);
-        if (sink.IsOpen) log.AddSink(sink.Write);
+        var sink = folder != null ? new LogFileSink(folder, maxBytes) : null;
+        bool filed = sink is { IsOpen: true };
+        log.AddSink(filed && stderrShows != null ? EngineLog.StderrSinkWhere(stderrShows) : EngineLog.StderrSink);
+        if (filed) log.AddSink(sink!.Write);
         return sink;
     }
 
@@ -54,7 +59,7 @@ public sealed class LogFileSink : IDisposable
             {
 #pragma warning disable RS0030 // a log line carries the real wall time, not game time
                 var text = string.Create(CultureInfo.InvariantCulture,
-                    $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {(line.Level == LogLevel.Error ? "ERROR " : "")}{line.Text}\n");
+                    $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {EngineLog.Prefix(line.Level)}{line.Text}\n");
 #pragma warning restore RS0030
                 var bytes = Encoding.UTF8.GetBytes(text);
                 if (_stream.Length > 0 && _stream.Length + bytes.Length > _maxBytes) Roll();

@@ -1,54 +1,63 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Storage;
 
 /// <summary>
-/// The key-value store kept in a file of the data folder. Values live in memory;
-/// <see cref="Save"/> writes them out.
-///
-/// File format (ASCII text, '\n' line ends):
-/// <code>
-/// lanebreak-store 1          header and format version
-/// count 2                    number of entries that follow
-/// diamond 120                one entry per line: escaped key, space, decimal value
-/// Power%0020Ups -3
-/// sum 3f2a…                  SHA-256 (hex, lower case) of every byte above this line
-/// </code>
-/// Keys are escaped so that any string survives: every UTF-16 unit outside
-/// '!'..'~', and '%' itself, is written as '%' and four hex digits.
-/// A file without the header, the count, a valid sum or with a bad entry is
-/// corrupt (a truncated write loses its sum line, so truncation is caught too).
+/// The key-value store kept in a file of the data folder (format: <see cref="StoreFileFormat"/>).
+/// Values live in memory; <see cref="Save"/> writes them out.
 ///
 /// A save never overwrites the store in place: the new content goes to
 /// "name.tmp", is flushed to the disk, then renamed over "name"; before that the
 /// previous good content is written the same way to "name.bak". A crash at any
-/// moment leaves a complete "name" or a complete "name.bak". On load a corrupt
-/// "name" is moved to "name.corrupt" and "name.bak" is loaded instead.
-/// When the folder cannot be used the store keeps working in memory.
+/// moment leaves a complete "name" or a complete "name.bak". A backup that can't
+/// be written does not stop the store itself from being written.
+///
+/// On load a damaged "name" is moved to "name.corrupt" (then "name.corrupt.1", ...,
+/// so every damaged copy is kept) and "name.bak" is loaded instead; a damaged
+/// backup is kept the same way as "name.bak.corrupt". A folder standing where one
+/// of these files must go is moved aside ("….in-the-way"). When a damaged store
+/// can't be set aside, the backup is still loaded, but nothing is written in
+/// that session, so the damaged file stays for a look; the log says so once.
+/// When the folder cannot be used at all the store keeps working in memory.
+///
+/// Saves may come from the game thread (<see cref="Save"/>) and from a writer
+/// thread (<see cref="CaptureChanges"/> on the game thread, then
+/// <see cref="WriteCaptured"/> anywhere); one lock keeps the files in order and
+/// an older state never replaces a newer one on disk.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "prefs.txt";
-    private const string Header = "lanebreak-store 1";
+    private const int MaxNumberedCopies = 10_000;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly EngineLog? _log;
+    private readonly object _fileGate = new();
+    private readonly object _stageGate = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly string? _folder;
     private byte[]? _lastGood;          // what "name" holds now, for the next backup
-    private bool _saveFailureLogged;
+    private bool _saveFailing;
+    private bool _backupsOff;           // a damaged backup that could not be set aside is left alone
+
+    private long _version;              // bumped by every change, on the game thread
+    private long _savedVersion;         // the version the file holds
+    private KeyValuePair<string, int>[] _staged = [];
+    private int _stagedCount;
+    private long _stagedVersion = -1;
 
     public string? FilePath { get; }
     public string? BackupPath => FilePath + ".bak";
+    /// <summary>Where the first damaged copy of the store goes; later ones are numbered after it.</summary>
     public string? CorruptPath => FilePath + ".corrupt";
-    private string? TempPath => FilePath + ".tmp";
+    private string TempPath => FilePath + ".tmp";
+    private string BackupTempPath => BackupPath + ".tmp";
 
-    /// <summary>False when the folder could not be used: values then live in memory only.</summary>
+    /// <summary>False when values live in memory only: the folder could not be used, or what is there must not be overwritten.</summary>
     public bool IsPersistent { get; private set; }
 
     /// <summary>True while memory holds changes that the last save did not write.</summary>
-    public bool HasUnsavedChanges { get; private set; }
+    public bool HasUnsavedChanges => Volatile.Read(ref _version) != Volatile.Read(ref _savedVersion);
 
     /// <param name="folder">The data folder; created when missing. Null keeps the store in memory.</param>
     /// <param name="log">Where the one line about a damaged or unusable store goes; the engine log by default.</param>
@@ -59,16 +68,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             Directory.CreateDirectory(folder);
-            FilePath = Path.Combine(Path.GetFullPath(folder), fileName);
-            IsPersistent = true;
-            Load();
+            _folder = Path.GetFullPath(folder);
+            FilePath = Path.Combine(_folder, fileName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _values.Clear();
-            IsPersistent = false;
             WriteLog($"saved progress can't be kept in {folder} ({ex.Message}); this session keeps it in memory only");
+            return;
         }
+        IsPersistent = true;
+        Load();
     }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -77,39 +86,121 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
-        HasUnsavedChanges = true;
+        Changed();
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) HasUnsavedChanges = true;
+        if (_values.Remove(key)) Changed();
     }
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
+    private void Changed() => Volatile.Write(ref _version, _version + 1);
+
     /// <summary>Writes the values to the file: to a temporary file first, flushed to the disk, then renamed over the store.</summary>
     public void Save()
     {
-        if (!IsPersistent || FilePath == null) { HasUnsavedChanges = false; return; }
+        long version = _version;
+        if (!IsPersistent) { Volatile.Write(ref _savedVersion, version); return; }
+        Write(StoreFileFormat.Serialize(_values.ToArray()), version);
+    }
+
+    /// <summary>
+    /// On the game thread: copies the values for <see cref="WriteCaptured"/> when they changed since
+    /// the last copy or save. Allocates nothing once the copy buffer fits the store.
+    /// </summary>
+    public bool CaptureChanges()
+    {
+        long version = _version;
+        if (!IsPersistent || version == Volatile.Read(ref _savedVersion) || version == _stagedVersion) return false;
+        lock (_stageGate)
+        {
+            if (_staged.Length < _values.Count) _staged = new KeyValuePair<string, int>[_values.Count * 2];
+            int n = 0;
+            foreach (var kv in _values) _staged[n++] = kv;
+            _stagedCount = n;
+            _stagedVersion = version;
+        }
+        return true;
+    }
+
+    /// <summary>On any thread: writes what <see cref="CaptureChanges"/> copied, unless a newer state is on disk already.</summary>
+    public void WriteCaptured()
+    {
+        byte[] bytes;
+        long version;
+        lock (_stageGate)
+        {
+            if (_stagedVersion < 0) return;
+            bytes = StoreFileFormat.Serialize(_staged.AsSpan(0, _stagedCount));
+            version = _stagedVersion;
+        }
+        Write(bytes, version);
+    }
+
+    /// <summary>
+    /// For endings that happen off the game thread (a stuck loop, a crash elsewhere): writes the values
+    /// as they are now, or the last copy taken if the game thread keeps changing them under us.
+    /// </summary>
+    public void SaveFromAnyThread()
+    {
+        if (!IsPersistent) return;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            try
+            {
+                long version = Volatile.Read(ref _version);
+                Write(StoreFileFormat.Serialize(_values.ToArray()), version);
+                return;
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException) { }
+        }
+        WriteCaptured();
+    }
+
+    private void Write(byte[] bytes, long version)
+    {
+        lock (_fileGate)
+        {
+            if (version < _savedVersion) return;
+            try
+            {
+                // The folder may have been removed while the game ran.
+                Directory.CreateDirectory(_folder!);
+                if (_lastGood != null && !bytes.AsSpan().SequenceEqual(_lastGood)) KeepBackup(_lastGood);
+                ClearTheWay(TempPath);
+                ClearTheWay(FilePath!);
+                WriteAtomically(FilePath!, TempPath, bytes);
+                _lastGood = bytes;
+                Volatile.Write(ref _savedVersion, version);
+                if (_saveFailing) WriteLog($"saved progress is written to {FilePath} again", LogLevel.Info);
+                _saveFailing = false;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The values stay in memory; the next save tries again. One line until a save works.
+                if (!_saveFailing) WriteLog($"saved progress couldn't be written to {FilePath} ({ex.Message}); will retry");
+                _saveFailing = true;
+            }
+        }
+    }
+
+    private void KeepBackup(byte[] previous)
+    {
+        if (_backupsOff) return;
         try
         {
-            var bytes = Serialize(_values);
-            // The folder may have been removed while the game ran.
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            if (_lastGood != null && !bytes.AsSpan().SequenceEqual(_lastGood))
-                WriteAtomically(BackupPath!, BackupPath + ".tmp", _lastGood);
-            WriteAtomically(FilePath, TempPath!, bytes);
-            _lastGood = bytes;
-            HasUnsavedChanges = false;
-            _saveFailureLogged = false;
+            ClearTheWay(BackupTempPath);
+            ClearTheWay(BackupPath!);
+            WriteAtomically(BackupPath!, BackupTempPath, previous);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The values stay in memory; the next save tries again. One line until a save works.
-            if (!_saveFailureLogged) WriteLog($"saved progress couldn't be written to {FilePath} ({ex.Message}); will retry");
-            _saveFailureLogged = true;
+            TryDelete(BackupTempPath);
+            ReportOnce("backup", $"the backup of saved progress couldn't be written to {BackupPath} ({ex.Message}); progress is still saved, without a backup");
         }
     }
 
@@ -123,44 +214,125 @@ public sealed class FileKeyValueStore : IKeyValueStore
         File.Move(tempPath, path, overwrite: true);
     }
 
+    /// <summary>A folder where one of the store's files must go is moved aside; false when it is still there.</summary>
+    private bool ClearTheWay(string path)
+    {
+        if (!Directory.Exists(path)) return true;
+        string? aside = FreeName(path + ".in-the-way");
+        try
+        {
+            if (aside == null) throw new IOException("no free name to move it to");
+            Directory.Move(path, aside);
+            WriteLog($"a folder named {Path.GetFileName(path)} was in the way of saved progress; moved it to {aside}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce(path, $"a folder {path} is in the way of saved progress and can't be moved ({ex.Message}); remove it");
+            return false;
+        }
+    }
+
+    /// <summary>Moves a damaged file to the first free numbered name after <paramref name="basePath"/>; null (and why) when it can't.</summary>
+    private static string? KeepDamaged(string path, string basePath, out string? why)
+    {
+        why = null;
+        string? target = FreeName(basePath);
+        try
+        {
+            if (target == null) throw new IOException("no free name to keep it under");
+            File.Move(path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            why = ex.Message;
+            return null;
+        }
+    }
+
+    private static string? FreeName(string basePath)
+    {
+        for (int n = 0; n <= MaxNumberedCopies; n++)
+        {
+            string candidate = n == 0 ? basePath : basePath + "." + n;
+            if (!Path.Exists(candidate) && new FileInfo(candidate).LinkTarget == null) return candidate;
+        }
+        return null;
+    }
+
     private void Load()
     {
         // A temporary file is never the store: it is what a save was writing when it stopped.
-        TryDelete(TempPath!);
-        TryDelete(BackupPath + ".tmp");
+        foreach (var temp in new[] { TempPath, BackupTempPath })
+            if (ClearTheWay(temp)) TryDelete(temp);
 
-        string? problem = null;
-        if (File.Exists(FilePath))
+        string file = FilePath!, backup = BackupPath!;
+        string? problem = null, keptAs = null, whyNotKept = null;
+        bool leaveAlone = false;        // what is on disk must not be overwritten this session
+        if (!ClearTheWay(file)) { problem = "a folder stands in its place"; leaveAlone = true; }
+        else if (File.Exists(file))
         {
-            var bytes = File.ReadAllBytes(FilePath!);
-            problem = Parse(bytes, _values);
-            if (problem == null) { _lastGood = bytes; return; }
-            _values.Clear();
-            File.Move(FilePath!, CorruptPath!, overwrite: true);
-        }
-
-        if (File.Exists(BackupPath))
-        {
-            var bytes = File.ReadAllBytes(BackupPath!);
-            string? backupProblem = Parse(bytes, _values);
-            if (backupProblem == null)
+            if (TryRead(file, out var bytes, out var readError) is false) { problem = $"can't be read: {readError}"; leaveAlone = true; }
+            else
             {
-                _lastGood = bytes;
-                HasUnsavedChanges = true; // the store file should be rewritten from it
-                WriteLog(problem != null
-                    ? $"saved progress in {FilePath} was damaged ({problem}); kept it as {CorruptPath} and loaded the backup"
-                    : $"saved progress {FilePath} was missing; loaded the backup");
-                return;
-            }
-            _values.Clear();
-            if (problem != null)
-            {
-                WriteLog($"saved progress in {FilePath} was damaged ({problem}) and so was its backup ({backupProblem}); kept it as {CorruptPath} and started afresh");
-                return;
+                problem = StoreFileFormat.Parse(bytes!, _values);
+                if (problem == null) { _lastGood = bytes; return; }
+                _values.Clear();
+                keptAs = KeepDamaged(file, CorruptPath!, out whyNotKept);
+                leaveAlone = keptAs == null;
             }
         }
-        if (problem != null)
-            WriteLog($"saved progress in {FilePath} was damaged ({problem}); kept it as {CorruptPath} and started afresh (no backup)");
+
+        string? backupProblem = null, backupKeptAs = null, whyBackupNotKept = null;
+        bool backupLoaded = false;
+        if (File.Exists(backup))
+        {
+            if (TryRead(backup, out var bytes, out var readError) is false) { backupProblem = $"can't be read: {readError}"; _backupsOff = true; }
+            else if ((backupProblem = StoreFileFormat.Parse(bytes!, _values)) == null) { _lastGood = bytes; backupLoaded = true; }
+            else
+            {
+                _values.Clear();
+                backupKeptAs = KeepDamaged(backup, backup + ".corrupt", out whyBackupNotKept);
+                _backupsOff = backupKeptAs == null;
+            }
+        }
+
+        if (backupLoaded) _version = 1; // the store file should be rewritten from it
+        if (leaveAlone) IsPersistent = false;
+        if (problem == null && backupProblem == null && !backupLoaded) return; // a first start
+
+        string line = problem == null
+            ? $"saved progress {file} was missing"
+            : $"saved progress in {file} was damaged ({problem})";
+        if (keptAs != null) line += $"; kept it as {keptAs}";
+        else if (whyNotKept != null) line += $"; it couldn't be set aside ({whyNotKept})";
+        if (backupLoaded) line += "; loaded the backup";
+        else if (backupProblem != null)
+        {
+            line += $"; its backup was damaged{(problem != null ? " too" : "")} ({backupProblem})";
+            line += backupKeptAs != null ? $"; kept the backup as {backupKeptAs}" : whyBackupNotKept != null ? $"; the backup couldn't be set aside ({whyBackupNotKept}), so no backup is written" : "";
+            line += "; started afresh";
+        }
+        else if (problem != null) line += "; started afresh (no backup)";
+        if (leaveAlone) line += $"; progress will NOT be saved this session, so that the file stays as it is: make {_folder} writable or move {file} away";
+        WriteLog(line);
+    }
+
+    private static bool TryRead(string path, out byte[]? bytes, out string? error)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            bytes = null;
+            error = ex.Message;
+            return false;
+        }
     }
 
     private static void TryDelete(string path)
@@ -169,86 +341,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    private void WriteLog(string line)
+    private void ReportOnce(string what, string line)
     {
-        if (_log != null) _log.Write(LogLevel.Error, line);
-        else Log.Error(line);
+        if (_reported.Add(what)) WriteLog(line);
     }
 
-    // ---- Format ----
-
-    internal static byte[] Serialize(IReadOnlyDictionary<string, int> values)
+    private void WriteLog(string line, LogLevel level = LogLevel.Error)
     {
-        var sb = new StringBuilder(64 + values.Count * 24);
-        sb.Append(Header).Append('\n');
-        sb.Append("count ").Append(values.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        // Sorted, so the same values always give the same bytes.
-        foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            sb.Append(EscapeKey(key)).Append(' ').Append(values[key].ToString(CultureInfo.InvariantCulture)).Append('\n');
-        var body = Encoding.ASCII.GetBytes(sb.ToString());
-        var sum = Encoding.ASCII.GetBytes("sum " + Convert.ToHexStringLower(SHA256.HashData(body)) + "\n");
-        var all = new byte[body.Length + sum.Length];
-        body.CopyTo(all, 0);
-        sum.CopyTo(all, body.Length);
-        return all;
-    }
-
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong, or null when the file is good.</summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
-    {
-        if (bytes.Length == 0) return "empty file";
-        // The sum line is the last line; everything before it is hashed.
-        int end = bytes.Length;
-        if (bytes[end - 1] != (byte)'\n') return "truncated";
-        int sumStart = Array.LastIndexOf(bytes, (byte)'\n', end - 2) + 1;
-        var sumLine = Encoding.ASCII.GetString(bytes, sumStart, end - 1 - sumStart);
-        if (!sumLine.StartsWith("sum ", StringComparison.Ordinal)) return "truncated";
-        var expected = Convert.ToHexStringLower(SHA256.HashData(bytes.AsSpan(0, sumStart)));
-        if (!string.Equals(sumLine[4..], expected, StringComparison.Ordinal)) return "checksum mismatch";
-
-        var lines = Encoding.ASCII.GetString(bytes, 0, sumStart).Split('\n');
-        // lines[^1] is the empty piece after the last '\n'.
-        if (lines.Length < 3 || lines[0] != Header) return "unknown header";
-        if (!lines[1].StartsWith("count ", StringComparison.Ordinal) ||
-            !int.TryParse(lines[1].AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int count) ||
-            count != lines.Length - 3)
-            return "bad entry count";
-        for (int i = 2; i < lines.Length - 1; i++)
-        {
-            var line = lines[i];
-            int space = line.IndexOf(' ');
-            if (space < 0 ||
-                !int.TryParse(line.AsSpan(space + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) ||
-                UnescapeKey(line.AsSpan(0, space)) is not { } key)
-                return $"bad entry on line {i + 1}";
-            into[key] = value;
-        }
-        return null;
-    }
-
-    internal static string EscapeKey(string key)
-    {
-        var sb = new StringBuilder(key.Length + 8);
-        foreach (char c in key)
-        {
-            if (c is > ' ' and <= '~' and not '%') sb.Append(c);
-            else sb.Append('%').Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-        }
-        return sb.ToString();
-    }
-
-    internal static string? UnescapeKey(ReadOnlySpan<char> s)
-    {
-        var sb = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c != '%') { sb.Append(c); continue; }
-            if (i + 4 >= s.Length) return null;
-            if (!int.TryParse(s.Slice(i + 1, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code)) return null;
-            sb.Append((char)code);
-            i += 4;
-        }
-        return sb.ToString();
+        if (_log != null) _log.Write(level, line);
+        else if (level == LogLevel.Error) Log.Error(line);
+        else Log.Info(line);
     }
 }

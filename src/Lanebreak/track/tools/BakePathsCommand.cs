@@ -35,6 +35,17 @@ public static class BakePathsCommand
             Console.Error.WriteLine("bake-paths: cannot find src/Lanebreak/track/data above the current folder; pass --out DIR.");
             return 2;
         }
+        try { return Bake(outDir, pngDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // An --out or --png that is a file, a device or out of reach: one line, not a stack trace.
+            Console.Error.WriteLine($"bake-paths: cannot write the records ({ex.Message}); check --out and --png.");
+            return 2;
+        }
+    }
+
+    private static int Bake(string outDir, string? pngDir)
+    {
         Directory.CreateDirectory(outDir);
         if (pngDir != null) Directory.CreateDirectory(pngDir);
 

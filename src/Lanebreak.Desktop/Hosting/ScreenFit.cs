@@ -1,0 +1,31 @@
+using Raylib_cs;
+
+namespace Lanebreak.Desktop.Hosting;
+
+/// <summary>
+/// Window sizes the desktop can really give: within the bounds <c>--size</c> accepts and no larger
+/// than the monitor, reduced with the same proportions when too big. An oversized window is refused
+/// by X (the window dies) or costs gigabytes and seconds a frame.
+/// </summary>
+public static class ScreenFit
+{
+    public const int MinSide = 64, MaxSide = 16384;
+
+    /// <summary>The size to use for a wished one on the current monitor (after the window is open).</summary>
+    public static (int Width, int Height) ToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        return Fit(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    /// <summary>Fits a size into a screen; a screen that reports no size leaves only the fixed bounds.</summary>
+    public static (int Width, int Height) Fit(int width, int height, int screenWidth, int screenHeight)
+    {
+        int maxW = screenWidth > 0 ? Math.Min(screenWidth, MaxSide) : MaxSide;
+        int maxH = screenHeight > 0 ? Math.Min(screenHeight, MaxSide) : MaxSide;
+        double w = Math.Max(width, 1), h = Math.Max(height, 1);
+        double scale = Math.Min(1.0, Math.Min(maxW / w, maxH / h));
+        int fw = (int)Math.Floor(w * scale), fh = (int)Math.Floor(h * scale);
+        return (Math.Clamp(fw, MinSide, Math.Max(MinSide, maxW)), Math.Clamp(fh, MinSide, Math.Max(MinSide, maxH)));
+    }
+}

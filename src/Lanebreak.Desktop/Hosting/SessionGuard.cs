@@ -1,0 +1,123 @@
+using System.Runtime.InteropServices;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
+
+namespace Lanebreak.Desktop.Hosting;
+
+/// <summary>
+/// Keeps progress through every ending a desktop session can see. SIGINT, SIGTERM, SIGHUP
+/// (the terminal closed) and SIGQUIT ask the loop to end in order, which saves; a loop that
+/// does not end within <see cref="GraceSeconds"/> (or a second signal) is ended from here,
+/// after the store is written. A crash on another thread writes the store before the process
+/// goes; the window's end (<see cref="XErrorHooks"/>) comes here too. Between endings the store
+/// is written every few seconds by <see cref="StoreAutosave"/>.
+/// </summary>
+public sealed class SessionGuard : IDisposable
+{
+    public const double GraceSeconds = 3;
+
+    private readonly IKeyValueStore _store;
+    private readonly EngineLog _log;
+    private readonly Action _requestQuit;
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private readonly ManualResetEventSlim _ended = new();
+    private readonly StoreAutosave? _autosave;
+    private int _signalCount;
+    private int _endingNow;
+
+    /// <summary>The guard of the running session, for the native callbacks that can't carry one.</summary>
+    public static SessionGuard? Current { get; private set; }
+
+    /// <param name="autosaveSeconds">Interval of the periodic write; 0 turns it off.</param>
+    public SessionGuard(IKeyValueStore store, EngineLog log, Action requestQuit, double autosaveSeconds)
+    {
+        _store = store;
+        _log = log;
+        _requestQuit = requestQuit;
+        if (autosaveSeconds > 0 && store is FileKeyValueStore file && file.IsPersistent)
+            _autosave = new StoreAutosave(file, autosaveSeconds);
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
+            _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        Current = this;
+    }
+
+    /// <summary>On the game thread after every frame.</summary>
+    public void FrameDone() => _autosave?.Tick();
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        string name = context.Signal.ToString();
+        if (Interlocked.Increment(ref _signalCount) > 1)
+        {
+            EndNow($"{name} again before the session ended", ExitCodeOf(context.Signal));
+            return;
+        }
+        _log.Write(LogLevel.Info, $"{name}: ending the session");
+        _requestQuit();
+        var signal = context.Signal;
+        var watchdog = new Thread(() =>
+        {
+            if (!_ended.Wait(TimeSpan.FromSeconds(GraceSeconds)))
+                EndNow($"the session did not end within {GraceSeconds} s of {name}", ExitCodeOf(signal));
+        })
+        { IsBackground = true, Name = "ending watchdog" };
+        watchdog.Start();
+    }
+
+    private static int ExitCodeOf(PosixSignal signal) => 128 + signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
+        PosixSignal.SIGQUIT => 3,
+        _ => 15,
+    };
+
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        // The process ends when this returns; what the game holds is written first.
+        _log.Write(LogLevel.Error, $"unhandled exception: {e.ExceptionObject}");
+        SaveFromHere();
+    }
+
+    /// <summary>The window is gone (or its display): saves now and asks the loop to end.</summary>
+    public void WindowLost(string why)
+    {
+        if (Interlocked.Exchange(ref _endingNow, 1) == 0) _log.Write(LogLevel.Error, $"{why}; saving and ending the session");
+        SaveFromHere();
+        _requestQuit();
+    }
+
+    /// <summary>Writes the store and ends the process at once, from whatever thread: for endings the loop can't reach.</summary>
+    public void EndNow(string why, int exitCode)
+    {
+        if (Interlocked.Exchange(ref _endingNow, 2) == 2) return;
+        _log.Write(LogLevel.Error, $"{why}; saving and ending the process");
+        SaveFromHere();
+        Environment.Exit(exitCode);
+    }
+
+    private void SaveFromHere()
+    {
+        try
+        {
+            if (_store is FileKeyValueStore file) file.SaveFromAnyThread();
+            else _store.Save();
+        }
+        catch (Exception ex)
+        {
+            _log.Write(LogLevel.Error, $"the store could not be saved: {ex.Message}");
+        }
+    }
+
+    /// <summary>After the session's own orderly end (its final save included): the watchdog stands down.</summary>
+    public void Dispose()
+    {
+        _ended.Set();
+        _autosave?.Dispose();
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        foreach (var s in _signals) s.Dispose();
+        if (Current == this) Current = null;
+    }
+}

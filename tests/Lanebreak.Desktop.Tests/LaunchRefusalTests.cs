@@ -1,0 +1,32 @@
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>
+/// Command lines that can't work are refused by the real executable before any window opens
+/// (so no display is given): exit code 2 and one line, never a stack trace.
+/// </summary>
+public sealed class LaunchRefusalTests : TempFolderTest
+{
+    [Theory]
+    [InlineData("--screenshot|", "--screenshot needs a path")]
+    [InlineData("--data-dir|", "--data-dir needs a folder")]
+    [InlineData("--ads|,", "--ads needs fill, nofill or fail")]
+    [InlineData("--screenshot|{dir}", "is a folder")]
+    [InlineData("--screenshot|{file}/shot.png", "is a file, not a folder")]
+    [InlineData("--record|{dir}/missing/run.rec", "does not exist")]
+    [InlineData("--record|{dir}", "is a folder")]
+    [InlineData("--data-dir|{file}", "is a file, not a folder")]
+    [InlineData("--script|/dev/zero", "device")]
+    [InlineData("--replay|/dev/zero", "device")]
+    [InlineData("bake-paths|--out|/dev/null", "bake-paths: cannot write the records")]
+    public void Refused_with_one_line_and_exit_code_2(string args, string message)
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "x");
+        var argv = args.Replace("{dir}", _dir).Replace("{file}", file).Split('|');
+        var result = DesktopProcess.Run(argv, display: null, TimeSpan.FromSeconds(60), dataDir: Path.Combine(_dir, "data"));
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        Assert.Contains(message, result.StdErr);
+        Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(File.Exists(Path.Combine(_dir, "missing")));
+    }
+}
