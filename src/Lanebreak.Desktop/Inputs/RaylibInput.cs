@@ -40,6 +40,7 @@ public sealed class RaylibInput : IInputSource
 
     private readonly bool[] _windowHeld = new bool[(int)Key.Count];
     private Vector2 _lastMouse = new(float.NaN);
+    private readonly WindowPresence _presence = new();
     private bool? _focused;
 
     public void Sample(InputState s, int frame, double time)
@@ -66,14 +67,13 @@ public sealed class RaylibInput : IInputSource
         SampleKeys(s);
         SamplePad(s);
 
+        // The game hears of the window going to the background and coming back, as a phone's app would.
         bool focused = Raylib.IsWindowFocused();
-        if (_focused is { } was && was != focused)
-        {
-            if (focused) s.FocusGained = true;
-            else s.FocusLost = true;
-            Log.Info(focused ? "window focus gained" : "window focus lost");
-        }
+        if (_focused != focused) Log.Info(_focused == null ? $"window focused at start: {(focused ? "yes" : "no")}" : focused ? "window focus gained" : "window focus lost");
         _focused = focused;
+        int change = _presence.Update(focused, Raylib.IsWindowMinimized());
+        if (change > 0) s.FocusLost = true;
+        else if (change < 0) s.FocusGained = true;
         if (Raylib.WindowShouldClose()) s.QuitRequested = true;
     }
 
