@@ -16,7 +16,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // The one place the executable names the game; everything else reaches it through IGame.
-        IGame game = new LanebreakGame();
+        var lanebreak = new LanebreakGame();
+        IGame game = lanebreak;
         if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
             return command(args[1..]);
 
@@ -31,6 +32,17 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        if (options.Scene != null && !game.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", game.SceneNames)}");
+            return 2;
+        }
+        // The command line wins over the environment; a value that is no front end is refused.
+        if (!lanebreak.ChooseFrontEnd(options.Menus, Environment.GetEnvironmentVariable(LanebreakGame.FrontEndVariable), out var menusError))
+        {
+            Console.Error.WriteLine(menusError);
+            return 2;
         }
         if (LaunchChecks.Problem(options) is { } unusable)
         {

@@ -40,6 +40,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Menus_are_kept_as_given_for_the_game_to_read()
+    {
+        Assert.Null(CommandLine.Parse([], out _)!.Menus);
+        Assert.Equal("legacy", CommandLine.Parse(["--menus", "legacy"], out _)!.Menus);
+        Assert.Contains("--menus", CommandLine.Usage);
+    }
+
+    [Fact]
     public void The_last_network_override_wins_and_none_means_ask_the_system()
     {
         Assert.Null(CommandLine.Parse([], out _)!.Online);
@@ -59,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData("--bench-raw 0", "--bench-raw needs a positive number")]
     [InlineData("--ads", "--ads needs fill, nofill or fail")]
     [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
+    [InlineData("--menus", "--menus needs widget or legacy")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
     [InlineData("--data-dir ", "--data-dir needs a folder")]
     [InlineData("--screenshot ", "--screenshot needs a path")]
@@ -72,5 +81,30 @@ public sealed class CommandLineTests
         var o = CommandLine.Parse(args.Split(' '), out var error);
         Assert.Null(o);
         Assert.Contains(message, error);
+    }
+}
+
+public sealed class SceneOptionTests : TempFolderTest
+{
+    [Fact]
+    public void A_scene_is_read_and_needs_a_name()
+    {
+        Assert.Equal("GamePlay", CommandLine.Parse(["--scene", "GamePlay"], out _)!.Scene);
+        Assert.Null(CommandLine.Parse([], out _)!.Scene);
+        Assert.Null(CommandLine.Parse(["--scene"], out var error));
+        Assert.Contains("--scene needs a scene name", error);
+        Assert.Null(CommandLine.Parse(["--scene", "Scene_1", "--sample"], out error));
+        Assert.Contains("cannot be used together", error);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_one_line_naming_the_scenes_and_exit_code_2()
+    {
+        var result = DesktopProcess.Run(["--scene", "Scene_9"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
+        Assert.Equal(2, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("unknown scene 'Scene_9'", lines[0]);
+        foreach (var name in Lanebreak.GameSetup.SceneNamesInOrder) Assert.Contains(name, lines[0]);
     }
 }

@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public int? Frames;
     public double? Seconds;
     public bool Sample;
+    /// <summary>The scene to open instead of the first one (--scene); checked against the build order by the caller.</summary>
+    public string? Scene;
     public bool Uncapped;
     public bool Silent;
     public int Width = 540;
@@ -32,6 +34,8 @@ public sealed class DesktopOptions
     public double? RawDrawSeconds;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
     public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
+    /// <summary>The front end the game builds its run with (--menus), as given; null for the environment's or the game's default.</summary>
+    public string? Menus;
     /// <summary>Seconds between writes of a changed store during play (hidden --autosave; 0 turns them off).</summary>
     public double AutosaveSeconds = StoreAutosave.DefaultSeconds;
 }
@@ -56,6 +60,7 @@ public static class CommandLine
         "  --frames N          quit after N frames\n" +
         "  --seconds S         quit after S seconds of real time\n" +
         "  --sample            run the platform sample scene\n" +
+        "  --scene NAME        open the game at a scene of the build order (e.g. Scene_1)\n" +
         "  --size WxH          window size in pixels (default 540x960)\n" +
         "  --uncapped          no frame cap and no vsync (benchmarks); also --no-vsync\n" +
         "  --silent            do not open the audio device\n" +
@@ -64,6 +69,7 @@ public static class CommandLine
         "  --verbose           show every log line on the terminal, not only warnings and errors\n" +
         "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
         "  --ads MODE          simulated ads: fill, nofill or fail, with video=S, load=S, skip=S\n" +
+        "  --menus KIND        menus and HUD: widget (default) or legacy (the 3D-object menus)\n" +
         "  --help              show this text";
 
     /// <summary>Parses the options; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -103,6 +109,7 @@ public static class CommandLine
                     o.Seconds = s;
                     break;
                 case "--sample": o.Sample = true; break;
+                case "--scene": o.Scene = Value(); if (string.IsNullOrEmpty(o.Scene)) return Fail(a, "needs a scene name", out error); break;
                 case "--size":
                     if (!TryParseSize(Value(), out o.Width, out o.Height)) return Fail(a, "needs WIDTHxHEIGHT, for example 540x960", out error);
                     break;
@@ -135,6 +142,10 @@ public static class CommandLine
                         return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
                     o.Ads = adSettings;
                     break;
+                case "--menus":
+                    o.Menus = Value();
+                    if (string.IsNullOrWhiteSpace(o.Menus)) return Fail(a, "needs widget or legacy", out error);
+                    break;
                 case "--help": case "-h": o.Help = true; break;
                 default:
                     error = $"Lanebreak: unknown option '{a}'";
@@ -143,6 +154,7 @@ public static class CommandLine
         }
         if (o.ReplayPath != null && o.ScriptPath != null) { error = "Lanebreak: --replay and --script cannot be used together"; return null; }
         if (o.ReplayPath != null && o.Autoplay) { error = "Lanebreak: --replay and --autoplay cannot be used together"; return null; }
+        if (o.Scene != null && o.Sample) { error = "Lanebreak: --scene and --sample cannot be used together"; return null; }
         if (o.Headless && o.ReplayPath == null) { error = "Lanebreak: --headless needs --replay"; return null; }
         return o;
     }
