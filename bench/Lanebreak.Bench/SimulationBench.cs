@@ -1,18 +1,36 @@
 using System.Diagnostics;
 using Lanebreak.Autoplay;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Replay;
 
 namespace Lanebreak.Bench;
 
 /// <summary>
 /// The run scene headless with the bot at a 60 Hz frame clock: the cost of a frame and of a
 /// physics step, how much game time passes per wall second, and managed allocation per frame
-/// after warm-up, split by whether the frame switched patches.
+/// after warm-up, split by whether the frame switched patches. The bot's own share (its looks
+/// down the track, inside input sampling) is timed apart. A second, untimed run folds a
+/// fingerprint of what happened (<see cref="RunTrace"/>): the same seed must give the same one
+/// before and after a change that claims to keep the game's behaviour.
 /// </summary>
 public static class SimulationBench
 {
-    public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds)
+    /// <summary>Times the bot: the input source the game reads is the bot itself.</summary>
+    private sealed class TimedInput(IInputSource inner) : IInputSource
     {
-        var run = new HeadlessRun(seed) { VarySeedPerRun = true };
+        public long Ticks;
+        public void Sample(InputState state, int frame, double time)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            inner.Sample(state, frame, time);
+            Ticks += Stopwatch.GetTimestamp() - t0;
+        }
+    }
+
+    public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds, double fingerprintMinutes = 3)
+    {
+        TimedInput? bot = null;
+        var run = new HeadlessRun(seed, wrap: inner => bot = new TimedInput(inner)) { VarySeedPerRun = true };
         int totalFrames = (int)Math.Round(gameMinutes * 60 * 60);
         int warmupFrames = (int)Math.Round(warmupSeconds * 60);
 
@@ -24,12 +42,22 @@ public static class SimulationBench
         run.Loop.BeforeStep = _ => { if (measuring) stepStart = Stopwatch.GetTimestamp(); };
         run.Loop.AfterStep = _ => { if (measuring) stepUs.Add(Us(Stopwatch.GetTimestamp() - stepStart)); };
 
-        // Warm-up: JIT, pools, the first patches; then the measured stretch.
+        // Warm-up: pools, the first patches, and the JIT's tiers: the hot methods are compiled
+        // again, optimised, a while after they first run (seconds of wall time), so the warm-up
+        // is long; it is counted in game time, so every version measures the same stretch of play.
+        var warm = Stopwatch.StartNew();
         for (int i = 0; i < warmupFrames; i++) run.Frame();
+        figures.Add("simulation", "warmup", run.World.Time.time, "s", $"game seconds before measuring ({warm.Elapsed.TotalSeconds:0.0} s wall)");
 
         long bytesPlain = 0, bytesSwitch = 0;
         int framesPlain = 0, framesSwitch = 0, framesPlainAllocating = 0;
         long worstPlainFrame = 0;
+        float loadedAt = float.NegativeInfinity;
+        long bytesLoad = 0, bytesReuse = 0;
+        int built = 0, reuseAllocating = 0;
+        var reuseUs = new List<double>();
+        int framesLoad = 0;
+        long botTicksBefore = bot!.Ticks;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         measuring = true;
         var wall = Stopwatch.StartNew();
@@ -38,6 +66,7 @@ public static class SimulationBench
         int runsBefore = run.Runs;
         for (int i = 0; i < totalFrames; i++)
         {
+            int built0 = Built(run);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             run.Frame();
@@ -45,11 +74,25 @@ public static class SimulationBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs.Add(Us(t1 - t0));
             int patch = PatchNumber(run);
-            // A patch switch or a new run (scene load) is the one place allowed to allocate.
-            bool switched = patch != patchBefore || run.Runs != runsBefore;
+            // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
+            // the start of the run) is the one place allowed to allocate.
+            if (run.Runs != runsBefore) loadedAt = run.World.Time.time;
+            bool loading = run.Runs != runsBefore || run.World.Time.time - loadedAt < SceneWarmupSeconds;
+            bool switched = patch != patchBefore && !loading;
             patchBefore = patch;
             runsBefore = run.Runs;
-            if (switched) { bytesSwitch += bytes; framesSwitch++; switchUs.Add(Us(t1 - t0)); }
+            if (switched)
+            {
+                bytesSwitch += bytes;
+                framesSwitch++;
+                switchUs.Add(Us(t1 - t0));
+                if (Built(run) != built0) { built++; continue; }
+                // Placing a spare patch again, or dropping one: what every switch costs once each template was built.
+                bytesReuse += bytes;
+                if (bytes > 0) reuseAllocating++;
+                reuseUs.Add(Us(t1 - t0));
+            }
+            else if (loading) { bytesLoad += bytes; framesLoad++; }
             else
             {
                 bytesPlain += bytes;
@@ -66,22 +109,35 @@ public static class SimulationBench
         wall.Stop();
         measuring = false;
         float gameSeconds = run.World.Time.time - gameStart;
+        double botUs = Us(bot.Ticks - botTicksBefore);
+        double frameSum = frameUs.Sum();
 
         var frames = Stats.Sorted(frameUs);
         var steps = Stats.Sorted(stepUs);
         const string B = "simulation";
+        figures.Add(B, "frame_mean", frameSum / frames.Length, "us", $"{frames.Length} frames");
         figures.Add(B, "frame_median", Stats.Percentile(frames, 50), "us");
         figures.Add(B, "frame_p99", Stats.Percentile(frames, 99), "us");
         figures.Add(B, "frame_max", frames[^1], "us");
         if (switchUs.Count > 0)
         {
             var sw = Stats.Sorted(switchUs);
-            figures.Add(B, "switch_frame_median", Stats.Percentile(sw, 50), "us", $"{sw.Length} frames placing or dropping a patch, or loading the scene");
+            figures.Add(B, "switch_frame_median", Stats.Percentile(sw, 50), "us", $"{sw.Length} frames placing or dropping a patch");
             figures.Add(B, "switch_frame_max", sw[^1], "us");
         }
+        if (reuseUs.Count > 0)
+        {
+            var re = Stats.Sorted(reuseUs);
+            figures.Add(B, "switch_frame_reuse_median", Stats.Percentile(re, 50), "us", $"{re.Length} switch frames that built nothing");
+            figures.Add(B, "switch_frame_reuse_p99", Stats.Percentile(re, 99), "us");
+            figures.Add(B, "switch_frame_reuse_max", re[^1], "us");
+        }
+        figures.Add(B, "switch_frames_building", built, "frames", "a template's patch built because no spare one was at hand");
         figures.Add(B, "step_median", Stats.Percentile(steps, 50), "us");
         figures.Add(B, "step_p99", Stats.Percentile(steps, 99), "us");
-        figures.Add(B, "game_seconds_per_wall_second", gameSeconds / wall.Elapsed.TotalSeconds, "x");
+        figures.Add(B, "bot_mean", botUs / frames.Length, "us", "the bot's looks and moves, per frame");
+        figures.Add(B, "bot_share", 100 * botUs / frameSum, "%");
+        figures.Add(B, "game_seconds_per_wall_second", gameSeconds / wall.Elapsed.TotalSeconds, "x", "on the mean frame, bot included");
         figures.Add(B, "game_seconds", gameSeconds, "s");
         figures.Add(B, "runs", run.Runs, "runs");
         figures.Add(B, "best_distance", run.BestDistance, "units");
@@ -101,10 +157,28 @@ public static class SimulationBench
         figures.Add(A, "bytes_per_frame_plain", framesPlain == 0 ? 0 : (double)bytesPlain / framesPlain, "B", $"{framesPlain} frames without a patch switch");
         figures.Add(A, "plain_frames_allocating", framesPlainAllocating, "frames");
         figures.Add(A, "worst_plain_frame", worstPlainFrame, "B");
-        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch, or loading the scene");
+        figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch");
+        figures.Add(A, "bytes_per_switch_reuse", reuseUs.Count == 0 ? 0 : (double)bytesReuse / reuseUs.Count, "B", "switch frames that built nothing");
+        figures.Add(A, "switch_reuse_frames_allocating", reuseAllocating, "frames");
+        figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: a scene load and the first {SceneWarmupSeconds:0} game seconds after it");
         figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
+
+        if (fingerprintMinutes > 0) Fingerprint(figures, seed, fingerprintMinutes);
+    }
+
+    /// <summary>A run of the same seed with its trace folded every step: equal fingerprints, equal runs.</summary>
+    public static ulong Fingerprint(Figures figures, int seed, double gameMinutes)
+    {
+        var run = new HeadlessRun(seed) { VarySeedPerRun = true };
+        var trace = new RunTrace();
+        trace.Attach(run.Loop);
+        int frames = (int)Math.Round(gameMinutes * 60 * 60);
+        for (int i = 0; i < frames; i++) run.Frame();
+        figures.Add("simulation", "fingerprint", trace.Hash % 1_000_000_007, "hash",
+            $"{trace.Hash:x16} after {trace.StepCount} steps, seed {seed}, {gameMinutes:0.#} game minutes");
+        return trace.Hash;
     }
 
     // Changes when a patch is placed ahead and when the one behind is destroyed: both belong to the switch.
@@ -114,6 +188,11 @@ public static class SimulationBench
         if (c == null) return -1;
         return (c.hCheckPointsMainCS?.PatchNumber ?? 0) * 1000 + (c.hPatchesRandomizerCS?.iCurrentPNum ?? 0);
     }
+
+    /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
+    private const float SceneWarmupSeconds = 10;
+
+    private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 
     private static double Us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 }

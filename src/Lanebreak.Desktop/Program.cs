@@ -16,7 +16,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // The one place the executable names the game; everything else reaches it through IGame.
-        IGame game = new LanebreakGame();
+        var lanebreak = new LanebreakGame();
+        IGame game = lanebreak;
         // Not in the usage: the store's crash-consistency driver (tests, bench/crash-saves.sh).
         if (args.Length > 0 && args[0] == SaveStress.Command) return SaveStress.Run(args[1..]);
         if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
@@ -33,6 +34,12 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        // The command line wins over the environment; a value that is no front end is refused.
+        if (!lanebreak.ChooseFrontEnd(options.Menus, Environment.GetEnvironmentVariable(LanebreakGame.FrontEndVariable), out var menusError))
+        {
+            Console.Error.WriteLine(menusError);
+            return 2;
         }
         if (LaunchChecks.Problem(options) is { } unusable)
         {

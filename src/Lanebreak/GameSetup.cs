@@ -7,10 +7,10 @@ namespace Lanebreak;
 public static class GameSetup
 {
     /// <summary>Adds the game's scenes to the world's build order; index 0 is the first scene.</summary>
-    public static void Configure(World world)
+    public static void Configure(World world, FrontEnd frontEnd = FrontEnd.Widget)
     {
         // Until the start-up scenes exist the game opens straight into the run.
-        world.Scenes.Add(RunScene.Name, RunScene.Build);
+        world.Scenes.Add(RunScene.Name, w => RunScene.Build(w, stateMachine: true, frontEnd));
         // The ad test screen is in the build for developers; nothing in the game loads it.
         world.Scenes.Add(AdsDemoScene.Name, AdsDemoScene.Build);
     }

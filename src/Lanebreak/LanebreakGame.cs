@@ -1,4 +1,5 @@
 using Lanebreak.Autoplay;
+using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
@@ -13,7 +14,31 @@ public sealed class LanebreakGame : IGame
 {
     public ITextAssets TextAssets { get; } = new EmbeddedTextAssets(typeof(LanebreakGame).Assembly);
 
-    public void Configure(World world) => GameSetup.Configure(world);
+    /// <summary>The front end the run scene is built with.</summary>
+    public FrontEnd FrontEnd { get; set; } = FrontEnd.Widget;
+
+    /// <summary>The environment variable that chooses the front end when the command line does not.</summary>
+    public const string FrontEndVariable = FrontEnds.EnvironmentVariable;
+
+    /// <summary>
+    /// Takes the front end from the launch option, else from the environment's value, else the widget one;
+    /// a value that names neither is refused with one line saying which.
+    /// </summary>
+    public bool ChooseFrontEnd(string? option, string? environment, out string? error)
+    {
+        error = null;
+        var (value, source) = option != null ? (option, "--menus") : (environment, FrontEndVariable);
+        if (string.IsNullOrWhiteSpace(value)) return true;
+        if (FrontEnds.TryParse(value, out var frontEnd))
+        {
+            FrontEnd = frontEnd;
+            return true;
+        }
+        error = $"Lanebreak: {source} '{value}' is not {FrontEnds.Names}";
+        return false;
+    }
+
+    public void Configure(World world) => GameSetup.Configure(world, FrontEnd);
 
     public IReadOnlyDictionary<string, Func<string[], int>> Commands { get; } = new Dictionary<string, Func<string[], int>>
     {

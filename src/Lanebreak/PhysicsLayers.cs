@@ -10,6 +10,10 @@ public static class PhysicsLayers
     /// <summary>Obstacles (tag "obs").</summary>
     public const int Obstacles = 10;
 
+    /// <summary>The legacy front end's menus and HUD, seen and tapped only through the HUD camera.</summary>
+    public const int Hud = 5;
+
     public const int TrackMask = 1 << Track;
+    public const int HudMask = 1 << Hud;
     public const int RunnerBoxesMask = 1 << RunnerBoxes;
 }

@@ -40,6 +40,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Menus_are_kept_as_given_for_the_game_to_read()
+    {
+        Assert.Null(CommandLine.Parse([], out _)!.Menus);
+        Assert.Equal("legacy", CommandLine.Parse(["--menus", "legacy"], out _)!.Menus);
+        Assert.Contains("--menus", CommandLine.Usage);
+    }
+
+    [Fact]
     public void The_last_network_override_wins_and_none_means_ask_the_system()
     {
         Assert.Null(CommandLine.Parse([], out _)!.Online);
@@ -59,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData("--bench-raw 0", "--bench-raw needs a positive number")]
     [InlineData("--ads", "--ads needs fill, nofill or fail")]
     [InlineData("--ads sometimes", "--ads 'sometimes' is not fill, nofill or fail")]
+    [InlineData("--menus", "--menus needs widget or legacy")]
     [InlineData("--script s.txt --replay r.rec", "cannot be used together")]
     [InlineData("--data-dir ", "--data-dir needs a folder")]
     [InlineData("--screenshot ", "--screenshot needs a path")]

@@ -24,14 +24,17 @@ public static class DesktopProcess
 
     /// <param name="verbose">Every log line on standard error (tests read the game's lines there), as a
     /// player gets with --verbose; false leaves the terminal as a player sees it by default.</param>
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null, bool verbose = true)
+    /// <param name="environment">Variables set for the game on top of the test's own (the front end's, say).</param>
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null, bool verbose = true,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var p = Start(args, display, dataDir, verbose);
+        using var p = Start(args, display, dataDir, verbose, environment);
         return Finish(p, timeout);
     }
 
     /// <summary>Starts the executable; read its output with <see cref="Finish"/>.</summary>
-    public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null, bool verbose = true)
+    public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null, bool verbose = true,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -47,6 +50,10 @@ public static class DesktopProcess
         if (dataDir != null) psi.Environment["LANEBREAK_DATA_DIR"] = dataDir;
         if (verbose) psi.Environment["LANEBREAK_VERBOSE"] = "1";
         else psi.Environment.Remove("LANEBREAK_VERBOSE");
+        // The front end is the test's choice, never the one of the shell that runs the tests.
+        psi.Environment.Remove("LANEBREAK_MENUS");
+        if (environment != null)
+            foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         return Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
     }

@@ -18,6 +18,8 @@ public sealed class LaunchRefusalTests : TempFolderTest
     [InlineData("--script|/dev/zero", "device")]
     [InlineData("--replay|/dev/zero", "device")]
     [InlineData("bake-paths|--out|/dev/null", "bake-paths: cannot write the records")]
+    [InlineData("--menus|classic", "--menus 'classic' is not widget or legacy")]
+    [InlineData("--menus|", "--menus needs widget or legacy")]
     public void Refused_with_one_line_and_exit_code_2(string args, string message)
     {
         string file = Path.Combine(_dir, "a-file");
@@ -28,5 +30,16 @@ public sealed class LaunchRefusalTests : TempFolderTest
         Assert.Contains(message, result.StdErr);
         Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.False(File.Exists(Path.Combine(_dir, "missing")));
+    }
+
+    [Theory]
+    [InlineData("3d")]
+    [InlineData("Widgets")]
+    public void A_front_end_in_the_environment_that_is_none_is_refused_the_same_way(string value)
+    {
+        var result = DesktopProcess.Run(["--frames", "1"], display: null, TimeSpan.FromSeconds(60), dataDir: Path.Combine(_dir, "data"),
+            environment: new Dictionary<string, string> { ["LANEBREAK_MENUS"] = value });
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        Assert.Equal($"Lanebreak: LANEBREAK_MENUS '{value}' is not widget or legacy", result.StdErr.Trim());
     }
 }

@@ -17,7 +17,9 @@ public class HotPathAllocationTests
     private sealed class Runner : Component
     {
         private static readonly WaitForSeconds Tick = new(0.1f);
-        public int Hits, Probes, Resumes, Invokes;
+        public int Hits, Probes, Resumes, Invokes, Delayed, Pulses;
+        private readonly Pulse _pulse;
+        public Runner() => _pulse = new Pulse(this);
         private float _x;
         private BoxCollider? _box;
         public SceneObject? Pooled;
@@ -33,6 +35,20 @@ public class HotPathAllocationTests
         }
 
         private void Ping() => Invokes++;
+        private void Later() => Delayed++;
+
+        // A short routine started again and again, as the HUD's distance notice is.
+        private sealed class Pulse(Runner owner) : ReusableRoutine
+        {
+            private int _left;
+            public override void Reset() { _left = 3; Current = null; }
+            public override bool MoveNext()
+            {
+                if (_left-- == 0) { owner.Pulses++; return false; }
+                Current = WaitForFixedUpdate.Instance;
+                return true;
+            }
+        }
 
         protected internal override void FixedUpdate()
         {
@@ -50,6 +66,9 @@ public class HotPathAllocationTests
             _box!.Enabled = Time.frameCount % 50 != 0;
             // Pooled elements are switched off and on again as patches come and go.
             if (Time.frameCount % 30 == 0) Pooled!.SetActive(!Pooled.ActiveSelf);
+            // One-off delayed calls by name, and a routine body started anew once the last run ended.
+            if (Time.frameCount % 7 == 0) Invoke(nameof(Later), 0.05f);
+            if (_pulse.IsIdle) { _pulse.Reset(); StartCoroutine(_pulse); }
             if (SceneObject.Find("/Player") == Transform.Find("none")?.SceneObject) Probes--;
         }
 
@@ -95,6 +114,7 @@ public class HotPathAllocationTests
         host.RunFrames(120); // warm-up: lists, sets and caches reach their working size
         var r = w.FindAnyByName("Player")!.GetComponent<Runner>()!;
         int hitsBefore = r.Hits, resumesBefore = r.Resumes, invokesBefore = r.Invokes;
+        int delayedBefore = r.Delayed, pulsesBefore = r.Pulses;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(300);
@@ -104,6 +124,8 @@ public class HotPathAllocationTests
         Assert.True(r.Resumes > resumesBefore + 600, "the routines kept running");
         Assert.True(r.Invokes > invokesBefore + 50, "the repeating call kept firing");
         Assert.True(r.Probes > 0);
+        Assert.True(r.Delayed > delayedBefore + 30, "the one-off delayed calls kept coming");
+        Assert.True(r.Pulses > pulsesBefore + 30, "the reusable routine kept being started again");
         Assert.Equal(0, allocated);
     }
 }

@@ -62,7 +62,7 @@ internal sealed class RunSceneFixture
     /// </summary>
     public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
         MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null,
-        ITextAssets? assets = null, bool elements = false, SimulatedAdSettings? ads = null)
+        ITextAssets? assets = null, bool elements = false, SimulatedAdSettings? ads = null, FrontEnd frontEnd = FrontEnd.Widget)
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
         VehicleSelection.instance = chosenPlayer is { } n ? new VehicleSelection { PlayerID = n } : null;
@@ -81,7 +81,7 @@ internal sealed class RunSceneFixture
         var host = game.Host;
         game.WithRunSceneBuiltBy(w =>
         {
-            RunScene.Build(w, stateMachine);
+            RunScene.Build(w, stateMachine, frontEnd);
             w.Find(RunSceneNames.Player)!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = patches;
             // Without elements the road holds only what a test puts there.
             if (!elements) w.Find(RunSceneNames.Player)!.GetComponent<ElementsGeneratorCS>()!.Enabled = false;

@@ -166,14 +166,18 @@ public class SoakTests
         if (d < diamonds) fault($"saved coins went down from {diamonds} to {d}");
         diamonds = d;
 
-        int patches = 0;
+        int patches = 0, spare = 0;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.IsDestroyed && o.Transform.Parent == null && PatchNames.Contains(o.Name)) patches++;
+            if (o.IsDestroyed || o.Transform.Parent != null || !PatchNames.Contains(o.Name)) continue;
+            if (o.ActiveSelf) patches++;
+            else spare++;
         }
-        if (patches > 3) fault($"{patches} patches alive");
+        if (patches > 3) fault($"{patches} patches on the track");
+        // Patches off the track are kept for reuse, a couple per template at most.
+        if (spare > 2 * PatchNames.Count) fault($"{spare} patches kept off the track");
 
         // The pools are made once per run scene: the same number of elements for the whole run.
         var group = world.Find("PFHandlesGroup");

@@ -32,6 +32,8 @@ public sealed class DesktopOptions
     public double? RawDrawSeconds;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
     public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
+    /// <summary>The front end the game builds its run with (--menus), as given; null for the environment's or the game's default.</summary>
+    public string? Menus;
     /// <summary>Seconds between writes of a changed store during play (hidden --autosave; 0 turns them off).</summary>
     public double AutosaveSeconds = StoreAutosave.DefaultSeconds;
 }
@@ -64,6 +66,7 @@ public static class CommandLine
         "  --verbose           show every log line on the terminal, not only warnings and errors\n" +
         "  --stress N          add N extra lit boxes to the sample scene (benchmarks)\n" +
         "  --ads MODE          simulated ads: fill, nofill or fail, with video=S, load=S, skip=S\n" +
+        "  --menus KIND        menus and HUD: widget (default) or legacy (the 3D-object menus)\n" +
         "  --help              show this text";
 
     /// <summary>Parses the options; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -134,6 +137,10 @@ public static class CommandLine
                     if (!Lanebreak.Engine.Ads.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
                         return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
                     o.Ads = adSettings;
+                    break;
+                case "--menus":
+                    o.Menus = Value();
+                    if (string.IsNullOrWhiteSpace(o.Menus)) return Fail(a, "needs widget or legacy", out error);
                     break;
                 case "--help": case "-h": o.Help = true; break;
                 default:

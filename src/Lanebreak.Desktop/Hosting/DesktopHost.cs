@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
     private volatile bool _quit;   // also set by signal handlers on another thread
+    private const int SuspendedFrameRate = 15;
     // Ticked after every frame of a session that plays run after run.
     private Action<World>? _sessionTicker;
 
@@ -148,6 +149,8 @@ public sealed class DesktopHost
         while (true)
         {
             int target = _options.Uncapped ? 0 : Math.Max(0, world.TargetFrameRate);
+            // In the background the window only redraws its dimmed last frame: a few times a second will do.
+            if (world.Suspended) target = SuspendedFrameRate;
             if (target != fps) { Raylib.SetTargetFPS(target); fps = target; }
 
             int frame = world.Time.frameCount;

@@ -53,7 +53,7 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < texts.Count; i++)
         {
             var tm = texts[i];
-            if (!tm.IsActiveAndEnabled || (mask & (1 << tm.SceneObject.Layer)) == 0) continue;
+            if (!tm.IsVisible || (mask & (1 << tm.SceneObject.Layer)) == 0) continue;
             if (_texts.Get(tm) is not { } entry || tm.text.Length == 0) continue;
             float lw = entry.SizeInLines.X * tm.characterSize, lh = entry.SizeInLines.Y * tm.characterSize;
             int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
@@ -114,7 +114,10 @@ public sealed partial class RaylibRenderer
 
     private void AddTransparent(DrawEntry e, Vector3 at, Vector3 eye)
     {
-        e.Distance = Vector3.DistanceSquared(at, eye);
+        // An orthographic view has no eye point: what is nearer is what lies less far along the view,
+        // however far off to the side (a menu's captions lie off-centre in front of its backdrop).
+        if (_sortAlongView) { float along = Vector3.Dot(at - eye, _viewForward); e.Distance = along * MathF.Abs(along); }
+        else e.Distance = Vector3.DistanceSquared(at, eye);
         if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
         _transparent[_transparentCount++] = e;
     }

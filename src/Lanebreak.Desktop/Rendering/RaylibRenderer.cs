@@ -181,6 +181,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SetSceneUniforms(world, Space.ToRender(eye));
         var screen = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _view = ViewVolume.For(cam, screen.Item2 > 0 ? screen.Item1 / (float)screen.Item2 : 1f);
+        _sortAlongView = cam.orthographic;
+        _viewForward = fwd;
         Collect(world, cam.cullingMask, eye);
         Rlgl.EnableDepthTest();
         DrawList(_opaque.AsSpan(0, _opaqueCount), ByKey, batch: true);
@@ -191,6 +193,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         CapturePass(cam, camera, near, far, world.Atmosphere, Space.ToRender(eye));
     }
 
+    private bool _sortAlongView;
+    private Vector3 _viewForward;
     private static bool _glClearMissing;
     private ViewVolume _view;
     public int CulledLastFrame { get; private set; }

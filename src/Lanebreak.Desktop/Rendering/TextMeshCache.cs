@@ -16,6 +16,7 @@ public sealed class TextMeshCache : IDisposable
     public sealed class Entry
     {
         public string Text = "";
+        public TextAlignment Alignment;
         public RenderTexture2D Target;
         public bool HasTarget;
         /// <summary>Size of the text block in units of one line's height.</summary>
@@ -35,12 +36,14 @@ public sealed class TextMeshCache : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var tm = meshes[i];
-            if (!tm.IsActiveAndEnabled) continue;
+            if (!tm.IsVisible) continue;
             if (!_entries.TryGetValue(tm, out var e)) _entries[tm] = e = new Entry();
             string text = tm.text ?? "";
-            if (e.HasTarget && ReferenceEquals(e.Text, text)) continue;
-            if (e.HasTarget && string.Equals(e.Text, text, StringComparison.Ordinal)) { e.Text = text; continue; }
+            bool sameLook = e.HasTarget && e.Alignment == tm.alignment;
+            if (sameLook && ReferenceEquals(e.Text, text)) continue;
+            if (sameLook && string.Equals(e.Text, text, StringComparison.Ordinal)) { e.Text = text; continue; }
             e.Text = text;
+            e.Alignment = tm.alignment;
             Redraw(e, text);
         }
         ForgetDestroyed();
@@ -72,7 +75,12 @@ public sealed class TextMeshCache : IDisposable
         float y = Pad;
         foreach (ref readonly var line in _layout.Lines)
         {
-            float x = Pad + (w - line.Width) / 2;
+            float x = Pad + e.Alignment switch
+            {
+                TextAlignment.Left => 0,
+                TextAlignment.Right => w - line.Width,
+                _ => (w - line.Width) / 2,
+            };
             FontSet.DrawLine(font, text, line.Start, line.Length, new Vector2(x, y), PixelSize, Raylib_cs.Color.White);
             y += lineH;
         }

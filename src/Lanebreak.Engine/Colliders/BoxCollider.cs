@@ -18,7 +18,7 @@ public sealed class BoxCollider : Component
     private void Changed()
     {
         CacheStamp = -1;
-        if (SceneObject != null) SceneObject.World.Physics.MarkChanged();
+        if (SceneObject != null) SceneObject.World.Physics.Moved(this);
     }
     /// <summary>A trigger is seen by casts but never makes contacts.</summary>
     public bool isTrigger;
@@ -30,6 +30,8 @@ public sealed class BoxCollider : Component
     internal Vector3 AabbMin, AabbMax;
     internal int CacheStamp = -1;
     internal bool InBroadPhase;               // listed by the physics world's sorted set
+    internal int Slot;                        // where, while listed
+    internal bool QueuedMove, QueuedRecheck;  // waiting for the broad phase's next look
     internal int Id = NextId++;
     private static int NextId;
 

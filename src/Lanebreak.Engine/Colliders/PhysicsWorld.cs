@@ -6,22 +6,36 @@ namespace Lanebreak.Engine.Colliders;
 /// <summary>
 /// Casts and contacts over box colliders, without dynamics. The broad phase
 /// keeps colliders sorted by the low x of their bounds: the track runs along
-/// +x, so a query only looks at the few boxes whose x range it overlaps.
+/// +x, so a query only looks at the few boxes whose x range it overlaps. It is
+/// kept up to date incrementally: transforms report the colliders they carry
+/// when they move, and activity or enabled changes report the colliders that may
+/// join or leave, so a frame in which only the runner's boxes moved re-sorts two
+/// entries, and a moving HUD or animated figure costs nothing here.
 /// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World _world;
     private IReadOnlyList<BoxCollider>? _all;
+    // Members in order, with the x extent and layer bit of each beside it: a window scan reads
+    // these arrays, not the colliders.
     private BoxCollider[] _sorted = new BoxCollider[256];
+    private float[] _minX = new float[256], _maxX = new float[256];
+    private int[] _layerBit = new int[256];
     private int _count;
     private float _maxWidthX;
-    private int _stamp = int.MinValue;
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly HashSet<long> _touching = new(64);
     private readonly HashSet<long> _touchingNow = new(64);
     private readonly List<(BoxCollider, BoxCollider)> _began = new(16);
     private readonly Collision _collisionA = new(), _collisionB = new();
     private readonly List<Component> _scratch = new(8);
+    private readonly List<BoxCollider> _moved = new(64);
+    private readonly List<BoxCollider> _recheck = new(64);
+    private readonly List<BoxCollider> _joining = new(64);
+    private readonly List<BoxCollider> _kinematic = new(4);
+    private readonly List<SceneObject> _bodies = new(4);
+    private bool _bodiesChanged = true;
+    private bool _rebuild = true;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -36,15 +50,113 @@ public sealed class PhysicsWorld
 
     public bool GetIgnoreLayerCollision(int a, int b) => _ignore[a, b];
 
-    /// <summary>Brings the broad phase up to date if any transform or collider changed since the last look.</summary>
+    /// <summary>Tells the broad phase to look at every collider again (anything may have changed).</summary>
+    public void MarkChanged() => _rebuild = true;
+
+    internal void OnColliderAdded(BoxCollider c) => Recheck(c);
+
+    /// <summary>The collider's enabled flag, activity or life may have changed: it may join or leave.</summary>
+    internal void Recheck(BoxCollider c)
+    {
+        if (c.QueuedRecheck) return;
+        c.QueuedRecheck = true;
+        _recheck.Add(c);
+    }
+
+    /// <summary>The collider's pose, size or layer may have changed.</summary>
+    internal void Moved(BoxCollider c)
+    {
+        if (c.QueuedMove) return;
+        c.QueuedMove = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Called by a transform whose world pose went stale, for the object's own colliders.</summary>
+    internal void Moved(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is BoxCollider c) Moved(c);
+    }
+
+    internal void OnBodiesChanged() => _bodiesChanged = true;
+
+    /// <summary>Brings the broad phase up to date with what moved, joined or left since the last look.</summary>
     private void Refresh()
     {
-        if (!_collidersChanged && _world.TransformChanges == _stamp) return;
-        _stamp = _world.TransformChanges;
-        bool membershipMayChange = _collidersChanged;
-        _collidersChanged = false;
+        if (_rebuild) { Rebuild(); return; }
+        if (_moved.Count == 0 && _recheck.Count == 0) return;
+        int firstDirty = int.MaxValue;
+        if (_recheck.Count > 0) firstDirty = ApplyMembership();
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.QueuedMove = false;
+            if (!c.InBroadPhase) continue;
+            if (c.CacheStamp == c.Transform.Version && c.CacheStamp >= 0 && _layerBit[c.Slot] == 1 << c.SceneObject.Layer) continue;
+            c.RefreshWorld();
+            Store(c, c.Slot);
+            if (c.Slot < firstDirty) firstDirty = c.Slot;
+        }
+        _moved.Clear();
+        if (firstDirty < _count) Sort(firstDirty);
+    }
+
+    // Leavers go (the rest keep their order); joiners are added at the end in creation order.
+    private int ApplyMembership()
+    {
+        int firstDirty = int.MaxValue;
+        bool anyLeft = false;
+        _joining.Clear();
+        for (int i = 0; i < _recheck.Count; i++)
+        {
+            var c = _recheck[i];
+            c.QueuedRecheck = false;
+            bool wants = c.Participates;
+            if (c.InBroadPhase && !wants)
+            {
+                c.InBroadPhase = false;
+                anyLeft = true;
+                if (c.Slot < firstDirty) firstDirty = c.Slot;
+            }
+            else if (!c.InBroadPhase && wants) _joining.Add(c);
+        }
+        _recheck.Clear();
+        if (anyLeft)
+        {
+            int n = firstDirty;
+            for (int i = firstDirty; i < _count; i++)
+            {
+                var c = _sorted[i];
+                if (!c.InBroadPhase) continue;
+                if (n != i) Move(i, n);
+                n++;
+            }
+            Array.Clear(_sorted, n, _count - n);
+            _count = n;
+        }
+        if (_joining.Count > 0)
+        {
+            if (_joining.Count > 1) _joining.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            if (_count < firstDirty) firstDirty = _count;
+            for (int i = 0; i < _joining.Count; i++)
+            {
+                var c = _joining[i];
+                c.InBroadPhase = true;
+                Append(c);
+            }
+        }
+        return firstDirty;
+    }
+
+    private void Rebuild()
+    {
+        _rebuild = false;
+        for (int i = 0; i < _moved.Count; i++) _moved[i].QueuedMove = false;
+        for (int i = 0; i < _recheck.Count; i++) _recheck[i].QueuedRecheck = false;
+        _moved.Clear();
+        _recheck.Clear();
         var all = All;
-        if (_sorted.Length < all.Count) Array.Resize(ref _sorted, all.Count * 2);
         _maxWidthX = 0;
         // Keep last look's order, so the sort below only fixes the few boxes that moved
         // (pooled boxes are created in pool order, far from their order along the track).
@@ -52,41 +164,78 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _count; i++)
         {
             var c = _sorted[i];
-            if (membershipMayChange && !c.Participates) { c.InBroadPhase = false; continue; }
-            Take(c, ref n);
+            if (!c.Participates) { c.InBroadPhase = false; continue; }
+            if (c.CacheStamp != c.Transform.Version || c.CacheStamp < 0) c.RefreshWorld();
+            _sorted[n] = c;
+            Store(c, n++);
         }
-        if (membershipMayChange)
-        {
-            for (int i = 0; i < all.Count; i++)
-            {
-                var c = all[i];
-                if (!c.InBroadPhase && c.Participates) { c.InBroadPhase = true; Take(c, ref n); }
-            }
-        }
-        // Drop references to colliders that left the set.
         if (n < _count) Array.Clear(_sorted, n, _count - n);
         _count = n;
-        // Insertion sort: the order barely changes between looks.
-        for (int i = 1; i < _count; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            var c = _sorted[i];
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].AabbMin.X > c.AabbMin.X) { _sorted[j + 1] = _sorted[j]; j--; }
-            _sorted[j + 1] = c;
+            var c = all[i];
+            if (!c.InBroadPhase && c.Participates) { c.InBroadPhase = true; Append(c); }
         }
+        Sort(0);
     }
 
-    private void Take(BoxCollider c, ref int n)
+    private void Append(BoxCollider c)
     {
+        if (_count == _sorted.Length) Grow();
         if (c.CacheStamp != c.Transform.Version || c.CacheStamp < 0) c.RefreshWorld();
-        _sorted[n++] = c;
+        _sorted[_count] = c;
+        Store(c, _count++);
+    }
+
+    private void Grow()
+    {
+        int size = _sorted.Length * 2;
+        Array.Resize(ref _sorted, size);
+        Array.Resize(ref _minX, size);
+        Array.Resize(ref _maxX, size);
+        Array.Resize(ref _layerBit, size);
+    }
+
+    private void Store(BoxCollider c, int slot)
+    {
+        c.Slot = slot;
+        _minX[slot] = c.AabbMin.X;
+        _maxX[slot] = c.AabbMax.X;
+        _layerBit[slot] = 1 << c.SceneObject.Layer;
+        // Only a bound for where a window scan starts: it may stay larger than needed after a wide box left.
         _maxWidthX = MathF.Max(_maxWidthX, c.AabbMax.X - c.AabbMin.X);
     }
 
-    private bool _collidersChanged = true;
+    private void Move(int from, int to)
+    {
+        var c = _sorted[from];
+        _sorted[to] = c;
+        _minX[to] = _minX[from];
+        _maxX[to] = _maxX[from];
+        _layerBit[to] = _layerBit[from];
+        c.Slot = to;
+    }
 
-    /// <summary>Tells the broad phase that enabled flags or activity may have changed.</summary>
-    public void MarkChanged() => _collidersChanged = true;
+    // Insertion sort from the first entry that changed: the order barely changes between looks,
+    // and equal keys keep their order, so the result is what sorting the whole list would give.
+    private void Sort(int from)
+    {
+        for (int i = Math.Max(from, 1); i < _count; i++)
+        {
+            float key = _minX[i];
+            if (_minX[i - 1] <= key) continue;
+            var c = _sorted[i];
+            float maxX = _maxX[i];
+            int bit = _layerBit[i];
+            int j = i - 1;
+            while (j >= 0 && _minX[j] > key) { Move(j, j + 1); j--; }
+            _sorted[j + 1] = c;
+            _minX[j + 1] = key;
+            _maxX[j + 1] = maxX;
+            _layerBit[j + 1] = bit;
+            c.Slot = j + 1;
+        }
+    }
 
     private int FirstWithMinXAtLeast(float x)
     {
@@ -94,7 +243,7 @@ public sealed class PhysicsWorld
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_sorted[mid].AabbMin.X < x) lo = mid + 1; else hi = mid;
+            if (_minX[mid] < x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -115,10 +264,10 @@ public sealed class PhysicsWorld
         bool found = false;
         for (; i < _count; i++)
         {
+            if (_minX[i] > maxX) break;
+            if (_maxX[i] < minX) continue;
+            if ((layerMask & _layerBit[i]) == 0) continue;
             var c = _sorted[i];
-            if (c.AabbMin.X > maxX) break;
-            if (c.AabbMax.X < minX) continue;
-            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
             if (RayBox(c, origin, dir, best, out float t, out var n))
             {
                 best = t;
@@ -139,6 +288,81 @@ public sealed class PhysicsWorld
         float len = d.Length();
         if (len < 1e-9f) { hit = default; return false; }
         return Raycast(start, d, out hit, len, layerMask);
+    }
+
+    /// <summary>
+    /// Whether the segment from start to end hits anything on layers in the mask: the same answer as
+    /// <see cref="Linecast(Vector3, Vector3, out RaycastHit, int)"/>, found without a look at the broad
+    /// phase when the hint (the box a nearby probe hit) is hit. The hint is left on the box that was hit.
+    /// </summary>
+    public bool LinecastAny(Vector3 start, Vector3 end, int layerMask, ref BoxCollider? hint)
+    {
+        var d = end - start;
+        float len = d.Length();
+        if (len < 1e-9f) return false;
+        var dir = d / len;
+        Refresh();
+        if (hint is { InBroadPhase: true } h && (layerMask & (1 << h.SceneObject.Layer)) != 0)
+        {
+            var far = start + dir * len;
+            float minX = MathF.Min(start.X, far.X), maxX = MathF.Max(start.X, far.X);
+            if (h.AabbMin.X <= maxX && h.AabbMax.X >= minX && RayBox(h, start, dir, len, out _, out _)) return true;
+        }
+        if (!Raycast(start, d, out var hit, len, layerMask)) return false;
+        hint = hit.collider;
+        return true;
+    }
+
+    /// <summary>
+    /// The colliders on layers in the mask whose bounds overlap the box from min to max, in the
+    /// order casts look at them; the list is cleared first. With <see cref="Raycast(IReadOnlyList{BoxCollider}, Vector3, Vector3, out RaycastHit, float, int)"/>
+    /// many rays through one region cost one look at the broad phase.
+    /// </summary>
+    public int Overlapping(Vector3 min, Vector3 max, int layerMask, List<BoxCollider> results)
+    {
+        results.Clear();
+        Refresh();
+        int i = FirstWithMinXAtLeast(min.X - _maxWidthX);
+        for (; i < _count; i++)
+        {
+            if (_minX[i] > max.X) break;
+            if (_maxX[i] < min.X || (layerMask & _layerBit[i]) == 0) continue;
+            var c = _sorted[i];
+            if (c.AabbMax.Y < min.Y || c.AabbMin.Y > max.Y || c.AabbMax.Z < min.Z || c.AabbMin.Z > max.Z) continue;
+            results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// The same cast as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>, looking only at the given
+    /// colliders (from <see cref="Overlapping"/> over a region that holds the whole ray): the same hit to the bit.
+    /// </summary>
+    public bool Raycast(IReadOnlyList<BoxCollider> among, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f) return false;
+        var dir = direction / len;
+        if (float.IsInfinity(maxDistance)) maxDistance = 1e7f;
+        Refresh();
+        var end = origin + dir * maxDistance;
+        float minX = MathF.Min(origin.X, end.X), maxX = MathF.Max(origin.X, end.X);
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < among.Count; i++)
+        {
+            var c = among[i];
+            if (!c.InBroadPhase || c.AabbMin.X > maxX || c.AabbMax.X < minX) continue;
+            if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            if (RayBox(c, origin, dir, best, out float t, out var n))
+            {
+                best = t;
+                found = true;
+                hit = new RaycastHit { point = origin + dir * t, normal = n, distance = t, collider = c };
+            }
+        }
+        return found;
     }
 
     private static bool RayBox(BoxCollider c, Vector3 origin, Vector3 dir, float maxT, out float tHit, out Vector3 normal)
@@ -183,17 +407,19 @@ public sealed class PhysicsWorld
         Refresh();
         _touchingNow.Clear();
         _began.Clear();
-        for (int i = 0; i < _count; i++)
+        GatherKinematic();
+        for (int k = 0; k < _kinematic.Count; k++)
         {
-            var a = _sorted[i];
-            if (a.isTrigger || a.SceneObject.GetComponent<KinematicBody>() == null) continue;
-            int j = FirstWithMinXAtLeast(a.AabbMin.X - _maxWidthX);
+            var a = _kinematic[k];
+            if (a.isTrigger) continue;
+            float aMin = _minX[a.Slot], aMax = _maxX[a.Slot];
+            int j = FirstWithMinXAtLeast(aMin - _maxWidthX);
             for (; j < _count; j++)
             {
+                if (_minX[j] > aMax) break;
+                if (_maxX[j] < aMin) continue;
                 var b = _sorted[j];
-                if (b.AabbMin.X > a.AabbMax.X) break;
                 if (b == a || b.isTrigger || b.SceneObject == a.SceneObject) continue;
-                if (b.AabbMax.X < a.AabbMin.X) continue;
                 if (_ignore[a.SceneObject.Layer, b.SceneObject.Layer]) continue;
                 if (!AabbOverlap(a, b) || !ObbOverlap(a, b)) continue;
                 long key = PairKey(a, b);
@@ -216,6 +442,35 @@ public sealed class PhysicsWorld
             Notify(a.SceneObject, _collisionA);
             _collisionB.collider = a;
             Notify(b.SceneObject, _collisionB);
+        }
+    }
+
+    // The colliders in the broad phase on objects with a kinematic body, in broad-phase order
+    // (the order a scan over every collider would meet them in).
+    private void GatherKinematic()
+    {
+        if (_bodiesChanged)
+        {
+            _bodiesChanged = false;
+            _bodies.Clear();
+            var bodies = _world.LiveComponents<KinematicBody>();
+            for (int i = 0; i < bodies.Count; i++)
+                if (!bodies[i].IsDestroyed && !_bodies.Contains(bodies[i].SceneObject)) _bodies.Add(bodies[i].SceneObject);
+        }
+        _kinematic.Clear();
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var o = _bodies[b];
+            if (o.IsDestroyed) continue;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not BoxCollider c || !c.InBroadPhase) continue;
+                int at = _kinematic.Count;
+                _kinematic.Add(c);
+                while (at > 0 && _kinematic[at - 1].Slot > c.Slot) { _kinematic[at] = _kinematic[at - 1]; at--; }
+                _kinematic[at] = c;
+            }
         }
     }
 

@@ -43,6 +43,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCallbackDone;
+    internal long Sequence;          // creation order in its world
+    internal bool InPendingStart;    // listed for a Start call
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 

@@ -18,9 +18,18 @@ public sealed class SceneObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+        set
+        {
+            if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value));
+            if (value == _layer) return;
+            _layer = value;
+            if (ColliderCount > 0) World.Physics.Moved(this);
+        }
     }
     private int _layer;
+
+    /// <summary>Box colliders on this object, so a moving transform without any costs physics nothing.</summary>
+    internal int ColliderCount;
 
     public Transform Transform { get; }
     public World World { get; }

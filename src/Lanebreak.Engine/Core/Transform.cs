@@ -187,7 +187,14 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
-        Parent?._children.Remove(this);
+        if (Parent != null)
+        {
+            // A destroyed tree goes last child first: then this is the last entry, and no search is needed.
+            var siblings = Parent._children;
+            int last = siblings.Count - 1;
+            if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
+            else siblings.Remove(this);
+        }
         Parent = null;
     }
 
@@ -196,10 +203,10 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        SceneObject.World.TransformChanges++;
         if (_dirty) return;
         _dirty = true;
         Version++;
+        if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 
@@ -208,6 +215,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         Version++;
+        if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 

@@ -36,6 +36,12 @@ public sealed partial class World
     /// <summary>Frame rate the host should aim at; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// The application is in the background (its window lost focus or was minimised): the loop
+    /// runs no steps and no callbacks and game time stands still; frames are only drawn.
+    /// </summary>
+    public bool Suspended { get; internal set; }
+
     private readonly List<SceneObject> _objects = new(1024);
     private readonly List<Component> _update = new(256);
     private readonly List<Component> _fixedUpdate = new(256);
@@ -48,8 +54,6 @@ public sealed partial class World
     private readonly List<ITrackedList> _tracked = new(16);
     private int _buildDepth;
 
-    /// <summary>Bumped on every transform change in this world, so physics knows when to refresh its broad phase.</summary>
-    internal int TransformChanges;
 
     public World(EngineServices services)
     {
@@ -72,6 +76,7 @@ public sealed partial class World
     {
         void TryAdd(Component c);
         void Remove(Component c);
+        void RemoveDestroyed();
     }
 
     private sealed class TrackedList<T> : ITrackedList where T : class
@@ -79,6 +84,7 @@ public sealed partial class World
         public readonly List<T> Items = new(64);
         public void TryAdd(Component c) { if (c is T t) Items.Add(t); }
         public void Remove(Component c) { if (c is T t) Items.Remove(t); }
+        public void RemoveDestroyed() => Items.RemoveAll(static t => ((Component)(object)t).IsDestroyed);
     }
 
     /// <summary>A live list of every component assignable to T, kept up to date as components come and go.</summary>
@@ -133,7 +139,10 @@ public sealed partial class World
         if (o.OnGUI) _gui.Add(c);
         if (o.OnApplicationPause) _pauseListeners.Add(c);
         foreach (var t in _tracked) t.TryAdd(c);
-        if (c is BoxCollider) Physics.MarkChanged();
+        if (c is BoxCollider box) { c.SceneObject.ColliderCount++; Physics.OnColliderAdded(box); }
+        else if (c is KinematicBody) Physics.OnBodiesChanged();
+        c.Sequence = _nextSequence++;
+        c.InPendingStart = true;
         _pendingStart.Add(c);
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
@@ -162,23 +171,20 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (c is BoxCollider) Physics.MarkChanged();
+        if (c is BoxCollider box) Physics.Recheck(box);
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled && !c.Started && !c.InPendingStart) AddPendingStart(c);
         if (_buildDepth > 0 && !c.Awoken) return;
         if (c.Enabled) WakeAndEnable(c);
         else Disable(c);
     }
 
-    internal void OnHierarchyActiveChanged(SceneObject root, bool nowActive)
-    {
-        Physics.MarkChanged();
-        ApplyActive(root, nowActive);
-    }
+    internal void OnHierarchyActiveChanged(SceneObject root, bool nowActive) => ApplyActive(root, nowActive);
 
     internal void OnParentChanged(SceneObject obj, bool wasActive)
     {
         bool isActive = obj.ActiveInHierarchy;
-        if (wasActive != isActive) { Physics.MarkChanged(); ApplyActive(obj, isActive); }
+        if (wasActive != isActive) ApplyActive(obj, isActive);
     }
 
     private void ApplyActive(SceneObject obj, bool nowActive, bool isRoot = true)
@@ -190,11 +196,12 @@ public sealed partial class World
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
+            if (c is BoxCollider box) Physics.Recheck(box);
             if (nowActive)
             {
+                if (!c.Started && !c.InPendingStart) AddPendingStart(c);
                 if (_buildDepth > 0 && !c.Awoken) continue;
                 WakeAndEnable(c);
-                if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
             }
             else
             {
@@ -340,8 +347,9 @@ public sealed partial class World
             try { c.OnDestroy(); } catch (Exception ex) { Log.Exception(ex, $"OnDestroy of {c}"); }
         }
         c.IsDestroyed = true;
-        foreach (var t in _tracked) t.Remove(c);
-        if (c is BoxCollider) Physics.MarkChanged();
+        // Tracked lists drop it when the destroy pass ends (one linear sweep, not a search per component).
+        if (c is BoxCollider box) { c.SceneObject.ColliderCount--; Physics.Recheck(box); }
+        else if (c is KinematicBody) Physics.OnBodiesChanged();
         _deadComponents++;
         if (detach) c.SceneObject.RemoveComponent(c);
     }
@@ -358,7 +366,8 @@ public sealed partial class World
             _lateUpdate.RemoveAll(static c => c.IsDestroyed);
             _gui.RemoveAll(static c => c.IsDestroyed);
             _pauseListeners.RemoveAll(static c => c.IsDestroyed);
-            _pendingStart.RemoveAll(static c => c.IsDestroyed);
+            CompactPendingStarts();
+            foreach (var t in _tracked) t.RemoveDestroyed();
             _deadComponents = 0;
         }
     }
@@ -381,15 +390,51 @@ public sealed partial class World
     internal void RunPendingStarts()
     {
         // Index loop: a Start may add components, which join the list and start too.
-        for (int i = 0; i < _pendingStart.Count; i++)
+        for (_pendingCursor = 0; _pendingCursor < _pendingStart.Count; _pendingCursor++)
         {
-            var c = _pendingStart[i];
+            var c = _pendingStart[_pendingCursor];
             if (c.IsDestroyed || c.Started) continue;
             if (!c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             try { c.Start(); } catch (Exception ex) { Log.Exception(ex, $"Start of {c}"); }
         }
-        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _pendingCursor = -1;
+        CompactPendingStarts();
+    }
+
+    // The list holds only what could start at the next look, in creation order: a component that is
+    // switched off or sits in an inactive tree leaves it, and comes back in its place when it is switched
+    // on, so hundreds of parked components are not looked at twice a frame.
+    private int _pendingCursor = -1;
+    private long _nextSequence;
+
+    private void AddPendingStart(Component c)
+    {
+        c.InPendingStart = true;
+        int n = _pendingStart.Count;
+        if (n == 0 || _pendingStart[n - 1].Sequence < c.Sequence) { _pendingStart.Add(c); return; }
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_pendingStart[mid].Sequence < c.Sequence) lo = mid + 1; else hi = mid;
+        }
+        _pendingStart.Insert(lo, c);
+        // Slipped in before the component being started now: it waits for the next look, as it would have.
+        if (lo <= _pendingCursor) _pendingCursor++;
+    }
+
+    private void CompactPendingStarts()
+    {
+        if (_pendingCursor >= 0) return;
+        int n = 0;
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) { c.InPendingStart = false; continue; }
+            _pendingStart[n++] = c;
+        }
+        _pendingStart.RemoveRange(n, _pendingStart.Count - n);
     }
 
     internal void RunUpdate() => Run(_update, Phase.Update);

@@ -16,6 +16,9 @@ namespace Lanebreak.Engine.Inputs;
 /// kd Space / ku Space     key pressed / released (names of <see cref="Key"/>)
 /// sc -1                   scroll this frame
 /// ac 0.1 0 0              acceleration changed
+/// gc / gx                 a gamepad was connected / removed
+/// gd A / gu A             pad button pressed / released (names of <see cref="PadButton"/>, not the stick's directions)
+/// gs 0.8 -0.1             the pad's left stick moved to (x, y), each −1..1
 /// fl / fg                 window lost / got focus
 /// q                       the window was asked to close
 /// end 2                   number of frames; a file without it is truncated

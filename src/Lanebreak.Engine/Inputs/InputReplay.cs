@@ -20,7 +20,10 @@ public sealed class InputReplay : IInputSource, IFrameClock
     private sealed record ScrollEv(float Amount) : Ev;
     private sealed record AccelEv(Vector3 Value) : Ev;
     private sealed record ScreenEv(int Width, int Height) : Ev;
-    private sealed record FlagEv(char Kind) : Ev;                   // l (focus lost), g (gained), q (quit)
+    private sealed record FlagEv(char Kind) : Ev;
+    private sealed record PadEv(bool Down, PadButton Button) : Ev;
+    private sealed record StickEv(Vector2 To) : Ev;
+    private sealed record PadConnectEv(bool Connected) : Ev;                   // l (focus lost), g (gained), q (quit)
 
     private readonly double[] _times;
     private readonly Ev[][] _events;
@@ -108,6 +111,23 @@ public sealed class InputReplay : IInputSource, IFrameClock
                     if (w is <= 0 or > InputRecording.MaxScreenSide || h is <= 0 or > InputRecording.MaxScreenSide)
                         throw new InputRecordingFormatException(n, $"a screen size of {w}x{h} (each side must be 1 to {InputRecording.MaxScreenSide})");
                     current.Add(new ScreenEv(w, h));
+                    break;
+                case "gd" or "gu":
+                    Args(p, 1, n);
+                    if (!Enum.TryParse<PadButton>(p[1], ignoreCase: false, out var pad) || pad is PadButton.None or PadButton.Count
+                        || pad >= PadButton.StickUp || !Enum.IsDefined(pad) || int.TryParse(p[1], out _))
+                        throw new InputRecordingFormatException(n, $"unknown pad button '{p[1]}'");
+                    current.Add(new PadEv(p[0] == "gd", pad));
+                    break;
+                case "gs":
+                    Args(p, 2, n);
+                    float sx = Float(p[1], n), sy = Float(p[2], n);
+                    if (MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f) throw new InputRecordingFormatException(n, "a stick position lies within -1..1");
+                    current.Add(new StickEv(new Vector2(sx, sy)));
+                    break;
+                case "gc" or "gx":
+                    Args(p, 0, n);
+                    current.Add(new PadConnectEv(p[0] == "gc"));
                     break;
                 case "fl" or "fg" or "q":
                     Args(p, 0, n);
@@ -202,6 +222,10 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 case FlagEv { Kind: 'l' }: s.FocusLost = true; break;
                 case FlagEv { Kind: 'g' }: s.FocusGained = true; break;
                 case FlagEv: s.QuitRequested = true; break;
+                case PadEv { Down: true } e: s.PressPad(e.Button); break;
+                case PadEv e: s.ReleasePad(e.Button); break;
+                case StickEv e: s.MoveStick(e.To); break;
+                case PadConnectEv e: s.ConnectPad(e.Connected); break;
             }
         }
     }

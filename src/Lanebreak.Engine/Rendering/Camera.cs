@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 
 namespace Lanebreak.Engine.Rendering;
@@ -51,6 +52,23 @@ public sealed class Camera : Component
         float tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var dir = new Vector3(nx * tan * aspect, ny * tan, 1f);
         return new Ray(Transform.Position, Vector3.Normalize(Vector3.Transform(dir, rot)));
+    }
+
+    /// <summary>
+    /// Casts from the camera through a screen point (pixels, origin bottom-left) against the
+    /// colliders on the layers this camera shows, out to its far plane: what a tap on its view touches.
+    /// </summary>
+    public bool ScreenPointCast(Vector3 screen, out RaycastHit hit)
+    {
+        var ray = ScreenPointToRay(screen);
+        float reach = farClipPlane;
+        // An orthographic ray starts on the camera's plane, a perspective one at the eye: both reach the far plane.
+        if (!orthographic)
+        {
+            float along = Vector3.Dot(ray.direction, Transform.Forward);
+            if (along > 1e-6f) reach = farClipPlane / along;
+        }
+        return SceneObject.World.Physics.Raycast(ray.origin, ray.direction, out hit, reach, cullingMask);
     }
 
     /// <summary>World point to screen pixels (origin bottom-left); z is the distance in front of the camera.</summary>

@@ -18,13 +18,22 @@ public sealed class DelayedCalls
     private readonly World _world;
     private readonly List<Entry> _entries = new(32);
     private readonly List<Entry> _adding = new(8);
+    // Entries of calls that are done, kept for the next call: a delayed call made every few
+    // seconds (the end of a slide) makes nothing new.
+    private readonly Stack<Entry> _free = new(16);
     private bool _running;
 
     internal DelayedCalls(World world) => _world = world;
 
     internal void Add(Component owner, string? name, Action action, float seconds, float repeat)
     {
-        var e = new Entry { Owner = owner, Name = name, Action = action, Due = _world.Time.time + Math.Max(0f, seconds), Repeat = repeat };
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Action = action;
+        e.Due = _world.Time.time + Math.Max(0f, seconds);
+        e.Repeat = repeat;
+        e.Cancelled = false;
         (_running ? _adding : _entries).Add(e);
     }
 
@@ -58,7 +67,17 @@ public sealed class DelayedCalls
             else e.Cancelled = true;
         }
         _running = false;
-        _entries.RemoveAll(static e => e.Cancelled);
+        int n = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled) { _entries[n++] = e; continue; }
+            e.Owner = null!;
+            e.Action = null!;
+            e.Name = null;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(n, _entries.Count - n);
         _entries.AddRange(_adding);
         _adding.Clear();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Core;
 
 namespace Lanebreak.Engine.Routines;
@@ -53,16 +54,26 @@ internal static class RoutineMethods
         }
     }
 
+    // One delegate per component and method name, made at the first call by that name.
+    private static readonly ConditionalWeakTable<Component, Dictionary<string, Action>> Actions = new();
+
     public static Action Action(Component c, string name)
     {
+        if (Actions.TryGetValue(c, out var known) && known.TryGetValue(name, out var action)) return action;
         var m = Lookup(c.GetType(), name, 0);
         if (m == null)
         {
+            // Said every time, as each call is a mistake of its own.
             Log.Error($"Trying to Invoke method: {c.GetType().Name}.{name} couldn't be called.");
             return static () => { };
         }
-        if (m.ReturnType == typeof(void)) return (Action)m.CreateDelegate(typeof(Action), c);
-        // A method with a result: call it and drop the result.
-        return () => m.Invoke(c, null);
+        action = MakeAction(c, m);
+        Actions.GetOrCreateValue(c)[name] = action;
+        return action;
     }
+
+    // Apart, so that the closure below is made only here, not on every call above.
+    private static Action MakeAction(Component c, MethodInfo m) =>
+        // A method with a result: call it and drop the result.
+        m.ReturnType == typeof(void) ? (Action)m.CreateDelegate(typeof(Action), c) : () => m.Invoke(c, null);
 }

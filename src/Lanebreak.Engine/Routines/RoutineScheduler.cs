@@ -30,7 +30,17 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator body, string? name)
     {
-        var r = new Routine(owner, body, name, _order++);
+        Routine r;
+        if (body is ReusableRoutine { Handle: { } old } && old.IsFinished && !old.InQueue)
+        {
+            r = old;
+            r.Restart(owner, name, _order++);
+        }
+        else
+        {
+            r = new Routine(owner, body, name, _order++);
+            if (body is ReusableRoutine reusable) reusable.Handle = r;
+        }
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Error($"Coroutine couldn't be started because the game object '{owner.SceneObject.Name}' is inactive!");
@@ -85,12 +95,13 @@ public sealed class RoutineScheduler
         for (int i = 0; i < next.Count; i++)
         {
             var r = next[i];
+            r.InQueue = false;
             if (r.IsFinished) continue;
             // Queued during the occurrence being drained (a frame wait from Update, a step wait
             // from FixedUpdate): it waits for the next one.
             if (r.WakeTime > now || r.ReadyAt > occurrence)
             {
-                queue.Add(r);
+                Queue(queue, r);
                 continue;
             }
             Advance(r);
@@ -133,31 +144,37 @@ public sealed class RoutineScheduler
         switch (yielded)
         {
             case null:
-                _frame.Add(r);
+                Queue(_frame, r);
                 break;
             case WaitForFixedUpdate:
                 r.ReadyAt = _world.Time.StepCount + 1;
-                _step.Add(r);
+                Queue(_step, r);
                 break;
             case WaitForEndOfFrame:
-                _endOfFrame.Add(r);
+                Queue(_endOfFrame, r);
                 break;
             case WaitForSeconds w:
                 r.WakeTime = _world.Time.time + w.Seconds;
-                _frame.Add(r);
+                Queue(_frame, r);
                 break;
             case Routine other:
                 r.Awaiting = other;
-                _waitingOnOthers.Add(r);
+                Queue(_waitingOnOthers, r);
                 break;
             case IEnumerator nested:
                 r.Awaiting = Start(r.Owner, nested, null);
-                _waitingOnOthers.Add(r);
+                Queue(_waitingOnOthers, r);
                 break;
             default:
-                _frame.Add(r);
+                Queue(_frame, r);
                 break;
         }
+    }
+
+    private static void Queue(List<Routine> list, Routine r)
+    {
+        r.InQueue = true;
+        list.Add(r);
     }
 
     private void CheckWaiting()
@@ -165,13 +182,13 @@ public sealed class RoutineScheduler
         for (int i = _waitingOnOthers.Count - 1; i >= 0; i--)
         {
             var r = _waitingOnOthers[i];
-            if (r.IsFinished) { _waitingOnOthers.RemoveAt(i); continue; }
+            if (r.IsFinished) { _waitingOnOthers.RemoveAt(i); r.InQueue = false; continue; }
             if (r.Awaiting is { IsFinished: true })
             {
                 _waitingOnOthers.RemoveAt(i);
                 r.Awaiting = null;
                 r.ReadyAt = NextFrame;
-                _frame.Add(r);
+                Queue(_frame, r);
             }
         }
     }

@@ -45,6 +45,12 @@ public struct LaneView
 /// of the runner along the centre line of the current and next patch, probes the ground
 /// (track layer only) and casts short rays at foot, waist and head height against the
 /// obstacle layers. Only reads the scene; allocates nothing.
+/// It sees exactly what those probes and rays would see, for less: each stretch of a lane
+/// first asks the broad phase once which obstacle boxes lie near it, and probes the ground
+/// and casts its twelve rays only when there are some, against those alone; a pit probe first
+/// tries the road piece the same probe stood on a frame ago (the road does not move), and only
+/// looks further when that piece is not under it any more; the three lanes share each point of
+/// the centre line they are measured from.
 /// </summary>
 public sealed class TrackLookahead
 {
@@ -71,6 +77,12 @@ public sealed class TrackLookahead
 
     public readonly LaneView[] Lanes = new LaneView[3];
 
+    // Obstacle boxes near the stretch being looked at; the road piece each pit probe of each lane found last.
+    private readonly List<BoxCollider> _near = new(16);
+    private readonly BoxCollider?[,] _pitHints = new BoxCollider?[3, 64];
+    // Margin around a stretch's rays for the box query: far more than any rounding in a cast.
+    private const float NearMargin = 1f;
+
     public static ref readonly LaneView LaneOf(LaneView[] lanes, int lane) => ref lanes[lane + 1];
 
     /// <summary>Fills <see cref="Lanes"/> for the runner's position now; false when the track is not ready.</summary>
@@ -79,24 +91,27 @@ public sealed class TrackLookahead
         if (path.CPPositions == null) return false;
         var physics = c.SceneObject.World.Physics;
         float start = c.fCurrentDistanceOnPath;
+        _samples.Begin(path);
         for (int lane = -1; lane <= 1; lane++)
         {
             ref var view = ref Lanes[lane + 1];
             view.PitDistance = float.PositiveInfinity;
-            ScanPits(physics, path, start, lane, ref view);
-            float after = ScanObstacles(physics, path, start, lane, -6f, float.NegativeInfinity, out view.First);
+            ScanPits(physics, start, lane, ref view);
+            float after = ScanObstacles(physics, start, lane, -6f, float.NegativeInfinity, out view.First);
             // The next one starts clear of the first: the largest obstacle is a few units deep.
-            ScanObstacles(physics, path, start, lane, after - Segment, view.First.Distance + 8f, out view.Second);
+            ScanObstacles(physics, start, lane, after - Segment, view.First.Distance + 8f, out view.Second);
         }
         return true;
     }
 
-    private void ScanPits(PhysicsWorld physics, CheckPointsMainCS path, float start, int lane, ref LaneView view)
+    private void ScanPits(PhysicsWorld physics, float start, int lane, ref LaneView view)
     {
-        for (float d = 0; d <= Range * 0.6f; d += PitStep)
+        int k = 0;
+        for (float d = 0; d <= Range * 0.6f; d += PitStep, k++)
         {
-            var p = LanePoint(path, start + d, lane);
-            if (!physics.Linecast(p + new Vector3(0, 20, 0), p + new Vector3(0, -100, 0), out _, GroundMask))
+            var p = _samples.LanePoint(start + d, lane);
+            ref var hint = ref _pitHints[lane + 1, Math.Min(k, _pitHints.GetLength(1) - 1)];
+            if (!physics.LinecastAny(p + new Vector3(0, 20, 0), p + new Vector3(0, -100, 0), GroundMask, ref hint))
             {
                 view.PitDistance = d;
                 return;
@@ -105,16 +120,27 @@ public sealed class TrackLookahead
     }
 
     // Walks the lane from d0 and reports the first obstacle at least minDistance off; returns where the walk stopped.
-    private float ScanObstacles(PhysicsWorld physics, CheckPointsMainCS path, float start, int lane, float d0, float minDistance, out Sighting seen)
+    private float ScanObstacles(PhysicsWorld physics, float start, int lane, float d0, float minDistance, out Sighting seen)
     {
         seen = new Sighting { Distance = float.PositiveInfinity, Kind = Hazard.None };
         if (float.IsPositiveInfinity(minDistance)) return Range;
         d0 = MathF.Max(d0, minDistance - Segment);
-        var a = Ground(physics, LanePoint(path, start + d0, lane));
+        float sa = start + d0;
+        var a = _samples.LanePoint(sa, lane);
         for (float d = d0; d < Range; d += Segment)
         {
-            var b = Ground(physics, LanePoint(path, start + d + Segment, lane));
-            var side = SideAt(path, start + d);
+            float sb = start + d + Segment;
+            var b = _samples.LanePoint(sb, lane);
+            var side = _samples.Side(start + d);
+            // Nothing near this stretch: none of its rays can hit, wherever the ground under it lies.
+            if (!AnythingNear(physics, a, b, side))
+            {
+                a = b;
+                sa = sb;
+                continue;
+            }
+            a = _samples.Ground(physics, sa, lane, a);
+            b = _samples.Ground(physics, sb, lane, b);
             float best = float.PositiveInfinity;
             bool foot = false, waist = false, head = false, top = false;
             for (int s = 0; s < Spread.Length; s++)
@@ -135,8 +161,21 @@ public sealed class TrackLookahead
                 return d + Segment;
             }
             a = b;
+            sa = sb;
         }
         return Range;
+    }
+
+    // The obstacle boxes whose bounds reach the region all twelve rays of a stretch run through.
+    private bool AnythingNear(PhysicsWorld physics, Vector3 a, Vector3 b, Vector3 side)
+    {
+        var off = side * MathF.Max(MathF.Abs(Spread[1]), MathF.Abs(Spread[2]));
+        var min = Vector3.Min(Vector3.Min(a - off, a + off), Vector3.Min(b - off, b + off));
+        var max = Vector3.Max(Vector3.Max(a - off, a + off), Vector3.Max(b - off, b + off));
+        min.Y = float.NegativeInfinity;
+        max.Y = float.PositiveInfinity;
+        var margin = new Vector3(NearMargin);
+        return physics.Overlapping(min - margin, max + margin, ObstacleMask, _near) > 0;
     }
 
     // A ray between two ground points, lifted by h; looks past anything not tagged as an obstacle.
@@ -151,7 +190,7 @@ public sealed class TrackLookahead
         float travelled = 0;
         for (int guard = 0; guard < 8 && travelled < len; guard++)
         {
-            if (!physics.Raycast(from + dir * travelled, dir, out var hit, len - travelled, ObstacleMask)) return false;
+            if (!physics.Raycast(_near, from + dir * travelled, dir, out var hit, len - travelled, ObstacleMask)) return false;
             float at = travelled + hit.distance;
             if (segStart + at >= minDistance && IsObstacle(hit.sceneObject))
             {
@@ -171,7 +210,7 @@ public sealed class TrackLookahead
         return false;
     }
 
-    private static Vector3 Ground(PhysicsWorld physics, Vector3 p)
+    internal static Vector3 Ground(PhysicsWorld physics, Vector3 p)
     {
         if (physics.Linecast(p + new Vector3(0, 60, 0), p + new Vector3(0, -100, 0), out var hit, GroundMask))
             return new Vector3(p.X, hit.point.Y, p.Z);
@@ -181,18 +220,26 @@ public sealed class TrackLookahead
     /// <summary>A point of a lane line at a distance along the current patch (running on into the next one).</summary>
     public static Vector3 LanePoint(CheckPointsMainCS path, float distanceOnPath, int lane)
     {
+        Sample(path, distanceOnPath, out var mid, out var side);
+        return Offset(mid, side, lane);
+    }
+
+    /// <summary>The centre-line point and sideways axis at a distance along the path, as <see cref="LanePoint"/> computes them.</summary>
+    internal static void Sample(CheckPointsMainCS path, float distanceOnPath, out Vector3 mid, out Vector3 side)
+    {
         var cps = PatchAt(path, distanceOnPath, out float q);
-        var mid = PathSpline.Interp(cps, q);
-        var side = Side(cps, q);
+        mid = PathSpline.Interp(cps, q);
+        side = Side(cps, q);
+    }
+
+    /// <summary>A lane's point from the centre-line point and sideways axis there.</summary>
+    internal static Vector3 Offset(Vector3 mid, Vector3 side, int lane)
+    {
         float offset = -ControllerScriptCS.LaneWidth * lane;
         return new Vector3(mid.X + side.X * offset, mid.Y, mid.Z + side.Z * offset);
     }
 
-    private static Vector3 SideAt(CheckPointsMainCS path, float distanceOnPath)
-    {
-        var cps = PatchAt(path, distanceOnPath, out float q);
-        return Side(cps, q);
-    }
+    private readonly LookaheadSamples _samples = new();
 
     // The runner's sideways axis: the path direction turned by 90 degrees in the ground plane.
     private static Vector3 Side(Vector3[] cps, float q)

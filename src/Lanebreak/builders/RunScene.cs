@@ -32,7 +32,7 @@ public static class RunScene
     /// <summary>The shipped scene animates the runners with the state machine.</summary>
     public static void Build(World world) => Build(world, stateMachine: true);
 
-    public static void Build(World world, bool stateMachine)
+    public static void Build(World world, bool stateMachine, FrontEnd frontEnd = FrontEnd.Widget)
     {
         world.Physics.IgnoreLayerCollision(PlayerBoxLayer, PlayerBoxLayer);
         world.Physics.IgnoreLayerCollision(PlayerBoxLayer, TrackLayer);
@@ -51,7 +51,8 @@ public static class RunScene
         RunDialogsBuilder.Build(hub);
         // The ad manager outlives the scene that made it; a run opened first makes its own.
         if (world.Find(AdsManager.ObjectName) == null) AdsManager.Create(world);
-        WidgetFrontEndBuilder.Build();
+        if (frontEnd == FrontEnd.Legacy) LegacyFrontEndBuilder.Build(hub);
+        else WidgetFrontEndBuilder.Build();
         PowerupMetersBuilder.Build(hub, player);
         _ = sound;
     }
@@ -134,6 +135,8 @@ public static class RunScene
     {
         var o = new SceneObject(RunSceneNames.MainCamera) { Tag = "MainCamera" };
         var cam = o.AddComponent<Camera>();
+        // The legacy menus and HUD are the HUD camera's alone.
+        cam.cullingMask = ~PhysicsLayers.HudMask;
         cam.fieldOfView = 60;
         cam.farClipPlane = 1500;
         cam.backgroundColor = RunSceneLook.Sky;

@@ -84,7 +84,11 @@ public sealed partial class ControllerScriptCS
     {
         float dt = Time.deltaTime;
         fCurrentUpwardVelocity = Clamp(fCurrentUpwardVelocity - 2000 * dt, -fJumpPush, fJumpPush);
-        if (hPitsMainControllerCS.isFallingInPit()) fCurrentHeight -= 40 * dt;
+        if (hPitsMainControllerCS.isFallingInPit())
+        {
+            fCurrentHeight -= 40 * dt;
+            hMenuScriptCS?.hideHUDElements();
+        }
         else fCurrentHeight += fCurrentUpwardVelocity * dt;
         if (fCurrentHeight <= fContactPointY)
         {
@@ -197,6 +201,7 @@ public sealed partial class ControllerScriptCS
                 aPlayerStateAnim.SetBool("RunAnim", false);
             }
             hEnemyControllerCS.playDeathAnimation();
+            hMenuScriptCS?.hideHUDElements();
             hInGameScriptCS.gamerevivedialouge?.SetActive(true);
             fDeathAnimStartTime = Time.time;
             return false;

@@ -43,6 +43,7 @@ public sealed class PowerupScriptCS : Component
     private static readonly Vector3 PlainEndScale = new(0.01f);
 
     private MeshRenderer? _center, _crystal, _shadow;
+    private bool _hidden;
 
     protected override void Awake()
     {
@@ -66,6 +67,7 @@ public sealed class PowerupScriptCS : Component
         StartTime = 0;
         v3DistanceVector = Vector3.Zero;
         toggleMeshRenderer(true);
+        _hidden = false;
     }
 
     public void toggleMeshRenderer(bool bState)
@@ -91,6 +93,9 @@ public sealed class PowerupScriptCS : Component
 
     private void FlyIn()
     {
+        // A coin that has flown in shows nothing: it stays where it is rather than trailing the runner
+        // unseen every step. (A power-up caught under a running magnet keeps part of its model in view.)
+        if (HasFlownIn(Time.time) && _hidden) return;
         float e = Time.time - StartTime;
         bool magnetRunning = hPowerupsMainControllerCS.isPowerupActive(PowerUps.Magnetism);
         var t = Transform;
@@ -109,7 +114,7 @@ public sealed class PowerupScriptCS : Component
 
         if (e > FlyInSeconds)
         {
-            if (powerupType == PowerUps.Currency || magnetRunning) toggleMeshRenderer(false);
+            if (powerupType == PowerUps.Currency || magnetRunning) { toggleMeshRenderer(false); _hidden = true; }
             else SceneObject.SetActive(false);
         }
     }
@@ -136,6 +141,9 @@ public sealed class PowerupScriptCS : Component
 
         if (powerupType != PowerUps.Currency) Transform.Rotate(0, SpinDegreesPerSecond * Time.deltaTime, 0);
     }
+
+    /// <summary>A caught coin whose fly-in is over: both its meshes are off, so it is out of sight until the generator re-arms it.</summary>
+    public bool HasFlownIn(float now) => powerupType == PowerUps.Currency && PUState == 1 && now - StartTime > FlyInSeconds;
 
     private static Vector3 Blend(Vector3 a, Vector3 b, float f) => Vector3.Lerp(a, b, Math.Clamp(f, 0f, 1f));
 }

@@ -86,7 +86,11 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
 
         fPreviousDistance = fCurrentDistance = fCurrentTime = fPreviousTime = 0;
+        // A slow runner starts a few notices at one boundary: their bodies are ready before the run.
+        for (int i = 0; i < PrewarmedNotices; i++) _notices.Add(new NoticeRoutine(this));
     }
+
+    private const int PrewarmedNotices = 4;
 
     private WidgetLabel LabelAt(string path) => Transform.Find(path)!.SceneObject.GetComponent<WidgetLabel>()!;
 
@@ -153,33 +157,61 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
     /// <summary>The distance notice: pops up with the distance, grows for about a second and goes away.</summary>
     public IEnumerator displayDistanceNotificaiton()
     {
-        yield return WaitForFixedUpdate.Instance;
-        var notice = goDistanceNotification.Transform;
-        while (true)
+        // One body per notice under way, made once and started again each time (nothing new per notice).
+        NoticeRoutine? body = null;
+        foreach (var n in _notices) if (n.IsIdle) { body = n; break; }
+        if (body == null) _notices.Add(body = new NoticeRoutine(this));
+        body.Reset();
+        return body;
+    }
+
+    private readonly List<NoticeRoutine> _notices = new(2);
+
+    // The notice's steps: a physics step's wait first, then one state per step.
+    private sealed class NoticeRoutine(WidgetHUDScript hud) : ReusableRoutine
+    {
+        private bool _started;
+
+        public override void Reset()
         {
-            switch (iDistanceNotifState)
-            {
-                case 0:
-                    notice.LocalPosition = distanceNotifDefaultPosition;
-                    uilDistanceNotif.text = NumberText.OfSparse((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
-                    notice.LocalScale = Vector3.Zero;
-                    iDistanceNotifState = 1;
-                    break;
-                case 1:
-                    notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
-                    if (notice.LocalScale.X >= 1.65f) iDistanceNotifState = 2;
-                    break;
-                case 2:
-                    notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
-                    iDistanceNotifState = 3;
-                    break;
-                default:
-                    // Every instance started while the notice was idle ends here together.
-                    iDistanceNotifState = 0;
-                    StopCoroutine(nameof(displayDistanceNotificaiton));
-                    yield break;
-            }
-            yield return WaitForFixedUpdate.Instance;
+            _started = false;
+            Current = null;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_started && !hud.NoticeStep()) return false;
+            _started = true;
+            Current = WaitForFixedUpdate.Instance;
+            return true;
+        }
+    }
+
+    // One state of the notice; false when it is over.
+    private bool NoticeStep()
+    {
+        var notice = goDistanceNotification.Transform;
+        switch (iDistanceNotifState)
+        {
+            case 0:
+                notice.LocalPosition = distanceNotifDefaultPosition;
+                uilDistanceNotif.text = NumberText.OfSparse((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
+                notice.LocalScale = Vector3.Zero;
+                iDistanceNotifState = 1;
+                return true;
+            case 1:
+                notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
+                if (notice.LocalScale.X >= 1.65f) iDistanceNotifState = 2;
+                return true;
+            case 2:
+                notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
+                iDistanceNotifState = 3;
+                return true;
+            default:
+                // Every instance started while the notice was idle ends here together.
+                iDistanceNotifState = 0;
+                StopCoroutine(nameof(displayDistanceNotificaiton));
+                return false;
         }
     }
 

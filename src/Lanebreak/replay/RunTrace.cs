@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Player;
+using Lanebreak.Powerups;
 using Lanebreak.Run;
 using Lanebreak.Builders;
 
@@ -10,7 +11,8 @@ namespace Lanebreak.Replay;
 /// <summary>
 /// A fingerprint of a run, folded after every physics step from the exact bits of what a
 /// player could see change: the runner's position and speed, energy, score, coins, the
-/// distance, the patches in play and where every pooled element stands. Two runs with the
+/// distance, the patches in play and where every pooled element stands (a pickup that has
+/// flown into the runner is out of sight, so where it is then does not count). Two runs with the
 /// same trace went the same way to the last bit. Allocates nothing unless
 /// <see cref="KeepSteps"/> asks for the per-step values (tests use them to name the first
 /// step that differs).
@@ -22,6 +24,7 @@ public sealed class RunTrace
     private World? _world;
     private ControllerScriptCS? _controller;
     private SceneObject? _pool;
+    private PowerupScriptCS?[] _pickups = [];
     private ulong _hash = Offset;
 
     public bool KeepSteps { get; init; }
@@ -67,6 +70,7 @@ public sealed class RunTrace
             {
                 var t = children[i];
                 Add(t.SceneObject.ActiveSelf ? 1 : 0);
+                if (i < _pickups.Length && _pickups[i] is { } p && p.HasFlownIn(w.Time.time)) continue;
                 Add(t.Position);
                 Add(t.Rotation);
             }
@@ -89,6 +93,7 @@ public sealed class RunTrace
             for (int i = 0; i < list.Count; i++)
                 if (!list[i].IsDestroyed) { _controller = list[i]; break; }
             _pool = _controller == null ? null : w.Find(RunSceneNames.ElementPool);
+            _pickups = _pool == null ? [] : _pool.Transform.Children.Select(t => t.SceneObject.GetComponent<PowerupScriptCS>()).ToArray();
         }
         return _controller != null && _controller.hInGameScriptCS != null && _controller.hPatchesRandomizerCS != null;
     }

@@ -1,7 +1,6 @@
 using Lanebreak.Ads;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
-using Lanebreak.Presentation.Widget;
 
 using Lanebreak.Builders;
 
@@ -26,7 +25,7 @@ public sealed class GamePlay : Component
         var hub = InGameScriptCS.instance;
         if (hub == null) return;
         if (hub.gamerevivedialouge != null && hub.gamerevivedialouge.ActiveSelf) return;
-        if (TapToPlayHandler.instance == null || !TapToPlayHandler.instance.palygame) return;
+        if (!hub.hasRunStarted()) return;
         hub.pausedialouge?.SetActive(true);
         // Nothing steps at scale 0; the hub's pause flag stays as it is, so per-frame
         // input is still read and a lane change made now happens after the resume.

@@ -117,6 +117,7 @@ public sealed class InGameScriptCS : Component
             Time.timeScale = PausedTimeScale;
             setMenuScriptEnabled(true);
             if (!customMenuEnabled) hWidgetMenuScript!.ShowMenu(WidgetMenuScript.WidgetMenus.PauseMenu);
+            else hMenuScriptCS?.ShowMenu((int)MenuIDs.PauseMenu);
             iPauseStatus = 2;
         }
 
@@ -124,6 +125,7 @@ public sealed class InGameScriptCS : Component
         {
             setMenuScriptEnabled(true);
             if (!customMenuEnabled) hWidgetMenuScript!.ShowMenu(WidgetMenuScript.WidgetMenus.GameOverMenu);
+            else hMenuScriptCS?.displayGameOverMenu();
             iDeathStatus = 0;
         }
         else if (iDeathStatus == 1)
@@ -133,16 +135,25 @@ public sealed class InGameScriptCS : Component
         }
     }
 
-    // The legacy 3D menus have no operations yet; with them in the scene the hub only keeps its numbers.
     private void setMenuScriptEnabled(bool state)
     {
         if (!customMenuEnabled) hWidgetMenuScript!.WidgetMenuScriptEnabled(state);
+        else hMenuScriptCS?.setMenuScriptStatus(state);
     }
 
     private void showHUD()
     {
         if (!customMenuEnabled) hWidgetMenuScript!.toggleHUDGroupState(true);
+        else hMenuScriptCS?.showHUDElements();
     }
+
+    /// <summary>
+    /// Whether the player has tapped to play: the widget menus' play button says so; the legacy
+    /// menus have no such button object, and there the run counts as started once launched.
+    /// </summary>
+    public bool hasRunStarted() => customMenuEnabled
+        ? iMenuStatus == 0
+        : TapToPlayHandler.instance is { palygame: true };
 
     public void launchGame()
     {
@@ -161,7 +172,7 @@ public sealed class InGameScriptCS : Component
     public void pauseGame()
     {
         if (gamerevivedialouge != null && gamerevivedialouge.ActiveSelf) return;
-        if (TapToPlayHandler.instance == null || !TapToPlayHandler.instance.palygame) return;
+        if (!hasRunStarted()) return;
         if (!hControllerScriptCS.stateAnimEnabled) hControllerScriptCS.togglePlayerAnimation(false);
         iPauseStatus = 1;
         bGamePaused = true;

@@ -1,7 +1,6 @@
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Presentation;
-using Lanebreak.Presentation.Widget;
 
 namespace Lanebreak.Run;
 
@@ -55,7 +54,7 @@ public sealed class HudPauseButtonVisibility : Component
     protected override void Update()
     {
         if (button == null || InGameScriptCS.instance is not { } hub) return;
-        bool running = TapToPlayHandler.instance is { palygame: true }
+        bool running = hub.hasRunStarted()
             && !hub.bGamePaused && hub.CurrentEnergy >= 1
             && hub.pausedialouge is not { ActiveSelf: true }
             && hub.gameoverdialouge is not { ActiveSelf: true };
