@@ -48,7 +48,7 @@ public static class StartupBench
     {
         using var data = new TempDataFolder();
         // Two seconds of the run scene, so the peak memory includes the first patches and the HUD.
-        var run = DesktopRun.Start(exe, display, ["--silent", "--stats", "--seconds", "2", "--data-dir", data.Path], TimeSpan.FromSeconds(120), environment: env);
+        var run = DesktopRun.Start(exe, display, ["--scene", "Scene_1", "--silent", "--stats", "--seconds", "2", "--data-dir", data.Path], TimeSpan.FromSeconds(120), environment: env);
         if (run.ExitCode == 0 && !double.IsNaN(run.ArrivalMs(@"stats: first frame of Scene_1 shown"))) return run;
         Console.Error.WriteLine($"Lanebreak.Bench: a start-up run failed (exit code {run.ExitCode}):\n{run.Tail(20)}");
         return null;

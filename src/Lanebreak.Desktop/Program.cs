@@ -33,6 +33,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Scene != null && !game.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", game.SceneNames)}");
+            return 2;
+        }
         // The command line wins over the environment; a value that is no front end is refused.
         if (!lanebreak.ChooseFrontEnd(options.Menus, Environment.GetEnvironmentVariable(LanebreakGame.FrontEndVariable), out var menusError))
         {

@@ -39,6 +39,9 @@ public sealed class InputReplay : IInputSource, IFrameClock
 
     /// <summary>The seed the recording names, if it names one.</summary>
     public int? Seed { get; private init; }
+
+    /// <summary>The scene the recorded session started in, if the recording names one.</summary>
+    public string? Scene { get; private init; }
     public bool IsFinished => _sampled >= _times.Length;
 
     /// <summary>Reads a recording; throws <see cref="InputRecordingFormatException"/> when it is malformed or truncated.</summary>
@@ -52,6 +55,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         var current = new List<Ev>();
         int? end = null;
         int? seed = null;
+        string? scene = null;
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -64,6 +68,13 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 Args(p, 1, n);
                 if (times.Count > 0 || seed != null) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
                 seed = Int(p[1], n);
+                continue;
+            }
+            if (p[0] == "scene")
+            {
+                Args(p, 1, n);
+                if (times.Count > 0 || scene != null) throw new InputRecordingFormatException(n, "the scene line belongs once, before the first frame");
+                scene = p[1];
                 continue;
             }
             if (p[0] != "f" && times.Count == 0 && p[0] != "end")
@@ -144,7 +155,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         }
         if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
         if (times.Count > 0) events.Add(current.ToArray());
-        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed };
+        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed, Scene = scene };
     }
 
     /// <summary>Reads a recording; on failure returns false with one clear message.</summary>
