@@ -49,19 +49,21 @@ public class SoakTests
         }
     }
 
-    [Fact]
-    public void Runs_back_to_back_keep_the_game_within_its_rules()
+    [Theory]
+    [InlineData(FrontEnd.Widget)]
+    [InlineData(FrontEnd.Legacy)]
+    public void Runs_back_to_back_keep_the_game_within_its_rules(FrontEnd frontEnd)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lanebreak-soak-" + Guid.NewGuid().ToString("N"));
         var store = new CheckedStore(folder);
-        try { Soak(store); }
+        try { Soak(store, frontEnd); }
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    private static void Soak(CheckedStore store)
+    private static void Soak(CheckedStore store, FrontEnd frontEnd)
     {
         var random = new RandomInput(seed: 11);
-        var run = new HeadlessRun(seed: 3, input: random, store: store) { VarySeedPerRun = true };
+        var run = new HeadlessRun(seed: 3, input: random, store: store, frontEnd: frontEnd) { VarySeedPerRun = true };
         // Every other death the bot watches the video for a continue; the others lapse into a game over.
         run.Bot.ContinueEvery = 2;
         var rng = new Rng(12);
