@@ -10,7 +10,7 @@ namespace Lanebreak.Bench;
 public static class Program
 {
     public const string Usage =
-        "usage: Lanebreak.Bench <sim|draw|startup|bake|all> [options]\n" +
+        "usage: Lanebreak.Bench <sim|fair|draw|startup|bake|all> [options]\n" +
         "  --minutes M     game minutes for sim (default 10)\n" +
         "  --seconds S     wall seconds for draw (default 60)\n" +
         "  --seed N        shared generator seed (default 1)\n" +
@@ -38,12 +38,16 @@ public static class Program
             case "sim":
                 SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
                 break;
+            case "fair":
+                FairnessBench.Run(figures, opts.Minutes, opts.Seed);
+                break;
             case "draw" or "startup" or "bake" or "all":
                 {
                     string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
                     if (exe == null && args[0] != "bake") { Console.Error.WriteLine(why); return 1; }
                     bool ok = true;
                     if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
+                    if (args[0] == "all") FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                     if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
                     if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);
                     // Without the built executable the in-process bakes still run.

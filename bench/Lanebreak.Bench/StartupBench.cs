@@ -18,7 +18,7 @@ public static class StartupBench
         {
             using var data = new TempDataFolder();
             // Two seconds of the run scene, so the peak memory includes the first patches and the HUD.
-            var run = DesktopRun.Start(exe, display.Name, ["--silent", "--stats", "--seconds", "2", "--data-dir", data.Path], TimeSpan.FromSeconds(120));
+            var run = DesktopRun.Start(exe, display.Name, ["--scene", "Scene_1", "--silent", "--stats", "--seconds", "2", "--data-dir", data.Path], TimeSpan.FromSeconds(120));
             double seen = run.ArrivalMs(@"stats: first frame of Scene_1 shown");
             double own = run.Number(@"stats: first frame of Scene_1 shown ([0-9.]+) ms");
             double kb = run.Number(@"peak resident memory ([0-9.]+) kB");

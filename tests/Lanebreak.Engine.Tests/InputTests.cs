@@ -77,4 +77,44 @@ public class InputTests
         host.RunFrame();
         Assert.Equal(new[] { true, false }, p.Pauses);
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Frames, Steps;
+        protected internal override void Update() => Frames++;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void In_the_background_nothing_runs_and_no_time_passes_until_the_focus_is_back()
+    {
+        var host = new HeadlessHost();
+        var o = host.World.CreateObject("P");
+        var watcher = o.AddComponent<PauseWatcher>();
+        var ticker = o.AddComponent<Ticker>();
+        var music = o.AddComponent<Lanebreak.Engine.Audio.AudioSource>();
+        music.clip = new Lanebreak.Engine.Audio.AudioClip("music", new float[1000], 1000);
+        music.loop = true;
+        music.Play();
+        host.RunFrames(10);
+        (float time, int frames, int steps) before = (host.World.Time.time, ticker.Frames, ticker.Steps);
+
+        host.Input.LoseFocus();
+        host.RunFrames(120);
+        Assert.True(host.World.Suspended);
+        Assert.Equal(before, (host.World.Time.time, ticker.Frames, ticker.Steps));
+        Assert.False(music.isPlaying);
+        Assert.Equal(130, host.World.Time.frameCount);
+
+        host.Input.GainFocus();
+        host.RunFrame();
+        Assert.False(host.World.Suspended);
+        Assert.Equal(new[] { true, false }, watcher.Pauses);
+        // The frame that brings it back runs, but the time away does not count.
+        Assert.Equal(before.time, host.World.Time.time);
+        Assert.Equal(before.frames + 1, ticker.Frames);
+        Assert.True(music.isPlaying);
+        host.RunFrames(60);
+        Assert.InRange(host.World.Time.time - before.time, 0.95f, 1.05f);
+    }
 }

@@ -53,6 +53,22 @@ public class ReviveTests
     }
 
     [Fact]
+    public void The_revive_countdown_does_not_run_out_while_the_game_is_in_the_background()
+    {
+        var f = Running();
+        Die(f);
+        float left = Offer(f).currenttime;
+        f.Input.LoseFocus();
+        f.Frames(600);
+        Assert.Equal(left, Offer(f).currenttime);
+        Assert.False(Offer(f).notrevive);
+        f.Input.GainFocus();
+        f.Frames(1);
+        Assert.True(Dialog(f).ActiveSelf);
+        Assert.False(Offer(f).notrevive);
+    }
+
+    [Fact]
     public void A_watched_video_revives_the_run_once_where_it_stopped()
     {
         var f = Running();

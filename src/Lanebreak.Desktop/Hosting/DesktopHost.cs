@@ -29,6 +29,7 @@ public sealed class DesktopHost
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
     private volatile bool _quit;   // also set by signal handlers on another thread
+    private const int SuspendedFrameRate = 15;
     // Ticked after every frame of a session that plays run after run.
     private Action<World>? _sessionTicker;
 
@@ -108,7 +109,7 @@ public sealed class DesktopHost
         IInputSource input = _replay != null ? new ReplayInput(_replay) : new HostInput(_script, HostKeys);
         // Attract mode: the bot plays on top of the window's own input.
         if (_options.Autoplay) input = _game.Autoplay(input);
-        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride) is { } recorder) input = _recorder = recorder;
+        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride, _options.Sample ? null : StartScene()) is { } recorder) input = _recorder = recorder;
         // Sessions that play run after run, or that must replay alike, start the next run after a game over.
         if (_options.Autoplay || _options.RecordPath != null || _replay != null) _sessionTicker = _game.CreateSessionTicker();
         return input;
@@ -125,11 +126,11 @@ public sealed class DesktopHost
         return hosted;
     }
 
-    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed)
+    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed, string? scene)
     {
         try
         {
-            var recorder = InputRecorder.ToFile(input, path, seed);
+            var recorder = InputRecorder.ToFile(input, path, seed, scene);
             Log.Info($"recording input to {path}");
             return recorder;
         }
@@ -148,6 +149,8 @@ public sealed class DesktopHost
         while (true)
         {
             int target = _options.Uncapped ? 0 : Math.Max(0, world.TargetFrameRate);
+            // In the background the window only redraws its dimmed last frame: a few times a second will do.
+            if (world.Suspended) target = SuspendedFrameRate;
             if (target != fps) { Raylib.SetTargetFPS(target); fps = target; }
 
             int frame = world.Time.frameCount;
@@ -185,9 +188,13 @@ public sealed class DesktopHost
         }
         else
         {
-            scenes.LoadImmediately(scenes.BuildOrder[0].Name);
+            scenes.LoadImmediately(StartScene());
         }
     }
+
+    // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
+    private string StartScene() =>
+        _replay != null ? _game.ReplayStartScene(_replay) : _options.Scene ?? _game.SceneNames[0];
 
     private void HostKeys(InputState s)
     {

@@ -19,7 +19,13 @@ public sealed class HostInput : IInputSource
     public void Sample(InputState state, int frame, double time)
     {
         _window.Sample(state, frame, time);
-        _script?.Sample(state, frame, time);
+        if (_script != null)
+        {
+            // A script is the whole session: another window taking the focus on its display must
+            // not suspend or pause it.
+            state.FocusLost = state.FocusGained = false;
+            _script.Sample(state, frame, time);
+        }
         RaylibInput.ApplyTilt(state);
         _hostKeys(state);
     }

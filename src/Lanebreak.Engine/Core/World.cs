@@ -36,6 +36,12 @@ public sealed partial class World
     /// <summary>Frame rate the host should aim at; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// The application is in the background (its window lost focus or was minimised): the loop
+    /// runs no steps and no callbacks and game time stands still; frames are only drawn.
+    /// </summary>
+    public bool Suspended { get; internal set; }
+
     private readonly List<SceneObject> _objects = new(1024);
     private readonly List<Component> _update = new(256);
     private readonly List<Component> _fixedUpdate = new(256);

@@ -17,12 +17,16 @@ namespace Lanebreak.Engine.Loop;
 /// 9. end-of-frame routines;
 /// 10. destroys requested during the frame;
 /// 11. a requested scene load.
+/// While the application is in the background (from a frame whose input lost the focus to one
+/// that got it back) a frame only samples input and draws: as a phone suspends a game, nothing
+/// moves, no time passes and the audio is paused.
 /// The desktop and headless hosts run the same loop.
 /// </summary>
 public sealed class GameLoop
 {
     private readonly IFrameClock _clock;
     private readonly List<IFrameSystem> _uiSystems = new();
+    private readonly Suspension _suspension = new();
 
     /// <summary>The most real time one frame may cover, in seconds.</summary>
     public const double MaxFrameSeconds = 1.0;
@@ -71,6 +75,8 @@ public sealed class GameLoop
         // A stall, a stopped process or a recording's huge step is one long frame at most, so nothing
         // that runs over a frame's length (audio, timers, countdowns) meets a span it can't handle.
         if (unscaled > MaxFrameSeconds) unscaled = MaxFrameSeconds;
+        // The time spent in the background does not pass for the game, not even the frame that ends it.
+        if (w.Suspended) unscaled = 0;
         // The frame's length is taken as the step of the running real time, not the clock's raw
         // value: a recording keeps that running time, so a replay gets the same lengths to the bit.
         double previous = t.UnscaledTimePrecise;
@@ -83,8 +89,25 @@ public sealed class GameLoop
         var input = services.InputState;
         input.BeginFrame();
         services.Input.Sample(input, t.frameCount, t.UnscaledTimePrecise);
-        if (input.FocusLost) w.NotifyApplicationPause(true);
-        if (input.FocusGained) w.NotifyApplicationPause(false);
+        if (input.FocusLost)
+        {
+            w.NotifyApplicationPause(true);
+            _suspension.Enter(w);
+        }
+        if (input.FocusGained)
+        {
+            _suspension.Leave(w);
+            w.NotifyApplicationPause(false);
+        }
+        if (w.Suspended)
+        {
+            // Only drawn (the drawing dims it), so the window does not go blank or stale.
+            t.deltaTime = 0;
+            Renderer?.Render(w);
+            t.frameCount++;
+            t.InFrame = false;
+            return;
+        }
 
         // 2. Physics steps.
         double scale = t.timeScale > 0 && float.IsFinite(t.timeScale) ? t.timeScale : 0;

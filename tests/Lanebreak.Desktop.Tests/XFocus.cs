@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Lanebreak.Desktop.Tests;
+
+/// <summary>
+/// Moves the keyboard focus of an X display, as a player does by clicking another window:
+/// away from every window, or to a top-level window found by its title.
+/// </summary>
+public sealed unsafe partial class XFocus : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private IntPtr _display;
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr XOpenDisplay(string name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport(X11)] private static partial IntPtr XDefaultRootWindow(IntPtr display);
+    [LibraryImport(X11)] private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+    [LibraryImport(X11)] private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+    [LibraryImport(X11)] private static partial int XFree(IntPtr data);
+    [LibraryImport(X11)] private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+    [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
+    [LibraryImport(X11)] private static partial IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
+
+    private XFocus(IntPtr display) => _display = display;
+
+    public static XFocus Open(string displayName)
+    {
+        // Xlib's default error handler ends the process; a stray error (a window gone) must not end the tests.
+        XSetErrorHandler(&IgnoreError);
+        var d = XOpenDisplay(displayName);
+        if (d == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
+        return new XFocus(d);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    /// <summary>The top-level window with this title, or zero.</summary>
+    public IntPtr FindWindow(string title)
+    {
+        XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out var children, out uint n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var w = ((IntPtr*)children)[i];
+                if (XFetchName(_display, w, out var name) == 0 || name == IntPtr.Zero) continue;
+                string? s = Marshal.PtrToStringUTF8(name);
+                XFree(name);
+                if (s == title) return w;
+            }
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+        return IntPtr.Zero;
+    }
+
+    /// <summary>No window has the keyboard focus: the game's window is in the background.</summary>
+    public void FocusNothing()
+    {
+        XSetInputFocus(_display, IntPtr.Zero, 0, IntPtr.Zero);
+        XSync(_display, 0);
+    }
+
+    public void Focus(IntPtr window)
+    {
+        XSetInputFocus(_display, window, 2, IntPtr.Zero);
+        XSync(_display, 0);
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
+    }
+}
