@@ -3,8 +3,8 @@ namespace Lanebreak.Desktop.Tests;
 /// <summary>
 /// The legacy front end (menus made of 3D objects, tapped through the HUD camera) as a player goes
 /// through it: the front menu, settings with the music switched off, a run, the pause menu and the
-/// resume countdown, the game-over menu after the runner's first crash, back to the main menu, and
-/// Escape there to quit.
+/// resume countdown, the game-over menu after the runner's first crash and its way back to the first
+/// scene; and Escape on the main menu, which quits.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class ScenarioLegacyMenusTests : ScenarioSession
@@ -36,12 +36,11 @@ public sealed class ScenarioLegacyMenusTests : ScenarioSession
             395 screenshot {"{shot:countdown}"}
             1720 screenshot {"{shot:game-over}"}
             1730 click {MainMenu}
-            1790 screenshot {"{shot:main-again}"}
-            1800 key Escape
-            1830 screenshot {"{shot:after-quit}"}
+            1760 quit
             """, "--seed", "1", "--menus", "legacy");
 
-        AssertInOrder(result.StdErr, "scene loaded: Scene_1", "launch", "pause", "scene loaded: Scene_1", "quit");
+        // The game-over menu's way back opens the first scene of the build.
+        AssertInOrder(result.StdErr, "scene loaded: Scene_1", "launch", "pause", "scene loaded: Splash");
 
         // The call to play, the accent pill low on the screen, under the blue menu buttons.
         var main = Frame("main");
@@ -84,8 +83,22 @@ public sealed class ScenarioLegacyMenusTests : ScenarioSession
         var over = Frame("game-over");
         Assert.True(Samples(over, 300, 790, 470, 840, Accent).Count > 200, "no game-over menu PLAY button");
         Assert.Matches(@"(?m)^score [1-9]", PrefsText);
+    }
 
-        Assert.True(Samples(Frame("main-again"), 170, 700, 370, 760, Accent).Count > 500, "not back on the main menu");
+    [Fact]
+    public void Escape_on_the_main_menu_quits_with_the_settings_kept()
+    {
+        var result = RunScript($"""
+            30 click {Settings}
+            50 click {MusicOff}
+            70 click {Back}
+            90 key Escape
+            200 screenshot {"{shot:never}"}
+            """, "--menus", "legacy");
+
+        AssertInOrder(result.StdErr, "scene loaded: Scene_1", "quit");
+        Assert.DoesNotContain("screenshot saved", result.StdErr);
+        Assert.Matches(@"(?m)^ControlsType 1", PrefsText);
     }
 
     private static (int R, int G, int B) At(PngImage png, string xy)
