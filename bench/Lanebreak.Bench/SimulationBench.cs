@@ -53,7 +53,9 @@ public static class SimulationBench
         int framesPlain = 0, framesSwitch = 0, framesPlainAllocating = 0;
         long worstPlainFrame = 0;
         float loadedAt = float.NegativeInfinity;
-        long bytesLoad = 0;
+        long bytesLoad = 0, bytesReuse = 0;
+        int built = 0, reuseAllocating = 0;
+        var reuseUs = new List<double>();
         int framesLoad = 0;
         long botTicksBefore = bot!.Ticks;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
@@ -64,6 +66,7 @@ public static class SimulationBench
         int runsBefore = run.Runs;
         for (int i = 0; i < totalFrames; i++)
         {
+            int built0 = Built(run);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             run.Frame();
@@ -78,7 +81,17 @@ public static class SimulationBench
             bool switched = patch != patchBefore && !loading;
             patchBefore = patch;
             runsBefore = run.Runs;
-            if (switched) { bytesSwitch += bytes; framesSwitch++; switchUs.Add(Us(t1 - t0)); }
+            if (switched)
+            {
+                bytesSwitch += bytes;
+                framesSwitch++;
+                switchUs.Add(Us(t1 - t0));
+                if (Built(run) != built0) { built++; continue; }
+                // Placing a spare patch again, or dropping one: what every switch costs once each template was built.
+                bytesReuse += bytes;
+                if (bytes > 0) reuseAllocating++;
+                reuseUs.Add(Us(t1 - t0));
+            }
             else if (loading) { bytesLoad += bytes; framesLoad++; }
             else
             {
@@ -112,6 +125,14 @@ public static class SimulationBench
             figures.Add(B, "switch_frame_median", Stats.Percentile(sw, 50), "us", $"{sw.Length} frames placing or dropping a patch");
             figures.Add(B, "switch_frame_max", sw[^1], "us");
         }
+        if (reuseUs.Count > 0)
+        {
+            var re = Stats.Sorted(reuseUs);
+            figures.Add(B, "switch_frame_reuse_median", Stats.Percentile(re, 50), "us", $"{re.Length} switch frames that built nothing");
+            figures.Add(B, "switch_frame_reuse_p99", Stats.Percentile(re, 99), "us");
+            figures.Add(B, "switch_frame_reuse_max", re[^1], "us");
+        }
+        figures.Add(B, "switch_frames_building", built, "frames", "a template's patch built because no spare one was at hand");
         figures.Add(B, "step_median", Stats.Percentile(steps, 50), "us");
         figures.Add(B, "step_p99", Stats.Percentile(steps, 99), "us");
         figures.Add(B, "bot_mean", botUs / frames.Length, "us", "the bot's looks and moves, per frame");
@@ -137,6 +158,8 @@ public static class SimulationBench
         figures.Add(A, "plain_frames_allocating", framesPlainAllocating, "frames");
         figures.Add(A, "worst_plain_frame", worstPlainFrame, "B");
         figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch");
+        figures.Add(A, "bytes_per_switch_reuse", reuseUs.Count == 0 ? 0 : (double)bytesReuse / reuseUs.Count, "B", "switch frames that built nothing");
+        figures.Add(A, "switch_reuse_frames_allocating", reuseAllocating, "frames");
         figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: a scene load and the first {SceneWarmupSeconds:0} game seconds after it");
         figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
@@ -168,6 +191,8 @@ public static class SimulationBench
 
     /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
     private const float SceneWarmupSeconds = 10;
+
+    private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 
     private static double Us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 }

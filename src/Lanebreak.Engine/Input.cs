@@ -23,6 +23,11 @@ public static class Input
 
     public static Vector3 acceleration => S.Acceleration;
 
+    public static bool GetPadButtonDown(PadButton b) => S.PadDown[(int)b];
+    public static bool GetPadButtonUp(PadButton b) => S.PadUp[(int)b];
+    public static bool GetPadButton(PadButton b) => S.PadHeld[(int)b];
+    public static bool padConnected => S.PadConnected;
+
     /// <summary>"Mouse X", "Mouse Y" (pointer movement), "Mouse ScrollWheel", "Horizontal", "Vertical".</summary>
     public static float GetAxis(string name) => name switch
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Engine.Core;
 using Lanebreak.Content.Patches;
 
 namespace Lanebreak.Tests;
@@ -20,10 +21,37 @@ public class TrackChainTests
             d = rig.Step(d, 25f);
             if (rig.Chain.getNextPatch() != next) origins.Add(rig.Chain.getNextPatch()!.Transform.Position.X);
             rig.Host.RunFrame();
-            int live = rig.Host.World.Objects.Count(o => o.Name == "Straight" && !o.IsDestroyed);
+            int live = rig.Host.World.Objects.Count(o => o.Name == "Straight" && !Gone(o));
             Assert.InRange(live, 2, 3);
         }
         Assert.Equal(new[] { 6000f, 9000f, 12000f }, origins);
+        // A patch taken off the track comes back as a later one: three were ever built.
+        Assert.Equal(3, rig.Chain.PatchesBuilt);
+        Assert.Equal(3, rig.Host.World.Objects.Count(o => o.Name == "Straight" && !o.IsDestroyed));
+    }
+
+    /// <summary>Off the track: destroyed, or switched off and kept for reuse.</summary>
+    private static bool Gone(SceneObject patch) => patch.IsDestroyed || !patch.ActiveInHierarchy;
+
+    [Fact]
+    public void A_reused_patch_comes_back_where_a_new_one_would_stand_and_the_path_reads_it_there()
+    {
+        var rig = new TrackRig(new[] { TrackRig.Straight() });
+        float d = 50f;
+        var seen = new HashSet<SceneObject>();
+        for (int step = 0; step < 5 * 3000 / 25; step++)
+        {
+            d = rig.Step(d, 25f);
+            rig.Host.RunFrame();
+            seen.Add(rig.Chain.getNextPatch()!);
+        }
+        var next = rig.Chain.getNextPatch()!;
+        Assert.True(next.ActiveInHierarchy);
+        Assert.Equal(new Vector3(3000f * rig.Path.PatchNumber, 0, 0), next.Transform.Position);
+        Assert.Equal(3, seen.Count);   // the same three objects take turns
+        Assert.Equal(3, rig.Chain.PatchesBuilt);
+        // Its checkpoint group is the one the path reads, at the new place.
+        Assert.Equal(next.Transform.Find("CheckPoints")!.SceneObject, rig.Path.goNextCPsGroup);
     }
 
     [Theory]
@@ -39,9 +67,9 @@ public class TrackChainTests
         rig.Host.RunFrame();
         rig.Host.RunFrame();
 
-        Assert.Equal(destroyed, start.IsDestroyed);
+        Assert.Equal(destroyed, Gone(start));
         Assert.Equal(destroyed ? 2 : 1, rig.Chain.iCurrentPNum);   // once, not once per frame
-        Assert.False(rig.Chain.getCurrentPatch()!.IsDestroyed);
+        Assert.False(Gone(rig.Chain.getCurrentPatch()!));
     }
 
     [Fact]
@@ -54,11 +82,11 @@ public class TrackChainTests
         rig.Player.Transform.Position = new Vector3(3200f, 0, 0);
 
         rig.Host.RunFrames(3);
-        Assert.False(start.IsDestroyed);
+        Assert.False(Gone(start));
 
         rig.Hub.bGamePaused = false;
         rig.Host.RunFrame();
-        Assert.True(start.IsDestroyed);
+        Assert.True(Gone(start));
     }
 
     [Fact]

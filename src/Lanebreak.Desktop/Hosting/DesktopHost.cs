@@ -127,7 +127,7 @@ public sealed class DesktopHost
         IInputSource input = _replay != null ? new ReplayInput(_replay) : new HostInput(_script, HostKeys);
         // Attract mode: the bot plays on top of the window's own input.
         if (_options.Autoplay) input = _game.Autoplay(input);
-        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride) is { } recorder) input = _recorder = recorder;
+        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride, _options.Sample ? null : StartScene()) is { } recorder) input = _recorder = recorder;
         // Sessions that play run after run, or that must replay alike, start the next run after a game over.
         if (_options.Autoplay || _options.RecordPath != null || _replay != null) _sessionTicker = _game.CreateSessionTicker();
         return input;
@@ -144,11 +144,11 @@ public sealed class DesktopHost
         return hosted;
     }
 
-    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed)
+    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed, string? scene)
     {
         try
         {
-            var recorder = InputRecorder.ToFile(input, path, seed);
+            var recorder = InputRecorder.ToFile(input, path, seed, scene);
             Log.Info($"recording input to {path}");
             return recorder;
         }
@@ -206,9 +206,13 @@ public sealed class DesktopHost
         }
         else
         {
-            scenes.LoadImmediately(scenes.BuildOrder[0].Name);
+            scenes.LoadImmediately(StartScene());
         }
     }
+
+    // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
+    private string StartScene() =>
+        _replay != null ? _game.ReplayStartScene(_replay) : _options.Scene ?? _game.SceneNames[0];
 
     private void HostKeys(InputState s)
     {

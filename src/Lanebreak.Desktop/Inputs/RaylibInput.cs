@@ -25,6 +25,19 @@ public sealed class RaylibInput : IInputSource
         (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     };
 
+    private static readonly (PadButton Pad, GamepadButton Raylib)[] PadMap =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>Pads raylib numbers 0..3; the first one present is used.</summary>
+    private const int PadSlots = 4;
+    private int _pad = -1;
+
     private readonly bool[] _windowHeld = new bool[(int)Key.Count];
     private Vector2 _lastMouse = new(float.NaN);
     private readonly WindowPresence _presence = new();
@@ -52,6 +65,7 @@ public sealed class RaylibInput : IInputSource
         s.Scroll += Raylib.GetMouseWheelMove();
 
         SampleKeys(s);
+        SamplePad(s);
 
         // The game hears of the window going to the background and coming back, as a phone's app would.
         bool focused = Raylib.IsWindowFocused();
@@ -88,6 +102,37 @@ public sealed class RaylibInput : IInputSource
             var (key, rk) = Map[i];
             if (Raylib.IsKeyPressed(rk) && !_windowHeld[(int)key]) { s.PressKey(key); _windowHeld[(int)key] = true; }
         }
+    }
+
+    // A pad plugged in or pulled out mid-run is only a change of this frame's input: nothing waits for it.
+    private void SamplePad(InputState s)
+    {
+        int pad = -1;
+        for (int i = 0; i < PadSlots && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad != _pad)
+        {
+            if (_pad >= 0) s.ConnectPad(false);
+            if (pad >= 0)
+            {
+                s.ConnectPad(true);
+                Log.Info($"gamepad connected: {Raylib.GetGamepadName_(pad)}");
+            }
+            else Log.Info("gamepad removed");
+            _pad = pad;
+        }
+        if (pad < 0) return;
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            var (b, rb) = PadMap[i];
+            bool down = Raylib.IsGamepadButtonDown(pad, rb);
+            if (down && !s.PadHeld[(int)b]) s.PressPad(b);
+            else if (!down && s.PadHeld[(int)b]) s.ReleasePad(b);
+        }
+        // Raylib's stick y grows downward; the game's grows up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        if (stick != s.PadStick) s.MoveStick(stick);
     }
 
     private static Key ToKey(KeyboardKey rk)

@@ -22,9 +22,9 @@ public sealed class SessionScript : IInputSource
     public const int MaxDragFrames = 600;
     public const int MaxSteps = 200_000;
 
-    private enum Op { Press, Move, Release, KeyDown, KeyUp, Screenshot, Quit }
+    private enum Op { Press, Move, Release, KeyDown, KeyUp, PadDown, PadUp, Stick, PadConnect, PadDisconnect, Screenshot, Quit }
 
-    private readonly record struct Step(int Frame, Op Op, float X, float Y, Key Key, string? Path);
+    private readonly record struct Step(int Frame, Op Op, float X, float Y, Key Key, string? Path, PadButton Pad = PadButton.None);
 
     private List<Step> _steps = new();
     private int _next;
@@ -121,6 +121,35 @@ public sealed class SessionScript : IInputSource
                 Args(p, 1);
                 _steps.Add(new Step(f, Op.KeyUp, 0, 0, KeyOf(p[2]), null));
                 break;
+            case "pad":
+                Args(p, 1);
+                _steps.Add(new Step(f, Op.PadDown, 0, 0, Key.None, null, PadOf(p[2])));
+                _steps.Add(new Step(f + 1, Op.PadUp, 0, 0, Key.None, null, PadOf(p[2])));
+                break;
+            case "padhold":
+                Args(p, 1);
+                _steps.Add(new Step(f, Op.PadDown, 0, 0, Key.None, null, PadOf(p[2])));
+                break;
+            case "padrelease":
+                Args(p, 1);
+                _steps.Add(new Step(f, Op.PadUp, 0, 0, Key.None, null, PadOf(p[2])));
+                break;
+            case "stick":
+                {
+                    Args(p, 2);
+                    float x = Num(p[2]), y = Num(p[3]);
+                    if (MathF.Abs(x) > 1 || MathF.Abs(y) > 1) throw new FormatException("a stick position lies within -1..1");
+                    _steps.Add(new Step(f, Op.Stick, x, y, Key.None, null));
+                    break;
+                }
+            case "padconnect":
+                Args(p, 0);
+                _steps.Add(new Step(f, Op.PadConnect, 0, 0, Key.None, null));
+                break;
+            case "paddisconnect":
+                Args(p, 0);
+                _steps.Add(new Step(f, Op.PadDisconnect, 0, 0, Key.None, null));
+                break;
             case "screenshot":
                 Args(p, 1);
                 if (!Path.IsPathRooted(p[2])) throw new FormatException("screenshot needs an absolute path");
@@ -131,7 +160,7 @@ public sealed class SessionScript : IInputSource
                 _steps.Add(new Step(f, Op.Quit, 0, 0, Key.None, null));
                 break;
             default:
-                throw new FormatException($"unknown action '{action}' (click, drag, key, hold, release, screenshot, quit)");
+                throw new FormatException($"unknown action '{action}' (click, drag, key, hold, release, pad, padhold, padrelease, stick, padconnect, paddisconnect, screenshot, quit)");
         }
         if (_steps.Count > MaxSteps) throw new FormatException($"the script has more than {MaxSteps} actions");
     }
@@ -155,6 +184,13 @@ public sealed class SessionScript : IInputSource
         throw new FormatException($"unknown key '{name}' (one key name, such as Space or Left)");
     }
 
+    private static PadButton PadOf(string name)
+    {
+        if (Enum.TryParse<PadButton>(name, ignoreCase: true, out var b) && b != PadButton.None && b != PadButton.Count
+            && b < PadButton.StickUp && !int.TryParse(name, out _)) return b;
+        throw new FormatException($"unknown pad button '{name}' (A B X Y Start Back DpadUp DpadDown DpadLeft DpadRight)");
+    }
+
     public void Sample(InputState s, int frame, double time)
     {
         while (_next < _steps.Count && _steps[_next].Frame <= frame)
@@ -169,6 +205,12 @@ public sealed class SessionScript : IInputSource
                 case Op.Release: s.ReleasePointer(at); break;
                 case Op.KeyDown: s.PressKey(st.Key); break;
                 case Op.KeyUp: s.ReleaseKey(st.Key); break;
+                // A scripted pad is plugged in by its first press, as a player would pick one up.
+                case Op.PadDown: if (!s.PadConnected) s.ConnectPad(true); s.PressPad(st.Pad); break;
+                case Op.PadUp: s.ReleasePad(st.Pad); break;
+                case Op.Stick: if (!s.PadConnected) s.ConnectPad(true); s.MoveStick(new Vector2(st.X, st.Y)); break;
+                case Op.PadConnect: s.ConnectPad(true); break;
+                case Op.PadDisconnect: s.ConnectPad(false); break;
                 case Op.Screenshot: OnScreenshot?.Invoke(st.Path!); break;
                 case Op.Quit: OnQuit?.Invoke(); break;
             }

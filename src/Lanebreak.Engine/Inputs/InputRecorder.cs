@@ -21,8 +21,12 @@ public sealed class InputRecorder : IInputSource, IDisposable
     private Vector3 _acceleration;
     private int _width = -1, _height = -1;
     private bool _secondaryHeld;
+    private bool _padConnected;
+    private Vector2 _stick;
+    private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
 
-    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false, int? seed = null)
+    /// <param name="scene">The scene the session starts in; null to leave it unsaid.</param>
+    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false, int? seed = null, string? scene = null)
     {
         _inner = inner;
         _out = output;
@@ -30,11 +34,12 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _out.Write(InputRecording.Header);
         _out.Write('\n');
         if (seed is { } s) Line("seed " + s.ToString(CultureInfo.InvariantCulture));
+        if (!string.IsNullOrEmpty(scene) && scene.IndexOfAny([' ', '\n', '\r']) < 0) Line("scene " + scene);
     }
 
     /// <summary>Records into a file (created or replaced).</summary>
-    public static InputRecorder ToFile(IInputSource inner, string path, int? seed = null) =>
-        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true, seed: seed);
+    public static InputRecorder ToFile(IInputSource inner, string path, int? seed = null, string? scene = null) =>
+        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true, seed: seed, scene: scene);
 
     public int FrameCount => _frames;
 
@@ -75,6 +80,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
             if (down) Line("kd " + name);
             if (up && !keyUpFirst) Line("ku " + name);
         }
+        RecordPad(s);
         if (s.Scroll != 0) Line($"sc {InputRecording.F(s.Scroll)}");
         if (s.Acceleration != _acceleration)
         {
@@ -82,6 +88,35 @@ public sealed class InputRecorder : IInputSource, IDisposable
             Line($"ac {InputRecording.F(_acceleration.X)} {InputRecording.F(_acceleration.Y)} {InputRecording.F(_acceleration.Z)}");
         }
         if (s.QuitRequested) Line("q");
+    }
+
+    // The stick's four directions follow from its position, so only the position is written.
+    private void RecordPad(InputState s)
+    {
+        if (s.PadConnected != _padConnected)
+        {
+            _padConnected = s.PadConnected;
+            Line(_padConnected ? "gc" : "gx");
+        }
+        for (int b = 1; b < (int)PadButton.StickUp; b++)
+        {
+            bool down = s.PadDown[b], up = s.PadUp[b], was = _padHeld[b];
+            _padHeld[b] = s.PadHeld[b];
+            if (!down && !up) continue;
+            var name = ((PadButton)b).ToString();
+            // Both edges in one frame: held afterwards means it was let go and pressed again,
+            // and pressed first when it was not held before (a tap and a new press).
+            bool upFirst = down && up && s.PadHeld[b];
+            if (upFirst && !was) Line("gd " + name);
+            if (upFirst) Line("gu " + name);
+            if (down) Line("gd " + name);
+            if (up && !upFirst) Line("gu " + name);
+        }
+        if (s.PadStick != _stick)
+        {
+            _stick = s.PadStick;
+            Line($"gs {InputRecording.F(_stick.X)} {InputRecording.F(_stick.Y)}");
+        }
     }
 
     private void Pointer(string what, Vector2 at)

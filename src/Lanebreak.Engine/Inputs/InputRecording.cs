@@ -7,6 +7,7 @@ namespace Lanebreak.Engine.Inputs;
 /// <code>
 /// lanebreak-input 1       header and version
 /// seed 12345              optional, before the first frame: the shared generator's seed of the run
+/// scene Scene_1           optional, before the first frame: the scene the session started in
 /// f 0 0.016666666666666666   frame number (from 0, consecutive) and the real time at its start, in seconds
 /// ss 540 960              screen size changed
 /// pm 120.5 300            pointer moved to (x, y), pixels, origin bottom-left
@@ -16,6 +17,9 @@ namespace Lanebreak.Engine.Inputs;
 /// kd Space / ku Space     key pressed / released (names of <see cref="Key"/>)
 /// sc -1                   scroll this frame
 /// ac 0.1 0 0              acceleration changed
+/// gc / gx                 a gamepad was connected / removed
+/// gd A / gu A             pad button pressed / released (names of <see cref="PadButton"/>, not the stick's directions)
+/// gs 0.8 -0.1             the pad's left stick moved to (x, y), each −1..1
 /// fl / fg                 window lost / got focus
 /// q                       the window was asked to close
 /// end 2                   number of frames; a file without it is truncated

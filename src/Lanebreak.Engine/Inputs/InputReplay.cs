@@ -20,7 +20,10 @@ public sealed class InputReplay : IInputSource, IFrameClock
     private sealed record ScrollEv(float Amount) : Ev;
     private sealed record AccelEv(Vector3 Value) : Ev;
     private sealed record ScreenEv(int Width, int Height) : Ev;
-    private sealed record FlagEv(char Kind) : Ev;                   // l (focus lost), g (gained), q (quit)
+    private sealed record FlagEv(char Kind) : Ev;
+    private sealed record PadEv(bool Down, PadButton Button) : Ev;
+    private sealed record StickEv(Vector2 To) : Ev;
+    private sealed record PadConnectEv(bool Connected) : Ev;                   // l (focus lost), g (gained), q (quit)
 
     private readonly double[] _times;
     private readonly Ev[][] _events;
@@ -36,6 +39,9 @@ public sealed class InputReplay : IInputSource, IFrameClock
 
     /// <summary>The seed the recording names, if it names one.</summary>
     public int? Seed { get; private init; }
+
+    /// <summary>The scene the recorded session started in, if the recording names one.</summary>
+    public string? Scene { get; private init; }
     public bool IsFinished => _sampled >= _times.Length;
 
     /// <summary>Reads a recording; throws <see cref="InputRecordingFormatException"/> when it is malformed or truncated.</summary>
@@ -49,6 +55,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         var current = new List<Ev>();
         int? end = null;
         int? seed = null;
+        string? scene = null;
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -61,6 +68,13 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 Args(p, 1, n);
                 if (times.Count > 0 || seed != null) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
                 seed = Int(p[1], n);
+                continue;
+            }
+            if (p[0] == "scene")
+            {
+                Args(p, 1, n);
+                if (times.Count > 0 || scene != null) throw new InputRecordingFormatException(n, "the scene line belongs once, before the first frame");
+                scene = p[1];
                 continue;
             }
             if (p[0] != "f" && times.Count == 0 && p[0] != "end")
@@ -109,6 +123,23 @@ public sealed class InputReplay : IInputSource, IFrameClock
                         throw new InputRecordingFormatException(n, $"a screen size of {w}x{h} (each side must be 1 to {InputRecording.MaxScreenSide})");
                     current.Add(new ScreenEv(w, h));
                     break;
+                case "gd" or "gu":
+                    Args(p, 1, n);
+                    if (!Enum.TryParse<PadButton>(p[1], ignoreCase: false, out var pad) || pad is PadButton.None or PadButton.Count
+                        || pad >= PadButton.StickUp || !Enum.IsDefined(pad) || int.TryParse(p[1], out _))
+                        throw new InputRecordingFormatException(n, $"unknown pad button '{p[1]}'");
+                    current.Add(new PadEv(p[0] == "gd", pad));
+                    break;
+                case "gs":
+                    Args(p, 2, n);
+                    float sx = Float(p[1], n), sy = Float(p[2], n);
+                    if (MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f) throw new InputRecordingFormatException(n, "a stick position lies within -1..1");
+                    current.Add(new StickEv(new Vector2(sx, sy)));
+                    break;
+                case "gc" or "gx":
+                    Args(p, 0, n);
+                    current.Add(new PadConnectEv(p[0] == "gc"));
+                    break;
                 case "fl" or "fg" or "q":
                     Args(p, 0, n);
                     current.Add(new FlagEv(p[0] == "q" ? 'q' : p[0][1] == 'l' ? 'l' : 'g'));
@@ -124,7 +155,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         }
         if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
         if (times.Count > 0) events.Add(current.ToArray());
-        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed };
+        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed, Scene = scene };
     }
 
     /// <summary>Reads a recording; on failure returns false with one clear message.</summary>
@@ -202,6 +233,10 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 case FlagEv { Kind: 'l' }: s.FocusLost = true; break;
                 case FlagEv { Kind: 'g' }: s.FocusGained = true; break;
                 case FlagEv: s.QuitRequested = true; break;
+                case PadEv { Down: true } e: s.PressPad(e.Button); break;
+                case PadEv e: s.ReleasePad(e.Button); break;
+                case StickEv e: s.MoveStick(e.To); break;
+                case PadConnectEv e: s.ConnectPad(e.Connected); break;
             }
         }
     }

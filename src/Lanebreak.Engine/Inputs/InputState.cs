@@ -24,6 +24,16 @@ public sealed class InputState
     public bool FocusGained;        // the window got focus back this frame
     public bool QuitRequested;      // the window's close button
 
+    /// <summary>A gamepad is connected; its left stick, x right and y up, each −1..1.</summary>
+    public bool PadConnected;
+    public Vector2 PadStick;
+    public readonly bool[] PadHeld = new bool[(int)PadButton.Count];
+    public readonly bool[] PadDown = new bool[(int)PadButton.Count];
+    public readonly bool[] PadUp = new bool[(int)PadButton.Count];
+
+    /// <summary>How far the stick must lean to press a stick direction, and how far back it must come to let go.</summary>
+    public const float StickPress = 0.6f, StickRelease = 0.3f;
+
     public readonly bool[] KeyHeld = new bool[(int)Key.Count];
     public readonly bool[] KeyDown = new bool[(int)Key.Count];
     public readonly bool[] KeyUp = new bool[(int)Key.Count];
@@ -37,6 +47,34 @@ public sealed class InputState
         Scroll = 0;
         Array.Clear(KeyDown);
         Array.Clear(KeyUp);
+        Array.Clear(PadDown);
+        Array.Clear(PadUp);
+    }
+
+    public void PressPad(PadButton b) { if (!PadHeld[(int)b]) PadDown[(int)b] = true; PadHeld[(int)b] = true; }
+    public void ReleasePad(PadButton b) { if (PadHeld[(int)b]) PadUp[(int)b] = true; PadHeld[(int)b] = false; }
+
+    /// <summary>Moves the left stick; its four directions press and let go with some slack, so a shaky thumb makes one press.</summary>
+    public void MoveStick(Vector2 to)
+    {
+        PadStick = to;
+        StickAxis(to.X, PadButton.StickRight, PadButton.StickLeft);
+        StickAxis(to.Y, PadButton.StickUp, PadButton.StickDown);
+    }
+
+    private void StickAxis(float v, PadButton positive, PadButton negative)
+    {
+        if (v >= StickPress) PressPad(positive); else if (v < StickRelease) ReleasePad(positive);
+        if (v <= -StickPress) PressPad(negative); else if (v > -StickRelease) ReleasePad(negative);
+    }
+
+    /// <summary>A pad plugged in or pulled out; pulling it out lets go of everything on it.</summary>
+    public void ConnectPad(bool connected)
+    {
+        PadConnected = connected;
+        if (connected) return;
+        MoveStick(Vector2.Zero);
+        for (int b = 1; b < (int)PadButton.Count; b++) ReleasePad((PadButton)b);
     }
 
     public void PressKey(Key k) { if (!KeyHeld[(int)k]) KeyDown[(int)k] = true; KeyHeld[(int)k] = true; }

@@ -18,6 +18,16 @@ public sealed class ScriptedInput : IInputSource
     public void Next(Action<InputState> act) => _queue.Add((_frame, act));
 
     public void PressKey(Key k) => Next(s => s.PressKey(k));
+
+    /// <summary>Presses a pad button in the next frame and lets it go in the one after.</summary>
+    public void TapPad(PadButton b)
+    {
+        At(_frame, s => s.PressPad(b));
+        At(_frame + 1, s => s.ReleasePad(b));
+    }
+
+    public void MoveStick(Vector2 to) => Next(s => s.MoveStick(to));
+    public void ConnectPad(bool connected) => Next(s => s.ConnectPad(connected));
     public void ReleaseKey(Key k) => Next(s => s.ReleaseKey(k));
 
     /// <summary>Presses a key in the next frame and releases it in the one after.</summary>

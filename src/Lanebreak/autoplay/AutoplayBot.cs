@@ -1,8 +1,10 @@
+using System.Numerics;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
 using Lanebreak.Builders;
@@ -21,6 +23,7 @@ public sealed class AutoplayBot : IInputSource
 {
     private readonly IInputSource? _inner;
     private readonly BotGestures _hands = new();
+    private readonly ShellTaps _shell = new();
     private World? _world;
     private IReadOnlyList<ControllerScriptCS>? _controllers;
     private IReadOnlyList<TapToPlayHandler>? _tapToPlay;
@@ -79,7 +82,12 @@ public sealed class AutoplayBot : IInputSource
         if (_cooldown > 0) { _cooldown--; return; }
 
         var c = First(_controllers);
-        if (c == null) return;
+        if (c == null)
+        {
+            // Between runs: the start-up screens, the front menu and the selection.
+            if (TapsToPlay && !TryCloseAd(state) && _shell.Next(world) is { } button) Tap(state, button, 30);
+            return;
+        }
         var hub = c.hInGameScriptCS;
         if (hub == null) return;
 
@@ -125,12 +133,10 @@ public sealed class AutoplayBot : IInputSource
     // over, the game-over menu's way out.
     private void TryMenus(InputState state, InGameScriptCS hub)
     {
-        // A full-screen ad covers the menus: close it, or skip the video once it can be skipped.
-        var ads = SimulatedAds.For(_world!);
-        if (ads.Overlay is { } ad)
+        if (TryCloseAd(state)) return;
+        if (hub.isCustomMenuEnabled())
         {
-            var button = ad.IsVideo ? (ad.CanSkip ? ads.SkipButton : null) : ads.CloseButton;
-            if (button != null && button.ActiveInHierarchy) Tap(state, button, 20);
+            if (hub.hMenuScriptCS is { } legacy) TryLegacyMenus(state, legacy);
             return;
         }
         var menus = hub.hWidgetMenuScript;
@@ -161,6 +167,46 @@ public sealed class AutoplayBot : IInputSource
         if (tap == null || !tap.SceneObject.ActiveInHierarchy) return;
         var caption = tap.Transform.ChildCount > 0 ? tap.Transform.GetChild(0).SceneObject : tap.SceneObject;
         Tap(state, caption, 20);
+    }
+
+    // The legacy menus, made of 3D objects: the same way through, tapped where the HUD camera shows their buttons.
+    private void TryLegacyMenus(InputState state, MenuScriptCS menus)
+    {
+        if (!menus.Enabled || menus.HUDCamera == null) return;
+        switch ((MenuScriptCS.MenuIDs)menus.CurrentMenu)
+        {
+            case MenuScriptCS.MenuIDs.GameOverMenu:
+                if (++_gameOverFrames < GameOverPause) return;
+                _gameOverFrames = 0;
+                TapLegacy(state, menus, menus.tGameOverButtons, 0, 60);
+                return;
+            case MenuScriptCS.MenuIDs.PauseMenu: TapLegacy(state, menus, menus.tPauseButtons, 1, 30); break;
+            case MenuScriptCS.MenuIDs.MainMenu: TapLegacy(state, menus, menus.tMainMenuButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.InstructionsMenu: TapLegacy(state, menus, menus.tInstructionsButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.SettingsMenu: TapLegacy(state, menus, menus.tSettingsButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.MissionsMenu: TapLegacy(state, menus, menus.tMissionsMenuButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.AchievementsMenu: TapLegacy(state, menus, menus.tAchievementMenuButtons, 0, 20); break;
+        }
+        _gameOverFrames = 0;
+    }
+
+    private void TapLegacy(InputState state, MenuScriptCS menus, Transform?[] buttons, int index, int thenWait)
+    {
+        if (index >= buttons.Length || buttons[index] is not { } button) return;
+        var p = menus.HUDCamera.WorldToScreenPoint(button.Position);
+        _hands.Tap(new Vector2(p.X, p.Y));
+        _hands.Apply(state);
+        _cooldown = thenWait;
+    }
+
+    // A full-screen ad covers the screen: close it, or skip the video once it can be skipped.
+    private bool TryCloseAd(InputState state)
+    {
+        var ads = SimulatedAds.For(_world!);
+        if (ads.Overlay is not { } ad) return false;
+        var button = ad.IsVideo ? (ad.CanSkip ? ads.SkipButton : null) : ads.CloseButton;
+        if (button != null && button.ActiveInHierarchy) Tap(state, button, 20);
+        return true;
     }
 
     private void Tap(InputState state, SceneObject target, int thenWait)

@@ -4,6 +4,7 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Player;
+using Lanebreak.Run;
 
 namespace Lanebreak.Builders;
 
@@ -99,8 +100,17 @@ public sealed class SirenLights : Component
     private static readonly Color RedOn = new(1.0f, 0.12f, 0.08f), RedOff = new(0.12f, 0.0f, 0.0f);
     private static readonly Color BlueOn = new(0.1f, 0.3f, 1.0f), BlueOff = new(0.0f, 0.02f, 0.14f);
 
+    /// <summary>With reduced flashing both halves glow steadily, dimmer than a flash.</summary>
+    private static readonly Color RedSteady = new(0.55f, 0.06f, 0.04f), BlueSteady = new(0.05f, 0.16f, 0.55f);
+
     protected override void Update()
     {
+        if (ComfortSettings.IsOn(ComfortSettings.ReducedFlashing))
+        {
+            red.emission = RedSteady;
+            blue.emission = BlueSteady;
+            return;
+        }
         float u = Time.time * cyclesPerSecond;
         u -= MathF.Floor(u);
         // Each half of the cycle belongs to one colour: on, off, on, off in quarters of it.

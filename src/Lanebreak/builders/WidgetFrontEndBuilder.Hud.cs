@@ -71,6 +71,7 @@ public static partial class WidgetFrontEndBuilder
         bar.AddComponent<WidgetProgressBar>().foreground = fill;
 
         hud.AddComponent<WidgetHUDScript>();
+        hud.AddComponent<HudTextScale>();
     }
 
     private static void Plate(SceneObject on, float width, WidgetSide pivot)

@@ -152,7 +152,9 @@ public static partial class WidgetFrontEndBuilder
         ChoiceRow<ControlsButtonHandler>(menu, "Controls", "CONTROLS", 200, ("Swipe", "SWIPE"), ("Tilt", "TILT"), 1);
         ChoiceRow<MusicButtonHandler>(menu, "Music", "MUSIC", 60, ("On", "ON"), ("Off", "OFF"), 2);
         ChoiceRow<SoundButtonHandler>(menu, "Sound", "SOUND", -80, ("On", "ON"), ("Off", "OFF"), 3);
+        Button<ComfortButtonHandler>("Button_Comfort", menu.Transform, 0, -195, "COMFORT & KEYS", Primary, 300, 56, BodySize);
         Back(menu, -265);
+        BuildComfortPanel(menu);
     }
 
     private static void ChoiceRow<THandler>(SceneObject menu, string name, string caption, float y,

@@ -27,6 +27,7 @@ public static partial class WidgetFrontEndBuilder
         root.AddComponent<WidgetRoot>().manualHeight = (int)DesignHeight;
         var menus = root.AddComponent<WidgetMenuScript>();
         root.AddComponent<WidgetBackKey>();
+        root.AddComponent<WidgetPadNavigator>();
 
         var camera = Node("Camera", root.Transform);
         camera.AddComponent<WidgetCamera>();

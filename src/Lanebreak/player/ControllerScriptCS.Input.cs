@@ -38,11 +38,15 @@ public sealed partial class ControllerScriptCS
         if (Input.GetMouseButtonUp(0)) bMouseReleased = true;
 
         // The first key group pressed this frame acts; keys change lanes with either control type.
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) JumpOrQueue();
-        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) ChangeLane(1);
-        else if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) ChangeLane(-1);
-        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) DuckOrDive();
+        // Each group is the move's chosen key and arrow, and the pad's D-pad, stick and face button.
+        if (ComfortSettings.Pressed(Move.Jump) || Pad(PadButton.DpadUp, PadButton.StickUp, PadButton.A)) JumpOrQueue();
+        else if (ComfortSettings.Pressed(Move.Right) || Pad(PadButton.DpadRight, PadButton.StickRight, PadButton.None)) ChangeLane(1);
+        else if (ComfortSettings.Pressed(Move.Left) || Pad(PadButton.DpadLeft, PadButton.StickLeft, PadButton.None)) ChangeLane(-1);
+        else if (ComfortSettings.Pressed(Move.Slide) || Pad(PadButton.DpadDown, PadButton.StickDown, PadButton.B)) DuckOrDive();
     }
+
+    private static bool Pad(PadButton a, PadButton b, PadButton c) =>
+        Input.GetPadButtonDown(a) || Input.GetPadButtonDown(b) || (c != PadButton.None && Input.GetPadButtonDown(c));
 
     private void DuckOrDive()
     {

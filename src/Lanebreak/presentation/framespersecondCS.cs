@@ -1,6 +1,7 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Run;
 
 namespace Lanebreak.Presentation;
 
@@ -22,6 +23,9 @@ public sealed class framespersecondCS : Component
 
     protected override void Update()
     {
+        // The comfort setting hides the readout; the counting goes on so it is right when shown again.
+        bool shown = !ComfortSettings.IsOn(ComfortSettings.HideFrameRate);
+        if (FPS_Text_Ref.Enabled != shown) FPS_Text_Ref.Enabled = shown;
         float dt = Time.deltaTime;
         // A frame in which no game time passed (the very first, or a stopped clock) says nothing about the rate.
         if (dt <= 0) return;

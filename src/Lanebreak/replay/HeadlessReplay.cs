@@ -8,7 +8,8 @@ public static class HeadlessReplay
 {
     public static int Run(InputReplay replay, string path, TextWriter output)
     {
-        var run = new HeadlessRun(replay.Seed ?? 0, clock: replay, input: replay, botPlays: false, fromFirstScene: true);
+        var run = new HeadlessRun(replay.Seed ?? 0, clock: replay, input: replay, botPlays: false,
+            startScene: RunRecording.StartScene(replay));
         run.Frames(replay.FrameCount);
         output.WriteLine(RunSummary.Line(run.World, "replayed"));
         if (run.ErrorCount > 0) output.WriteLine($"Lanebreak: {run.ErrorCount} error line(s) logged during the replay of {path}; the first: {run.FirstErrors[0]}");

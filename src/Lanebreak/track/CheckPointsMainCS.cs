@@ -36,6 +36,7 @@ public sealed class CheckPointsMainCS : Component
     public int PatchNumber;
 
     private bool _initialised;
+    private Vector3[]? _spare;
 
     protected override void Awake() => initialise();
 
@@ -62,14 +63,15 @@ public sealed class CheckPointsMainCS : Component
     public void setChildGroups()
     {
         if (hPatchesRandomizerCS == null) return;
+        // By index: a foreach over the children would make an enumerator at every patch switch.
         var current = hPatchesRandomizerCS.getCurrentPatch();
         if (current != null)
-            foreach (var child in current.Transform.Children)
-                if (child.Name.Contains("CheckPoints", StringComparison.Ordinal)) goCPsGroup = child.SceneObject;
+            for (int i = 0; i < current.Transform.ChildCount; i++)
+                if (current.Transform.GetChild(i).Name.Contains("CheckPoints", StringComparison.Ordinal)) goCPsGroup = current.Transform.GetChild(i).SceneObject;
         var next = hPatchesRandomizerCS.getNextPatch();
         if (next != null)
-            foreach (var child in next.Transform.Children)
-                if (child.Name.Contains("CheckPoints", StringComparison.Ordinal)) goNextCPsGroup = child.SceneObject;
+            for (int i = 0; i < next.Transform.ChildCount; i++)
+                if (next.Transform.GetChild(i).Name.Contains("CheckPoints", StringComparison.Ordinal)) goNextCPsGroup = next.Transform.GetChild(i).SceneObject;
     }
 
     public void SetCurrentPatchCPs()
@@ -79,7 +81,7 @@ public sealed class CheckPointsMainCS : Component
         if (record != null)
         {
             fPathLength = record.fPathLength;
-            CPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber);
+            CPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber, CPPositions);
         }
         PatchNumber++;
     }
@@ -89,7 +91,7 @@ public sealed class CheckPointsMainCS : Component
         var record = ReadGroup(goNextCPsGroup, ref tNextCPsGroup);
         if (record == null) return;
         fNextPathLength = record.fPathLength;
-        NextCPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber);
+        NextCPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber, NextCPPositions);
     }
 
     private static PathLineDrawerCS? ReadGroup(SceneObject? group, ref Transform? groupTransform)
@@ -99,9 +101,12 @@ public sealed class CheckPointsMainCS : Component
         return group.GetComponent<PathLineDrawerCS>();
     }
 
-    private static Vector3[] CopyShifted(Vector3[] points, float dx)
+    // The shifted copy goes into the array it replaces (an array this component made), or the spare
+    // one the last switch freed, so a patch switch makes no new arrays.
+    private Vector3[] CopyShifted(Vector3[] points, float dx, Vector3[]? replaced)
     {
-        var copy = new Vector3[points.Length];
+        var copy = _spare is { } s && s.Length == points.Length ? s : new Vector3[points.Length];
+        _spare = replaced;
         for (int i = 0; i < points.Length; i++) copy[i] = points[i] + new Vector3(dx, 0f, 0f);
         return copy;
     }

@@ -97,13 +97,39 @@ public sealed class ElementsGeneratorCS : Component
     /// <summary>Fills the next patch, one element group per physics step.</summary>
     public IEnumerator generateElementsCoroutine()
     {
-        float i = 0f;
-        yield return WaitForFixedUpdate.Instance;
-        while (true)
+        // One body per fill under way, made once and started again at each patch (nothing new per patch).
+        FillRoutine? body = null;
+        foreach (var f in _fills) if (f.IsIdle) { body = f; break; }
+        if (body == null) _fills.Add(body = new FillRoutine(this));
+        body.Reset();
+        return body;
+    }
+
+    private readonly List<FillRoutine> _fills = new(2);
+
+    // A physics step's wait, then one element group per step until the patch is full.
+    private sealed class FillRoutine(ElementsGeneratorCS generator) : ReusableRoutine
+    {
+        private bool _started;
+        private float _at;
+
+        public override void Reset()
         {
-            i += generateElements(getRandomElement(), i, false);
-            if (i >= 0.99f) yield break;
-            yield return WaitForFixedUpdate.Instance;
+            _started = false;
+            _at = 0f;
+            Current = null;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_started)
+            {
+                _at += generator.generateElements(generator.getRandomElement(), _at, false);
+                if (_at >= 0.99f) return false;
+            }
+            _started = true;
+            Current = WaitForFixedUpdate.Instance;
+            return true;
         }
     }
 

@@ -8,8 +8,13 @@ namespace Lanebreak.Track;
 
 /// <summary>
 /// The endless track: keeps the previous, current and next patch alive, places a random new
-/// patch ahead whenever the runner finishes one, destroys the one behind once the runner is
-/// 100 units past its end, and sums the lengths of finished patches. Lives on "Player".
+/// patch ahead whenever the runner finishes one, takes the one behind off the track once the
+/// runner is 100 units past its end, and sums the lengths of finished patches. Lives on "Player".
+/// A patch taken off the track is switched off and kept for the next time its template is drawn,
+/// then moved to its new place and switched on again: each template is built a few times per run
+/// at most, instead of six hundred objects being made and destroyed at every switch. What the
+/// run sees is the same (the same name, place, content and draws of chance); past
+/// <see cref="iParkedPerTemplate"/> spare ones a patch is destroyed.
 /// </summary>
 public sealed class PatchesRandomizerCS : Component
 {
@@ -28,6 +33,15 @@ public sealed class PatchesRandomizerCS : Component
     public ElementsGeneratorCS? hElementsGeneratorCS;
     public CheckPointsMainCS? hCheckPointsMainCS;
 
+    /// <summary>Most patches of one template kept off the track for reuse.</summary>
+    public int iParkedPerTemplate = 2;
+
+    /// <summary>Patches built from their templates so far this run (the rest were reused).</summary>
+    public int PatchesBuilt { get; private set; }
+
+    private List<SceneObject>[] _parked = [];
+    private int _previousTemplate, _currentTemplate, _nextTemplate;
+
     protected override void Awake()
     {
         hInGameScriptCS = GetComponent<InGameScriptCS>();
@@ -39,12 +53,14 @@ public sealed class PatchesRandomizerCS : Component
             return;
         }
         hCheckPointsMainCS.initialise();
+        ForgetSpares();
 
         fPreviousTotalDistance = 0f;
         iCurrentPNum = 1;
         fPatchDistance = hCheckPointsMainCS.getDefaultPathLength();
         instantiateStartPatch();
         goPreviousPatch = goCurrentPatch;
+        _previousTemplate = _currentTemplate;
         tPlayer = SceneObject.Find(RunSceneNames.Player)?.Transform;
 
         hCheckPointsMainCS.setChildGroups();
@@ -61,7 +77,7 @@ public sealed class PatchesRandomizerCS : Component
         if (tPlayer == null) return;
         if (tPlayer.Position.X > fPatchDistance * iCurrentPNum + CleanupMargin)
         {
-            if (goPreviousPatch != null) SceneObject.Destroy(goPreviousPatch);
+            if (goPreviousPatch != null) TakeOff(goPreviousPatch, _previousTemplate);
             iCurrentPNum++;
         }
     }
@@ -74,6 +90,8 @@ public sealed class PatchesRandomizerCS : Component
     {
         goPreviousPatch = goCurrentPatch;
         goCurrentPatch = goNextPatch;
+        _previousTemplate = _currentTemplate;
+        _currentTemplate = _nextTemplate;
         instantiateNextPatch();
         hCheckPointsMainCS?.setChildGroups();
         // Still the length of the patch just finished: the caller reloads the records after this.
@@ -83,14 +101,59 @@ public sealed class PatchesRandomizerCS : Component
 
     public void instantiateStartPatch()
     {
-        goCurrentPatch = SceneObject.Instantiate(patchesPrefabs[Rand.Range(0, patchesPrefabs.Length)], Vector3.Zero, Quaternion.Identity);
-        goNextPatch = SceneObject.Instantiate(patchesPrefabs[Rand.Range(0, patchesPrefabs.Length)],
-            new Vector3(fPatchDistance, 0f, 0f), Quaternion.Identity);
+        _currentTemplate = Rand.Range(0, patchesPrefabs.Length);
+        goCurrentPatch = Place(_currentTemplate, Vector3.Zero);
+        _nextTemplate = Rand.Range(0, patchesPrefabs.Length);
+        goNextPatch = Place(_nextTemplate, new Vector3(fPatchDistance, 0f, 0f));
     }
 
     public void instantiateNextPatch()
     {
-        goNextPatch = SceneObject.Instantiate(patchesPrefabs[Rand.Range(0, patchesPrefabs.Length)],
-            new Vector3(fPatchDistance * (iCurrentPNum + 1), 0f, 0f), Quaternion.Identity);
+        _nextTemplate = Rand.Range(0, patchesPrefabs.Length);
+        goNextPatch = Place(_nextTemplate, new Vector3(fPatchDistance * (iCurrentPNum + 1), 0f, 0f));
+    }
+
+    // A spare patch of the template moved to the spot and switched on, or a new one built there.
+    private SceneObject Place(int template, Vector3 position)
+    {
+        if (_parkedFor != patchesPrefabs) ForgetSpares();
+        var spare = template < _parked.Length ? _parked[template] : null;
+        if (spare is { Count: > 0 })
+        {
+            var patch = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            patch.Transform.Position = position;
+            patch.SetActive(true);
+            return patch;
+        }
+        PatchesBuilt++;
+        return SceneObject.Instantiate(patchesPrefabs[template], position, Quaternion.Identity);
+    }
+
+    // Other templates were set: the spare patches are of the old ones.
+    private void ForgetSpares()
+    {
+        foreach (var list in _parked)
+            foreach (var patch in list) SceneObject.Destroy(patch);
+        _parked = new List<SceneObject>[patchesPrefabs.Length];
+        for (int i = 0; i < _parked.Length; i++) _parked[i] = new List<SceneObject>(iParkedPerTemplate);
+        _parkedFor = patchesPrefabs;
+    }
+
+    private Template[]? _parkedFor;
+
+    // The patch behind leaves the track: switched off and kept, or destroyed when enough are kept
+    // (or when it is still in play, which only a runner jumping patches could cause).
+    private void TakeOff(SceneObject patch, int template)
+    {
+        if (patch.IsDestroyed || !patch.ActiveSelf) return;
+        var spare = template < _parked.Length ? _parked[template] : null;
+        if (spare == null || _parkedFor != patchesPrefabs || spare.Count >= iParkedPerTemplate || patch == goCurrentPatch || patch == goNextPatch)
+        {
+            SceneObject.Destroy(patch);
+            return;
+        }
+        patch.SetActive(false);
+        spare.Add(patch);
     }
 }

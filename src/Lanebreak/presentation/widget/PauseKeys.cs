@@ -7,7 +7,7 @@ using Lanebreak.Run;
 namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
-/// P and Escape press the HUD's pause button during a run. The component sits on the button,
+/// The pause key (P unless the player chose another), Escape and the pad's Start press the HUD's pause button during a run. The component sits on the button,
 /// so it listens only while the HUD is up: on every menu the HUD is hidden and Escape keeps
 /// its back-key meaning there.
 /// </summary>
@@ -19,7 +19,7 @@ public sealed class PauseKeys : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.P) && !Input.GetKeyDown(Key.Escape)) return;
+        if (!ComfortSettings.Pressed(Move.Pause) && !Input.GetPadButtonDown(PadButton.Start)) return;
         // The engine-UI pause dialog may be open over the HUD; it has its own buttons.
         if (InGameScriptCS.instance?.pausedialouge is { ActiveSelf: true }) return;
         _button?.Click();

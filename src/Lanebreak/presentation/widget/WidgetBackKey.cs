@@ -16,6 +16,7 @@ public sealed class WidgetBackKey : Component
 
     public WidgetMenuScript hWidgetMenuScript = null!;
     private HomeButtonHandler?[] _backButtons = Array.Empty<HomeButtonHandler?>();
+    private ComfortPanel? _comfort;
 
     protected override void Start()
     {
@@ -32,6 +33,18 @@ public sealed class WidgetBackKey : Component
     protected override void Update()
     {
         if (!Application.hasBackKey || !Input.GetKeyDown(Key.Escape)) return;
+        PressBack();
+    }
+
+    /// <summary>What the back key does (the pad's B does the same): the open comfort panel first, else the page's back button.</summary>
+    public void PressBack()
+    {
+        _comfort ??= Transform.Find(MenuPaths[(int)WidgetMenus.SettingsMenu] + "/" + ComfortPanel.ObjectName)?.SceneObject.GetComponent<ComfortPanel>();
+        if (_comfort != null && _comfort.IsOpen)
+        {
+            _comfort.Back();
+            return;
+        }
         int current = (int)hWidgetMenuScript.getCurrentMenu();
         var back = _backButtons[current];
         if (back != null && back.SceneObject.ActiveInHierarchy) back.OnClick();

@@ -1,0 +1,81 @@
+using Lanebreak.Engine;
+using Lanebreak.Engine.Inputs;
+
+namespace Lanebreak.Run;
+
+/// <summary>The moves a player can put on keys of their own choosing.</summary>
+public enum Move { Jump = 0, Left = 1, Right = 2, Slide = 3, Pause = 4 }
+
+/// <summary>
+/// Comfort choices kept in the store under keys of their own: a key for each move and for pause, steady
+/// colours instead of flashing ones, larger HUD text, no frame-rate readout. Each key's absence means the
+/// shipped behaviour. The arrow keys (and Escape for pause) stay on their moves whatever is chosen, so a
+/// player can never lock themselves out.
+/// </summary>
+public static class ComfortSettings
+{
+    public const string ReducedFlashing = "ReducedFlashing";
+    public const string LargeHudText = "LargeHudText";
+    public const string HideFrameRate = "HideFrameRate";
+
+    public static readonly string[] MoveKeys = { "KeyJump", "KeyLeft", "KeyRight", "KeySlide", "KeyPause" };
+    public static readonly string[] MoveNames = { "JUMP", "LEFT", "RIGHT", "SLIDE", "PAUSE" };
+    public static readonly Key[] Defaults = { Key.W, Key.A, Key.D, Key.S, Key.P };
+    /// <summary>The second key of each move, which cannot be changed.</summary>
+    public static readonly Key[] Fixed = { Key.Up, Key.Left, Key.Right, Key.Down, Key.Escape };
+    /// <summary>Keys with a job of their own: the window's fullscreen and screenshot keys, the tilt stand-ins.</summary>
+    public static readonly Key[] Reserved = { Key.F11, Key.F12, Key.Q, Key.E };
+
+    public static bool IsOn(string setting) => Prefs.GetInt(setting) == 1;
+
+    /// <summary>Stores a choice at once, as the control type is.</summary>
+    public static void Set(string setting, bool on)
+    {
+        Prefs.SetInt(setting, on ? 1 : 0);
+        Prefs.Save();
+    }
+
+    /// <summary>The chosen key of a move; a stored value that is no key, or clashes, reads as the default.</summary>
+    public static Key KeyFor(Move move)
+    {
+        int i = (int)move;
+        int v = Prefs.GetInt(MoveKeys[i], (int)Defaults[i]);
+        var key = (Key)v;
+        return v > (int)Key.None && v < (int)Key.Count && Refusal(move, key, stored: true) == null ? key : Defaults[i];
+    }
+
+    /// <summary>Whether a key pressed this frame is the move's chosen key or its fixed one.</summary>
+    public static bool Pressed(Move move) => Input.GetKeyDown(KeyFor(move)) || Input.GetKeyDown(Fixed[(int)move]);
+
+    /// <summary>Puts a move on a key, or says why not (the key is taken, or has a job of its own).</summary>
+    public static bool TryBind(Move move, Key key, out string message)
+    {
+        if (Refusal(move, key, stored: false) is { } why)
+        {
+            message = why;
+            return false;
+        }
+        Prefs.SetInt(MoveKeys[(int)move], (int)key);
+        Prefs.Save();
+        message = $"{MoveNames[(int)move]} is on {key}";
+        return true;
+    }
+
+    // With stored set the answer is only whether: the reading happens every frame and must not build texts.
+    private static string? Refusal(Move move, Key key, bool stored)
+    {
+        const string Clash = "clash";
+        if (key is Key.None or Key.Count) return "no key";
+        if (Array.IndexOf(Reserved, key) >= 0 || key == Key.Escape) return stored ? Clash : $"{key} is kept for the game itself";
+        for (int m = 0; m < MoveKeys.Length; m++)
+        {
+            if (Fixed[m] == key)
+                return stored ? Clash : m == (int)move ? $"{key} already does {MoveNames[m]}" : $"{key} always does {MoveNames[m]}";
+            if (m == (int)move) continue;
+            // The other moves' stored keys, read raw so two stored clashes cannot hide each other.
+            if (Prefs.GetInt(MoveKeys[m], (int)Defaults[m]) == (int)key)
+                return stored ? Clash : $"{key} is already {MoveNames[m]}";
+        }
+        return null;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Presentation.Widget;
+using Lanebreak.Run;
+using static Lanebreak.Presentation.Widget.WidgetMenuScript;
+
+namespace Lanebreak.Tests;
+
+/// <summary>A gamepad steering the runner and driving the menus; chosen keys; the comfort choices.</summary>
+public class PadAndComfortTests
+{
+    private static void Pad(RunSceneFixture f, PadButton b)
+    {
+        f.Input.TapPad(b);
+        f.Frames(2);
+    }
+
+    [Fact]
+    public void The_pad_changes_lanes_jumps_and_slides_and_can_be_pulled_out_mid_run()
+    {
+        var f = RunSceneFixture.Start();
+        f.Launch();
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.DpadRight);
+        Assert.Equal(1, f.Controller.iLanePosition);
+        f.Input.MoveStick(new Vector2(-0.9f, 0));
+        f.Frames(2);
+        f.Input.MoveStick(new Vector2(-0.5f, 0));     // still leaning: no second change
+        f.Frames(2);
+        Assert.Equal(0, f.Controller.iLanePosition);
+        Pad(f, PadButton.A);
+        Assert.True(f.Controller.isInAir());
+        Assert.True(f.RunUntil(() => !f.Controller.isInAir(), 200));
+        Pad(f, PadButton.B);
+        Assert.True(f.FrontBox.LocalScale.X < f.Controller.v3BNCDefaultScale.X);
+
+        f.Input.ConnectPad(false);
+        f.Frames(30);
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.DpadLeft);
+        Assert.Equal(-1, f.Controller.iLanePosition);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void Start_on_the_pad_pauses_the_run()
+    {
+        var f = RunSceneFixture.Start();
+        f.Launch();
+        f.Frames(10);
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.Start);
+        Assert.True(f.Hub.bGamePaused);
+    }
+
+    [Fact]
+    public void The_pad_moves_a_visible_focus_through_the_main_menu_and_presses_settings()
+    {
+        var ui = WidgetFrontEnd.Start();
+        var f = ui.Run;
+        var nav = ui.Menus.GetComponent<WidgetPadNavigator>()!;
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.DpadDown);
+        Assert.Equal("Button_Missions", nav.Focused?.SceneObject.Name);
+        var ring = nav.Focused!.Transform.Find(WidgetPadNavigator.RingName)!;
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
+        Pad(f, PadButton.DpadDown);
+        Pad(f, PadButton.DpadDown);
+        Pad(f, PadButton.DpadDown);
+        Assert.Equal("Button_Settings", nav.Focused?.SceneObject.Name);
+        Pad(f, PadButton.A);
+        Assert.Equal(WidgetMenus.SettingsMenu, ui.Menus.getCurrentMenu());
+        Assert.True(ui.Shown("SettingsMenu"));
+
+        // B is the back key.
+        Pad(f, PadButton.B);
+        Assert.Equal(WidgetMenus.MainMenu, ui.Menus.getCurrentMenu());
+    }
+
+    [Fact]
+    public void A_chosen_key_moves_the_runner_and_the_arrows_still_work()
+    {
+        var store = new MemoryKeyValueStore();
+        var f = RunSceneFixture.Start(store: store);
+        Assert.True(ComfortSettings.TryBind(Move.Right, Key.M, out _));
+        f.Launch();
+        f.TapKey(Key.D);
+        Assert.Equal(0, f.Controller.iLanePosition);
+        f.TapKey(Key.M);
+        Assert.Equal(1, f.Controller.iLanePosition);
+        f.TapKey(Key.Left);
+        Assert.Equal(0, f.Controller.iLanePosition);
+        Assert.Equal((int)Key.M, store.GetInt("KeyRight"));
+    }
+
+    [Theory]
+    [InlineData(Move.Left, Key.W, "W is already JUMP")]
+    [InlineData(Move.Jump, Key.Down, "Down always does SLIDE")]
+    [InlineData(Move.Pause, Key.Escape, "kept for the game")]
+    [InlineData(Move.Slide, Key.F12, "kept for the game")]
+    public void A_key_that_is_taken_is_refused_and_nothing_is_stored(Move move, Key key, string why)
+    {
+        var store = new MemoryKeyValueStore();
+        RunSceneFixture.Start(store: store);
+        Assert.False(ComfortSettings.TryBind(move, key, out var message));
+        Assert.Contains(why, message);
+        Assert.False(store.HasKey(ComfortSettings.MoveKeys[(int)move]));
+    }
+
+    [Fact]
+    public void The_comfort_page_takes_the_next_key_and_refuses_a_clash_with_a_line()
+    {
+        var ui = WidgetFrontEnd.Start();
+        ui.Click("MainMenu/Button_Settings");
+        ui.Click("SettingsMenu/Button_Comfort");
+        Assert.True(ui.Shown("SettingsMenu/ComfortPanel"));
+        Assert.False(ui.Shown("SettingsMenu/Button_Back"));
+        ui.Click("SettingsMenu/ComfortPanel/Button_KeyJUMP");
+        ui.Run.TapKey(Key.A);
+        Assert.Contains("A is already LEFT", ui.Label("SettingsMenu/ComfortPanel/Text_Message").text);
+        ui.Click("SettingsMenu/ComfortPanel/Button_KeyJUMP");
+        ui.Run.TapKey(Key.Space);
+        Assert.Equal("Space", ui.Label("SettingsMenu/ComfortPanel/Button_KeyJUMP/Label").text);
+        // Escape leaves the page, back to the settings rows.
+        ui.Run.TapKey(Key.Escape);
+        Assert.False(ui.Shown("SettingsMenu/ComfortPanel"));
+        Assert.True(ui.Shown("SettingsMenu/Button_Back"));
+    }
+
+    [Fact]
+    public void A_stored_key_that_is_no_key_or_clashes_reads_as_the_default()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("KeyJump", 999);
+        store.SetInt("KeyLeft", (int)Key.S);
+        RunSceneFixture.Start(store: store);
+        Assert.Equal(Key.W, ComfortSettings.KeyFor(Move.Jump));
+        Assert.Equal(Key.A, ComfortSettings.KeyFor(Move.Left));
+    }
+
+    // Every material's colour and glow, frame after frame, while the chaser's light bar is on screen.
+    private static HashSet<string> ChangingMaterials(bool reduced)
+    {
+        var store = new MemoryKeyValueStore();
+        if (reduced) store.SetInt(ComfortSettings.ReducedFlashing, 1);
+        var f = RunSceneFixture.Start(store: store);
+        f.Launch();
+        var renderers = f.Host.World.LiveComponents<MeshRenderer>();
+        var first = new Dictionary<Material, (Color, Color)>();
+        var changing = new HashSet<string>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            f.Frames(1);
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var m = renderers[i].material;
+                var now = (m.color, m.emission);
+                if (!first.TryAdd(m, now) && first[m] != now) changing.Add(m.Name);
+            }
+        }
+        return changing;
+    }
+
+    [Fact]
+    public void Reduced_flashing_leaves_no_flashing_material_in_the_run_scene()
+    {
+        Assert.Contains("SirenRed", ChangingMaterials(reduced: false));
+        Assert.Empty(ChangingMaterials(reduced: true));
+    }
+
+    [Fact]
+    public void Large_hud_text_grows_the_score_plates_and_the_frame_rate_readout_can_be_hidden()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(ComfortSettings.LargeHudText, 1);
+        store.SetInt(ComfortSettings.HideFrameRate, 1);
+        var ui = WidgetFrontEnd.Start(store: store);
+        ui.LaunchStanding();
+        Assert.Equal(HudTextScale.LargeScale, ui.Object("HUDGroup/ScoreGroup").Transform.LocalScale.X);
+        var fps = ui.Run.Host.World.Find("FPSCanvas/FPS")!.GetComponent<UiText>()!;
+        Assert.False(fps.Enabled);
+
+        store.SetInt(ComfortSettings.HideFrameRate, 0);
+        ui.Run.Frames(2);
+        Assert.True(fps.Enabled);
+    }
+}
