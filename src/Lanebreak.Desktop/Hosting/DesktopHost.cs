@@ -11,6 +11,7 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Hosting;
 
@@ -140,6 +141,8 @@ public sealed class DesktopHost
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
         var hosted = new HostedWorld(services, frameClock, _renderer);
+        // Whenever the window's size or the buttons on show change, check that they all fit it.
+        UiLayoutAudit.AddTo(hosted.Loop);
         StartFirstScene(hosted.World);
         return hosted;
     }

@@ -54,7 +54,7 @@ public static partial class WidgetFrontEndBuilder
         var text = Label("Text_MissionDescription", banner.Transform, 0, -BannerPadding, "", BodySize, Text,
             TextAnchor.UpperCenter, WidgetSide.Top, maxWidth: 460, depth: 6);
         var travel = banner.AddComponent<WidgetBannerTravel>();
-        travel.shownY = -150;
+        travel.shownY = -172;
         travel.padding = BannerPadding;
         travel.plate = face;
         travel.label = text;

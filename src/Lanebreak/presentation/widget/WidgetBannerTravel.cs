@@ -14,8 +14,8 @@ namespace Lanebreak.Presentation.Widget;
 /// </summary>
 public sealed class WidgetBannerTravel : Component
 {
-    public float shownY = -150;
-    public float unitPixels = 2.6f;
+    public float shownY = -172;
+    public float unitPixels = 2.9f;
     public float padding = 16;
     public WidgetSprite? plate;
     public WidgetLabel? label;
