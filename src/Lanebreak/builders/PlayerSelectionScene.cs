@@ -37,14 +37,15 @@ public static class PlayerSelectionScene
         {
             var t = models[i].Transform;
             // Side by side across the stage, facing the camera.
-            t.LocalPosition = new Vector3((i - 1.5f) * 9f, -0.6f, 0);
+            t.LocalPosition = new Vector3((i - 1.5f) * 6.5f, -0.6f, 0);
             t.LocalEulerAngles = new Vector3(0, 90, 0);
             models[i].SceneObject.SetActive(true);
         }
         var orbit = cam.SceneObject.AddComponent<WowCamera>();
         orbit.target = pivot;
-        orbit.targetHeight = 5f;
-        orbit.distance = 40f;
+        // Looking low, so the row stands in the upper half, clear of the buttons.
+        orbit.targetHeight = 1f;
+        orbit.distance = 50f;
         orbit.minDistance = 15f;
         orbit.maxDistance = 70f;
         cam.Transform.EulerAngles = new Vector3(12, 270, 0);
