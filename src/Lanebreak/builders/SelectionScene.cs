@@ -47,6 +47,8 @@ public static class SelectionScene
         Controls(canvas.Transform, root.Transform, sel);
         sel.nonet = OfflineNotice(canvas.Transform);
         Dialogs(canvas.Transform, sel);
+        // The native ad panel lies in the band kept free above the banner.
+        NativeAdPanelBuilder.Ensure(world);
 
         var keys = canvas.AddComponent<ShellKeys>();
         keys.On(Key.Enter, Key.Space, sel.Yes, sel.BuyDialouge).On(Key.Escape, sel.BUyButtonNOClick, sel.BuyDialouge);
