@@ -134,12 +134,14 @@ public class ShopLegacyTests
     }
 
     [Theory]
-    [InlineData(ShopMenus.IAPs, 60)]
-    [InlineData(ShopMenus.Costumes, 75)]
-    [InlineData(ShopMenus.Powerups, 30)]
-    public void The_list_scrolls_between_its_top_and_15_units_per_item(ShopMenus menu, float upper)
+    [InlineData(ShopMenus.IAPs, 60, false)]
+    [InlineData(ShopMenus.Costumes, 75, false)]
+    // A child whose name is not an item's does not count.
+    [InlineData(ShopMenus.Costumes, 60, true)]
+    [InlineData(ShopMenus.Powerups, 30, false)]
+    public void The_list_scrolls_between_its_top_and_15_units_per_item(ShopMenus menu, float upper, bool retireOne)
     {
-        var s = Start();
+        var s = Start(retireOne ? w => Built<ShopCostumeScriptCS>(w, ShopMenus.Costumes, "CostumeItem_4").SceneObject.Name = "Retired_4" : null);
         s.Open(menu);
         Assert.Equal(upper, s.Shop.scrollUpperLimit);
         var group = s.Group(menu);
