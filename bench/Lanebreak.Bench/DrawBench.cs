@@ -34,6 +34,8 @@ public static class DrawBench
         double ratio = run.Number($@"{Paired}.*ratio of medians {F}");
         double ratio99 = run.Number($@"{Paired}.*, of 99th {F}");
         double frameRatio = run.Number($@"{Paired}.*median frame ratio {F}");
+        double fullMedian = run.Number($@"{Paired}.*bare at full detail median {F} ms");
+        double fullP99 = run.Number($@"{Paired}.*bare at full detail median [0-9.]+ ms, 99th {F} ms");
         double peak = run.Number($@"peak resident memory {F} kB");
         if (run.ExitCode != 0 || double.IsNaN(median) || double.IsNaN(rawMedian))
         {
@@ -55,6 +57,9 @@ public static class DrawBench
         figures.Add(B, "engine_overhead_ratio", ratio, "x", "paired: game frame median / bare frame median");
         figures.Add(B, "engine_overhead_ratio_p99", ratio99, "x", "paired: game 99th percentile / bare 99th percentile");
         figures.Add(B, "engine_overhead_frame_ratio", frameRatio, "x", "paired: median of each frame's game / bare");
+        figures.Add(B, "paired_bare_full_detail_median", fullMedian, "ms", "the same frames with every round shape at full detail");
+        figures.Add(B, "paired_bare_full_detail_p99", fullP99, "ms");
+        figures.Add(B, "detail_levels_saving", fullMedian / rawMedian, "x", "bare frame median at full detail / with the levels of detail");
         figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", "VmHWM at exit (the paired capture reuses one frame's buffers)");
         return true;
     }

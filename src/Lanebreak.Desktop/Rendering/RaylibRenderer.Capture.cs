@@ -76,10 +76,11 @@ public sealed partial class RaylibRenderer
         Array.Copy(from, into, count);
     }
 
-    /// <summary>Draws the captured frame again: the meshes only, through raylib.</summary>
-    public void DrawCaptured()
+    /// <summary>Draws the captured frame again: the meshes only, through raylib; optionally every round shape at full detail.</summary>
+    public void DrawCaptured(bool fullDetail = false)
     {
         if (!HasCapture) return;
+        _fullDetail = fullDetail;
         Raylib.BeginDrawing();
         if (_passCount == 0 || _passes[0].Clear != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
         MeshesDrawnLastFrame = 0;
@@ -105,5 +106,6 @@ public sealed partial class RaylibRenderer
             Raylib.EndMode3D();
         }
         Raylib.EndDrawing();
+        _fullDetail = false;
     }
 }
