@@ -112,3 +112,22 @@ public class ShellOrbitCameraTests
         Assert.Equal(orbit.minDistance, orbit.desiredDistance);
     }
 }
+
+public class ShellSpinnerTests
+{
+    [Fact]
+    public void A_beacon_winds_up_toward_eight_degrees_per_step_and_a_turner_turns_by_its_amount_per_frame()
+    {
+        var host = new HeadlessHost(frameSeconds: 0.02);
+        var beacon = new SceneObject("Spinner").AddComponent<SirenRotateCS>();
+        var turner = new SceneObject("Turntable").AddComponent<rotate>();
+        turner.y = 2f;
+        host.RunFrame();
+        // One step: the speed moves 0.02 of the way from 0 to 8.
+        Assert.Equal(0.16f, beacon.fBackgroundRotateValue, 4);
+        Assert.Same(beacon.Transform, beacon.tBackgroundRotation);
+        host.RunFrames(499);
+        Assert.InRange(beacon.fBackgroundRotateValue, 7.9f, 8f);
+        Assert.Equal(1000f % 360f, turner.Transform.LocalEulerAngles.Y, 1);
+    }
+}

@@ -51,6 +51,7 @@ public sealed class DesktopHost
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
         XErrorHooks.Install();
+        guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
         services.Input = CreateInput(services);
         var hosted = CreateWorld(services);
@@ -65,7 +66,9 @@ public sealed class DesktopHost
             exitCode = 1;
         }
 
-        ReportSession(hosted, stats, exitCode);
+        // A terminal closed under the session (SIGHUP) fails every write to it; the save below must still happen.
+        try { ReportSession(hosted, stats, exitCode); }
+        catch (IOException ex) { Log.Error($"the session's report could not be written: {ex.Message}"); }
         Shutdown(services, audio);
         return exitCode;
     }

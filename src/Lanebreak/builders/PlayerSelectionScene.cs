@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
@@ -28,7 +29,7 @@ public static class PlayerSelectionScene
 
         var stage = new SceneObject(ShellSceneNames.Showroom).Transform;
         var floor = Part(stage, "Floor", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(80, 1, 120), Mat("StageFloor", 44, 40, 70));
-        floor.SceneObject.AddComponent<Lanebreak.Engine.Colliders.BoxCollider>();
+        floor.SceneObject.AddComponent<BoxCollider>();
         var pivot = Pivot(stage, "Pivot", Vector3.Zero);
         pivot.EulerAngles = new Vector3(0, 270, 0);
         var row = Pivot(pivot, "Models", new Vector3(0, 0.6f, 0));
@@ -37,14 +38,15 @@ public static class PlayerSelectionScene
         {
             var t = models[i].Transform;
             // Side by side across the stage, facing the camera.
-            t.LocalPosition = new Vector3((i - 1.5f) * 9f, -0.6f, 0);
+            t.LocalPosition = new Vector3((i - 1.5f) * 6.5f, -0.6f, 0);
             t.LocalEulerAngles = new Vector3(0, 90, 0);
             models[i].SceneObject.SetActive(true);
         }
         var orbit = cam.SceneObject.AddComponent<WowCamera>();
         orbit.target = pivot;
-        orbit.targetHeight = 5f;
-        orbit.distance = 40f;
+        // Looking low, so the row stands in the upper half, clear of the buttons.
+        orbit.targetHeight = 1f;
+        orbit.distance = 50f;
         orbit.minDistance = 15f;
         orbit.maxDistance = 70f;
         cam.Transform.EulerAngles = new Vector3(12, 270, 0);
