@@ -38,7 +38,8 @@ public sealed class LayoutWindowTests : TempFolderTest
         var result = DesktopProcess.Finish(game, TimeSpan.FromSeconds(60));
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         string text = Read(log);
-        Assert.DoesNotContain("WARNING layout", text);
+        var faults = text.Split('\n').Where(l => l.Contains("WARNING layout", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
         foreach (var (w, h) in Sizes)
             Assert.Matches(new Regex($@"layout at {w}x{h}: [0-9]+ buttons, all inside the window"), text);
     }

@@ -9,7 +9,7 @@ namespace Lanebreak.Desktop.Tests;
 public sealed class ScenarioMenusTests : ScenarioSession
 {
     // Window pixels of the widget controls (the widget root is 540 × 960 virtual pixels, the window's size).
-    private const string Settings = "178 592", MusicOn = "182 482", MusicOff = "358 482", Back = "270 745",
+    private const string Settings = "386 394", MusicOn = "182 482", MusicOff = "358 482", Back = "270 745",
         TapToPlay = "270 742", PauseButton = "270 48", Resume = "270 665";
 
     [Fact]

@@ -45,14 +45,15 @@ public static partial class WidgetFrontEndBuilder
         var notice = Node("DistanceNotifier", hud.Transform, 0, -300);
         Label("Text_Distance", notice.Transform, 0, 0, "", 40, Accent, depth: 4, outline: 3);
 
-        // The banner rests under the top row (score, pause, coins) and above the power-up meter's
-        // neighbourhood; its plate grows downward with the text.
+        // The banner rests under the top row (score, pause, coins), fading in and out there; its
+        // plate grows downward with the text.
         var banner = Node("MissionNotifier", hud.Transform, 0, WidgetHUDScript.BannerHiddenY);
         var face = Sprite(Node("Plate", banner.Transform), 500, 96, CardColor with { a = 1 }, 18, depth: 5, pivot: WidgetSide.Top);
         face.borderColor = Accent;
         face.borderWidth = 3;
         var text = Label("Text_MissionDescription", banner.Transform, 0, -BannerPadding, "", BodySize, Text,
             TextAnchor.UpperCenter, WidgetSide.Top, maxWidth: 460, depth: 6);
+        banner.AddComponent<WidgetPanel>().alpha = 0;
         var travel = banner.AddComponent<WidgetBannerTravel>();
         travel.shownY = -172;
         travel.padding = BannerPadding;

@@ -6,26 +6,31 @@ using Lanebreak.Engine.Widgets;
 namespace Lanebreak.Presentation.Widget;
 
 /// <summary>
-/// Where the mission banner shows. The banner routine moves the banner between y 0 (shown) and
-/// 100 (tucked away) in the HUD's own units; here one unit is <see cref="unitPixels"/> virtual
-/// pixels and 0 rests <see cref="shownY"/> below the top edge, under the HUD's top row, so the
-/// score, the coins and the pause buttons stay in view and 100 still takes the banner above the
-/// screen. The plate grows with the text's lines, so a long description never runs into its border.
+/// Where and how the mission banner shows. The banner routine moves the banner between y 0 (shown)
+/// and 100 (tucked away) in the HUD's own units. Here 0 rests <see cref="shownY"/> below the top
+/// edge, under the HUD's top row, one unit is <see cref="unitPixels"/> virtual pixels, and the banner
+/// fades out as it goes up (gone at 100): it comes down a little while it fades in and goes back
+/// up while it fades out, and never passes over the score, the coins or the pause buttons.
+/// The plate grows with the text's lines, so a long description never runs into its border.
 /// </summary>
 public sealed class WidgetBannerTravel : Component
 {
     public float shownY = -172;
-    public float unitPixels = 2.9f;
+    public float unitPixels = 0.1f;
+    /// <summary>HUD units over which the banner fades from full to nothing.</summary>
+    public float fadeUnits = 100;
     public float padding = 16;
     public WidgetSprite? plate;
     public WidgetLabel? label;
 
+    private WidgetPanel? _fade;
     private Transform[] _parts = Array.Empty<Transform>();
     private Vector3[] _rest = Array.Empty<Vector3>();
     private string? _sizedFor;
 
     protected override void Awake()
     {
+        _fade = GetComponent<WidgetPanel>();
         int n = Transform.ChildCount;
         _parts = new Transform[n];
         _rest = new Vector3[n];
@@ -46,6 +51,7 @@ public sealed class WidgetBannerTravel : Component
             var p = _rest[i] + new Vector3(0, offset, 0);
             if (_parts[i].LocalPosition != p) _parts[i].LocalPosition = p;
         }
+        if (_fade != null) _fade.alpha = fadeUnits > 0 ? Math.Clamp(1 - y / fadeUnits, 0f, 1f) : 1f;
         FitPlate();
     }
 
