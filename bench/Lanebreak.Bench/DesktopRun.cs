@@ -36,12 +36,14 @@ public sealed class DesktopRun
         return null;
     }
 
-    public static DesktopRun Start(string exe, string? display, IEnumerable<string> args, TimeSpan timeout, Func<string, bool>? stopWhen = null)
+    public static DesktopRun Start(string exe, string? display, IEnumerable<string> args, TimeSpan timeout, Func<string, bool>? stopWhen = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var run = new DesktopRun();
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("the desktop executable did not start");
         var gate = new object();

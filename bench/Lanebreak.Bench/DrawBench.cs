@@ -13,7 +13,7 @@ public static class DrawBench
         if (display == null) { Console.Error.WriteLine(why); return false; }
         using var data = new TempDataFolder();
         var run = DesktopRun.Start(exe, display.Name,
-            ["--autoplay", "--uncapped", "--silent", "--size", "540x960", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["--scene", "Scene_1", "--autoplay", "--uncapped", "--silent", "--size", "540x960", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
              "--seconds", Fmt(seconds), "--bench-raw", Fmt(seconds), "--data-dir", data.Path],
             TimeSpan.FromSeconds(seconds * 2 + 120));
         const string F = @"([0-9.]+)";

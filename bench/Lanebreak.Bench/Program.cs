@@ -16,7 +16,8 @@ public static class Program
         "  --seed N        shared generator seed (default 1)\n" +
         "  --launches N    start-up launches (default 5)\n" +
         "  --repeats N     bakes of each patch (default 5)\n" +
-        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake)";
+        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake)\n" +
+        "  --quick         every bench in brief (under a minute for all): proves they run, figures are rough";
 
     public static int Main(string[] args)
     {
@@ -36,7 +37,7 @@ public static class Program
         switch (args[0])
         {
             case "sim":
-                SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
+                SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
                 break;
             case "fair":
                 FairnessBench.Run(figures, opts.Minutes, opts.Seed);
@@ -46,7 +47,7 @@ public static class Program
                     string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
                     if (exe == null && args[0] != "bake") { Console.Error.WriteLine(why); return 1; }
                     bool ok = true;
-                    if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, warmupSeconds: 600);
+                    if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
                     if (args[0] == "all") FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                     if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
                     if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);
@@ -73,14 +74,25 @@ public sealed class BenchOptions
     public int Launches = 5;
     public int Repeats = 5;
     public string? Desktop;
+    public bool Quick;
+    public double WarmupSeconds = 600;
+    public double FingerprintMinutes = 3;
 
     public static BenchOptions? Parse(string[] args, out string? error)
     {
         var o = new BenchOptions();
         error = null;
+        // --quick first, so that options given with it still win.
+        if (args.Contains("--quick"))
+        {
+            o.Quick = true;
+            (o.Minutes, o.WarmupSeconds, o.FingerprintMinutes) = (1, 60, 0.5);
+            (o.Seconds, o.Launches, o.Repeats) = (5, 1, 1);
+        }
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            if (a == "--quick") continue;
             string? v = i + 1 < args.Length ? args[++i] : null;
             bool ok = a switch
             {

@@ -18,6 +18,8 @@ public static class Program
         // The one place the executable names the game; everything else reaches it through IGame.
         var lanebreak = new LanebreakGame();
         IGame game = lanebreak;
+        // Not in the usage: the store's crash-consistency driver (tests, bench/crash-saves.sh).
+        if (args.Length > 0 && args[0] == SaveStress.Command) return SaveStress.Run(args[1..]);
         if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
             return command(args[1..]);
 
@@ -32,6 +34,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+        if (options.Scene != null && !game.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", game.SceneNames)}");
+            return 2;
         }
         // The command line wins over the environment; a value that is no front end is refused.
         if (!lanebreak.ChooseFrontEnd(options.Menus, Environment.GetEnvironmentVariable(LanebreakGame.FrontEndVariable), out var menusError))

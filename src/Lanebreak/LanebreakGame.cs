@@ -41,6 +41,10 @@ public sealed class LanebreakGame : IGame
 
     public void Configure(World world) => GameSetup.Configure(world, FrontEnd);
 
+    public IReadOnlyList<string> SceneNames => GameSetup.SceneNamesInOrder;
+
+    public string ReplayStartScene(InputReplay replay) => RunRecording.StartScene(replay);
+
     public IReadOnlyDictionary<string, Func<string[], int>> Commands { get; } = new Dictionary<string, Func<string[], int>>
     {
         ["bake-paths"] = BakePathsCommand.Run,

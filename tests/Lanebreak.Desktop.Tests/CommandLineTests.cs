@@ -83,3 +83,28 @@ public sealed class CommandLineTests
         Assert.Contains(message, error);
     }
 }
+
+public sealed class SceneOptionTests : TempFolderTest
+{
+    [Fact]
+    public void A_scene_is_read_and_needs_a_name()
+    {
+        Assert.Equal("GamePlay", CommandLine.Parse(["--scene", "GamePlay"], out _)!.Scene);
+        Assert.Null(CommandLine.Parse([], out _)!.Scene);
+        Assert.Null(CommandLine.Parse(["--scene"], out var error));
+        Assert.Contains("--scene needs a scene name", error);
+        Assert.Null(CommandLine.Parse(["--scene", "Scene_1", "--sample"], out error));
+        Assert.Contains("cannot be used together", error);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_one_line_naming_the_scenes_and_exit_code_2()
+    {
+        var result = DesktopProcess.Run(["--scene", "Scene_9"], display: null, TimeSpan.FromSeconds(60), dataDir: _dir);
+        Assert.Equal(2, result.ExitCode);
+        var lines = result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("unknown scene 'Scene_9'", lines[0]);
+        foreach (var name in Lanebreak.GameSetup.SceneNamesInOrder) Assert.Contains(name, lines[0]);
+    }
+}

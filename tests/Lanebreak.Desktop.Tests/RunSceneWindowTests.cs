@@ -32,7 +32,7 @@ public sealed class RunSceneWindowTests : IDisposable
 
         var result = DesktopProcess.Run(
             // A fixed seed fixes the obstacles too: this one leaves the scripted moves a clear road.
-            ["--script", script, "--data-dir", Path.Combine(_dir, "data"), "--silent", "--seed", "1"],
+            ["--scene", "Scene_1", "--script", script, "--data-dir", Path.Combine(_dir, "data"), "--silent", "--seed", "1"],
             display!.Name, TimeSpan.FromSeconds(90));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");

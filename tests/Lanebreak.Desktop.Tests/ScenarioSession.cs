@@ -30,8 +30,12 @@ public abstract class ScenarioSession : TempFolderTest
         return RunGame(["--script", path, .. options]);
     }
 
+    /// <summary>The scene a session opens at unless its options name one: the run, where most scenarios play.</summary>
+    protected virtual string? StartScene => "Scene_1";
+
     protected DesktopProcess.Result RunGame(string[] args)
     {
+        if (StartScene != null && !args.Contains("--scene")) args = ["--scene", StartScene, .. args];
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
         string[] audio = OpensAudioDevice ? [] : ["--silent"];

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Lanebreak.Desktop.Tests;
 
-/// <summary>Sends SIGTERM, the polite request to end, to a process the test started.</summary>
+/// <summary>Sends SIGTERM, the polite request to end, or another signal to a process the test started.</summary>
 public static partial class Signals
 {
     private const int SigTerm = 15;
@@ -11,4 +11,7 @@ public static partial class Signals
     private static partial int Kill(int pid, int signal);
 
     public static bool Terminate(int pid) => Kill(pid, SigTerm) == 0;
+
+    /// <summary>Sends any signal by number (1 SIGHUP, 2 SIGINT, 3 SIGQUIT, 15 SIGTERM).</summary>
+    public static bool Send(int pid, int signal) => Kill(pid, signal) == 0;
 }

@@ -20,7 +20,7 @@ public sealed class TerminalOutputWindowTests : TempFolderTest
             140 key S
             200 quit
             """);
-        var args = new List<string> { "--script", script, "--data-dir", data, "--seed", "1" };
+        var args = new List<string> { "--scene", "Scene_1", "--script", script, "--data-dir", data, "--seed", "1" };
         if (verbose) args.Add("--verbose");
 
         var result = DesktopProcess.Run(args, display!.Name, TimeSpan.FromSeconds(90), verbose: false);

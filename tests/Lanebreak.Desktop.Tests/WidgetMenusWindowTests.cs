@@ -42,7 +42,7 @@ public sealed class WidgetMenusWindowTests : IDisposable
             """);
 
         var result = DesktopProcess.Run(
-            ["--script", script, "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--silent"],
+            ["--scene", "Scene_1", "--script", script, "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--silent"],
             display!.Name, TimeSpan.FromSeconds(300));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");

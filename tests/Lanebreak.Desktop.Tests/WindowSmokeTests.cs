@@ -76,7 +76,7 @@ public sealed class WindowSmokeTests : TempFolderTest
         string shot = Path.Combine(_dir, "game.png");
 
         var result = DesktopProcess.Run(
-            ["--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--silent", "--seed", "1"],
+            ["--scene", "Scene_1", "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--silent", "--seed", "1"],
             display!.Name, TimeSpan.FromSeconds(90));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
@@ -95,7 +95,7 @@ public sealed class WindowSmokeTests : TempFolderTest
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
         string data = Path.Combine(_dir, "data");
-        using var p = DesktopProcess.Start(["--data-dir", data, "--silent"], display!.Name);
+        using var p = DesktopProcess.Start(["--scene", "Scene_1", "--data-dir", data, "--silent"], display!.Name);
         // Wait until the first scene is up (its load is logged), then ask politely.
         var log = Path.Combine(data, "lanebreak.log");
         var until = DateTime.UtcNow.AddSeconds(60);

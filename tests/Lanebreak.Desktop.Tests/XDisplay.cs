@@ -24,6 +24,23 @@ public sealed class XDisplay : IDisposable
         why = null;
         var env = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(env)) return new XDisplay(env, null);
+        return StartXvfb(out why);
+    }
+
+    /// <summary>Always an Xvfb of the test's own, for tests that take the X server away.</summary>
+    public static XDisplay? AcquirePrivate(out string? why) => StartXvfb(out why);
+
+    /// <summary>Ends the X server at once, as a crash of it would (only an Xvfb this test started).</summary>
+    public void KillServer()
+    {
+        if (_xvfb == null) throw new InvalidOperationException("not an X server of this test");
+        _xvfb.Kill();
+        _xvfb.WaitForExit(5000);
+    }
+
+    private static XDisplay? StartXvfb(out string? why)
+    {
+        why = null;
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lanebreak.Autoplay;
+using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
@@ -21,8 +22,8 @@ public class BestRunTests
     // A session that taps to play and never steers, so the first obstacle ends the run.
     private static (HeadlessRun Run, BestRunKeeper Keeper) CrashingSession(string folder, MemoryKeyValueStore store)
     {
-        var session = new SessionRecording(null, new FixedClock(new DateTime(2026, 3, 4, 10, 20, 30)), store.Values);
-        var run = new HeadlessRun(null, store: store, botPlays: false, fromFirstScene: true, timeOfDay: session.Clock,
+        var session = new SessionRecording(null, new FixedClock(new DateTime(2026, 3, 4, 10, 20, 30)), store.Values, SceneNames.Run);
+        var run = new HeadlessRun(null, store: store, botPlays: false, startScene: SceneNames.Run, timeOfDay: session.Clock,
             wrap: inner => { session.Inner = inner; return session; });
         var keeper = new BestRunKeeper(session, folder);
         run.World.Services.BestRun = keeper;
@@ -51,7 +52,7 @@ public class BestRunTests
         Assert.InRange(loaded.From, 1, 33);
 
         var replay = new HeadlessRun(loaded.Replay.Seed, clock: loaded.Replay, input: loaded.Replay, store: BestRunFile.StoreOf(loaded),
-            botPlays: false, fromFirstScene: true, timeOfDay: loaded.Replay);
+            botPlays: false, startScene: RunRecording.StartScene(loaded.Replay), timeOfDay: loaded.Replay);
         replay.Frames(loaded.Replay.FrameCount);
         Assert.Equal(score, replay.Hub!.iLevelScore);
         Assert.Equal(run.Controller!.fCurrentDistance, replay.Controller!.fCurrentDistance);

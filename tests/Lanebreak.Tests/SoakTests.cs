@@ -61,7 +61,9 @@ public class SoakTests
     private static void Soak(CheckedStore store)
     {
         var random = new RandomInput(seed: 11);
-        var run = new HeadlessRun(seed: 3, input: random, store: store) { VarySeedPerRun = true };
+        // From the first scene, as a window opens: every game over goes round the whole shell again.
+        var run = new HeadlessRun(seed: 3, input: random, store: store, fromFirstScene: true) { VarySeedPerRun = true };
+        var scenesSeen = new HashSet<string>();
         // Every other death the bot watches the video for a continue; the others lapse into a game over.
         run.Bot.ContinueEvery = 2;
         var rng = new Rng(12);
@@ -72,7 +74,7 @@ public class SoakTests
         int turnLeft = 60 * 40;
         int scaleLeft = 0;
         InGameScriptCS? hub = null;
-        int diamonds = 0, revives = 0;
+        int diamonds = 0, revives = 0, bought = 0;
         bool offerWasOpen = false;
 
         void Fault(string what)
@@ -108,8 +110,10 @@ public class SoakTests
 
             run.Frame();
             frame++;
+            scenesSeen.Add(run.World.Scenes.Active.name);
 
             if (run.ErrorCount > 0) { Fault("error logged: " + run.FirstErrors[0]); break; }
+            CheckBalance(run.World, ref diamonds, ref bought, Fault);
             var c = run.Controller;
             if (c == null || c.hInGameScriptCS == null) continue;
             if (!ReferenceEquals(hub, c.hInGameScriptCS))
@@ -125,7 +129,7 @@ public class SoakTests
             bool offerOpen = hub.gamerevivedialouge is { ActiveInHierarchy: true };
             if (offerWasOpen && !offerOpen && hub.CurrentEnergy >= 100) revives++;
             offerWasOpen = offerOpen;
-            Check(c, hub, run.World, ref pool, ref diamonds, Fault);
+            Check(c, hub, run.World, ref pool, Fault);
             if (faults.Count > 0) break;
         }
 
@@ -135,6 +139,9 @@ public class SoakTests
         Assert.True(run.Runs >= 3, $"only {run.Runs} runs in {frame} frames");
         Assert.True(revives > 0, "no run was continued through a watched video");
         Assert.True(store.Saves > 0, "the store was never flushed");
+        // The player's cycle; the simpler selection and the ad test screen lie off it.
+        foreach (var scene in new[] { SceneNames.Splash, SceneNames.Terms, SceneNames.FrontMenu, SceneNames.VehicleSelection, SceneNames.Loading, SceneNames.Run })
+            Assert.True(scenesSeen.Contains(scene), $"the soak never reached {scene}");
         // Managed memory is flat across runs: later runs hold no more than the early ones, give or take.
         if (memoryAtRun.Count >= 4)
         {
@@ -145,9 +152,26 @@ public class SoakTests
         _ = reloads;
     }
 
+    // Coins only go down by the price of a runner bought in the selection, one purchase at a time.
+    private static void CheckBalance(World world, ref int diamonds, ref int bought, Action<string> fault)
+    {
+        var store = world.Services.Store;
+        int d = store.GetInt(SavedKeys.Diamond), b = store.GetInt(SavedKeys.Unlocked);
+        if (b < bought || b > bought + 1) fault($"runners bought went from {bought} to {b}");
+        else if (b == bought + 1)
+        {
+            int price = b < SelectionScene.Prices.Length ? SelectionScene.Prices[b] : -1;
+            if (world.Scenes.Active.name != SceneNames.VehicleSelection) fault("a runner was bought outside the selection");
+            if (diamonds - d != price) fault($"runner {b} cost {diamonds - d} coins, its price is {price}");
+        }
+        else if (d < diamonds) fault($"saved coins went down from {diamonds} to {d}");
+        diamonds = d;
+        bought = b;
+    }
+
     private static readonly HashSet<string> PatchNames = PatchLibrary.Designs.Select(d => d.Name).ToHashSet();
 
-    private static void Check(ControllerScriptCS c, InGameScriptCS hub, World world, ref int pool, ref int diamonds, Action<string> fault)
+    private static void Check(ControllerScriptCS c, InGameScriptCS hub, World world, ref int pool, Action<string> fault)
     {
         var p = c.Transform.Position;
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) fault($"runner position {p}");
@@ -161,10 +185,6 @@ public class SoakTests
         if (hub.CurrentEnergy > 100) fault($"energy {hub.CurrentEnergy}");
         if (hub.iLevelScore < 0) fault($"score {hub.iLevelScore}");
 
-        // Coins only ever add to the saved balance during runs (nothing is bought here).
-        int d = world.Services.Store.GetInt(SavedKeys.Diamond);
-        if (d < diamonds) fault($"saved coins went down from {diamonds} to {d}");
-        diamonds = d;
 
         int patches = 0, spare = 0;
         var objects = world.Objects;

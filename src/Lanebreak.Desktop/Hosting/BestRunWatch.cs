@@ -36,7 +36,7 @@ public static class BestRunWatch
         services.Input = new ReplayInput(replay);
         var hosted = new HostedWorld(services, replay);
         game.Configure(hosted.World);
-        hosted.World.Scenes.LoadImmediately(hosted.World.Scenes.BuildOrder[0].Name);
+        hosted.World.Scenes.LoadImmediately(game.ReplayStartScene(replay));
         Log.Info($"watching the best run ({watch.Summary})");
 
         var world = hosted.World;

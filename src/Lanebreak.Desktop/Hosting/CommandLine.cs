@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     public int? Frames;
     public double? Seconds;
     public bool Sample;
+    /// <summary>The scene to open instead of the first one (--scene); checked against the build order by the caller.</summary>
+    public string? Scene;
     public bool Uncapped;
     public bool Silent;
     public int Width = 540;
@@ -58,6 +60,7 @@ public static class CommandLine
         "  --frames N          quit after N frames\n" +
         "  --seconds S         quit after S seconds of real time\n" +
         "  --sample            run the platform sample scene\n" +
+        "  --scene NAME        open the game at a scene of the build order (e.g. Scene_1)\n" +
         "  --size WxH          window size in pixels (default 540x960)\n" +
         "  --uncapped          no frame cap and no vsync (benchmarks); also --no-vsync\n" +
         "  --silent            do not open the audio device\n" +
@@ -106,6 +109,7 @@ public static class CommandLine
                     o.Seconds = s;
                     break;
                 case "--sample": o.Sample = true; break;
+                case "--scene": o.Scene = Value(); if (string.IsNullOrEmpty(o.Scene)) return Fail(a, "needs a scene name", out error); break;
                 case "--size":
                     if (!TryParseSize(Value(), out o.Width, out o.Height)) return Fail(a, "needs WIDTHxHEIGHT, for example 540x960", out error);
                     break;
@@ -150,6 +154,7 @@ public static class CommandLine
         }
         if (o.ReplayPath != null && o.ScriptPath != null) { error = "Lanebreak: --replay and --script cannot be used together"; return null; }
         if (o.ReplayPath != null && o.Autoplay) { error = "Lanebreak: --replay and --autoplay cannot be used together"; return null; }
+        if (o.Scene != null && o.Sample) { error = "Lanebreak: --scene and --sample cannot be used together"; return null; }
         if (o.Headless && o.ReplayPath == null) { error = "Lanebreak: --headless needs --replay"; return null; }
         return o;
     }

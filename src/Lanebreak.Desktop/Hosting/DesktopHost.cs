@@ -126,7 +126,7 @@ public sealed class DesktopHost
         IInputSource input = _replay != null ? new ReplayInput(_replay) : new HostInput(_script, HostKeys);
         // Attract mode: the bot plays on top of the window's own input.
         if (_options.Autoplay) input = _game.Autoplay(input);
-        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride) is { } recorder) input = _recorder = recorder;
+        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride, _options.Sample ? null : StartScene()) is { } recorder) input = _recorder = recorder;
         // Sessions that play run after run, or that must replay alike, start the next run after a game over.
         if (_options.Autoplay || _options.RecordPath != null || _replay != null) _sessionTicker = _game.CreateSessionTicker();
         return input;
@@ -144,7 +144,7 @@ public sealed class DesktopHost
             services.BestRun = _bestRun = null;
             return input;
         }
-        var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store));
+        var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
         services.Clock = session.Clock;
         services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder);
         return session;
@@ -152,7 +152,8 @@ public sealed class DesktopHost
 
     private HostedWorld CreateWorld(EngineServices services)
     {
-        _renderer = new RaylibRenderer();
+        // A session after a watched best run draws with the same renderer.
+        _renderer ??= new RaylibRenderer();
         // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
@@ -161,11 +162,11 @@ public sealed class DesktopHost
         return hosted;
     }
 
-    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed)
+    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed, string? scene)
     {
         try
         {
-            var recorder = InputRecorder.ToFile(input, path, seed);
+            var recorder = InputRecorder.ToFile(input, path, seed, scene);
             Log.Info($"recording input to {path}");
             return recorder;
         }
@@ -224,9 +225,13 @@ public sealed class DesktopHost
         }
         else
         {
-            scenes.LoadImmediately(scenes.BuildOrder[0].Name);
+            scenes.LoadImmediately(StartScene());
         }
     }
+
+    // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
+    private string StartScene() =>
+        _replay != null ? _game.ReplayStartScene(_replay) : _options.Scene ?? _game.SceneNames[0];
 
     private void HostKeys(InputState s)
     {

@@ -17,6 +17,12 @@ public interface IGame
     /// <summary>Puts the game's scenes into the world's build order; index 0 is the first scene.</summary>
     void Configure(World world);
 
+    /// <summary>The names of the build order's scenes, first scene first (what a host may open directly).</summary>
+    IReadOnlyList<string> SceneNames { get; }
+
+    /// <summary>The scene a recorded session is replayed from.</summary>
+    string ReplayStartScene(InputReplay replay);
+
     /// <summary>Authoring commands the executable runs instead of the game (first argument: the name).</summary>
     IReadOnlyDictionary<string, Func<string[], int>> Commands { get; }
 

@@ -25,7 +25,8 @@ public sealed class InputRecorder : IInputSource, IDisposable
     private Vector2 _stick;
     private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
 
-    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false, int? seed = null)
+    /// <param name="scene">The scene the session starts in; null to leave it unsaid.</param>
+    public InputRecorder(IInputSource inner, TextWriter output, bool ownsWriter = false, int? seed = null, string? scene = null)
     {
         _inner = inner;
         _out = output;
@@ -33,11 +34,12 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _out.Write(InputRecording.Header);
         _out.Write('\n');
         if (seed is { } s) Line("seed " + s.ToString(CultureInfo.InvariantCulture));
+        if (!string.IsNullOrEmpty(scene) && scene.IndexOfAny([' ', '\n', '\r']) < 0) Line("scene " + scene);
     }
 
     /// <summary>Records into a file (created or replaced).</summary>
-    public static InputRecorder ToFile(IInputSource inner, string path, int? seed = null) =>
-        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true, seed: seed);
+    public static InputRecorder ToFile(IInputSource inner, string path, int? seed = null, string? scene = null) =>
+        new(inner, new StreamWriter(path, append: false) { NewLine = "\n" }, ownsWriter: true, seed: seed, scene: scene);
 
     public int FrameCount => _frames;
 

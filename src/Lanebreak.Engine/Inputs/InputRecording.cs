@@ -7,6 +7,7 @@ namespace Lanebreak.Engine.Inputs;
 /// <code>
 /// lanebreak-input 1       header and version
 /// seed 12345              optional, before the first frame: the shared generator's seed of the run
+/// scene Scene_1           optional, before the first frame: the scene the session started in
 /// f 0 0.016666666666666666   frame number (from 0, consecutive) and the real time at its start, in seconds
 /// ss 540 960              screen size changed
 /// pm 120.5 300            pointer moved to (x, y), pixels, origin bottom-left

@@ -53,6 +53,9 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
 
     /// <summary>The seed the recording names, if it names one.</summary>
     public int? Seed { get; private init; }
+
+    /// <summary>The scene the recorded session started in, if the recording names one.</summary>
+    public string? Scene { get; private init; }
     public bool IsFinished => _sampled >= _times.Length;
 
     /// <summary>Reads a recording; throws <see cref="InputRecordingFormatException"/> when it is malformed or truncated.</summary>
@@ -67,6 +70,7 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
         var current = new List<Ev>();
         int? end = null;
         int? seed = null;
+        string? scene = null;
         for (int i = 1; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -86,6 +90,13 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
                 // The times of day read before the first frame are there from the start.
                 Args(p, 1, n);
                 early.Add(TimeOfDay(p[1], n));
+                continue;
+            }
+            if (p[0] == "scene")
+            {
+                Args(p, 1, n);
+                if (times.Count > 0 || scene != null) throw new InputRecordingFormatException(n, "the scene line belongs once, before the first frame");
+                scene = p[1];
                 continue;
             }
             if (p[0] != "f" && times.Count == 0 && p[0] != "end")
@@ -170,7 +181,7 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
         }
         if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
         if (times.Count > 0) events.Add(current.ToArray());
-        var parsed = new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed };
+        var parsed = new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed, Scene = scene };
         foreach (var t in early) parsed._readings.Enqueue(t);
         return parsed;
     }

@@ -18,10 +18,11 @@ public sealed class SessionRecording : IInputSource
     /// <summary>The input recorded; it may be set after the recording is made (its clock is needed first).</summary>
     public IInputSource? Inner { get; set; }
 
-    public SessionRecording(IInputSource? inner, IClockService clock, IReadOnlyDictionary<string, int>? storeAtStart)
+    /// <param name="scene">The scene the session starts in, named in the recording.</param>
+    public SessionRecording(IInputSource? inner, IClockService clock, IReadOnlyDictionary<string, int>? storeAtStart, string? scene = null)
     {
         Inner = inner;
-        _recorder = new InputRecorder(new Forward(this), new StringWriter { NewLine = "\n" });
+        _recorder = new InputRecorder(new Forward(this), new StringWriter { NewLine = "\n" }, scene: scene);
         Clock = new RecordingClock(clock, _recorder);
         StoreAtStart = new Dictionary<string, int>(storeAtStart ?? new Dictionary<string, int>());
     }

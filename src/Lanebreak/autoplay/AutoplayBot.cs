@@ -21,6 +21,7 @@ public sealed class AutoplayBot : IInputSource
 {
     private readonly IInputSource? _inner;
     private readonly BotGestures _hands = new();
+    private readonly ShellTaps _shell = new();
     private World? _world;
     private IReadOnlyList<ControllerScriptCS>? _controllers;
     private IReadOnlyList<TapToPlayHandler>? _tapToPlay;
@@ -79,7 +80,12 @@ public sealed class AutoplayBot : IInputSource
         if (_cooldown > 0) { _cooldown--; return; }
 
         var c = First(_controllers);
-        if (c == null) return;
+        if (c == null)
+        {
+            // Between runs: the start-up screens, the front menu and the selection.
+            if (TapsToPlay && !TryCloseAd(state) && _shell.Next(world) is { } button) Tap(state, button, 30);
+            return;
+        }
         var hub = c.hInGameScriptCS;
         if (hub == null) return;
 
@@ -125,14 +131,7 @@ public sealed class AutoplayBot : IInputSource
     // over, the game-over menu's way out.
     private void TryMenus(InputState state, InGameScriptCS hub)
     {
-        // A full-screen ad covers the menus: close it, or skip the video once it can be skipped.
-        var ads = SimulatedAds.For(_world!);
-        if (ads.Overlay is { } ad)
-        {
-            var button = ad.IsVideo ? (ad.CanSkip ? ads.SkipButton : null) : ads.CloseButton;
-            if (button != null && button.ActiveInHierarchy) Tap(state, button, 20);
-            return;
-        }
+        if (TryCloseAd(state)) return;
         var menus = hub.hWidgetMenuScript;
         if (menus != null && menus.goWidgetMenus.Length > (int)WidgetMenuScript.WidgetMenus.GameOverMenu)
         {
@@ -161,6 +160,16 @@ public sealed class AutoplayBot : IInputSource
         if (tap == null || !tap.SceneObject.ActiveInHierarchy) return;
         var caption = tap.Transform.ChildCount > 0 ? tap.Transform.GetChild(0).SceneObject : tap.SceneObject;
         Tap(state, caption, 20);
+    }
+
+    // A full-screen ad covers the screen: close it, or skip the video once it can be skipped.
+    private bool TryCloseAd(InputState state)
+    {
+        var ads = SimulatedAds.For(_world!);
+        if (ads.Overlay is not { } ad) return false;
+        var button = ad.IsVideo ? (ad.CanSkip ? ads.SkipButton : null) : ads.CloseButton;
+        if (button != null && button.ActiveInHierarchy) Tap(state, button, 20);
+        return true;
     }
 
     private void Tap(InputState state, SceneObject target, int thenWait)

@@ -3,6 +3,9 @@ namespace Lanebreak.Builders;
 /// <summary>The scenes of the build, by the names the menus and buttons load them with.</summary>
 public static class SceneNames
 {
+    /// <summary>The first scene of the build (index 0): the consent splash.</summary>
+    public const string Splash = "Splash";
+    public const string Terms = "Terms";
     public const string Run = "Scene_1";
     public const string FrontMenu = "GamePlay";
     public const string VehicleSelection = "VehicleSelection";

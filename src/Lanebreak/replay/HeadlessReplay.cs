@@ -11,7 +11,8 @@ public static class HeadlessReplay
     public static int Run(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null)
     {
         // A recording without a seed line recorded the times of day the game read; it answers them again.
-        var run = new HeadlessRun(replay.Seed, clock: replay, input: replay, store: store, botPlays: false, fromFirstScene: true, timeOfDay: replay);
+        var run = new HeadlessRun(replay.Seed, clock: replay, input: replay, store: store, botPlays: false,
+            startScene: RunRecording.StartScene(replay), timeOfDay: replay);
         run.Frames(replay.FrameCount);
         output.WriteLine(RunSummary.Line(run.World, "replayed"));
         if (run.ErrorCount > 0) output.WriteLine($"Lanebreak: {run.ErrorCount} error line(s) logged during the replay of {path}; the first: {run.FirstErrors[0]}");

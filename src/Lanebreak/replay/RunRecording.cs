@@ -1,3 +1,4 @@
+using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Replay;
@@ -10,6 +11,12 @@ public static class RunRecording
 {
     /// <summary>The seed the game draws from the local clock when none is given: hour × minute × second.</summary>
     public static int ClockSeed(DateTime now) => now.Hour * now.Minute * now.Second;
+
+    /// <summary>
+    /// The scene a recording's session started in. Recordings that name none were made when the
+    /// game opened straight into the run.
+    /// </summary>
+    public static string StartScene(InputReplay replay) => replay.Scene ?? SceneNames.Run;
 
     /// <summary>Reads a run recording; on failure false and one line saying what is wrong with which file.</summary>
     public static bool TryLoad(string path, out InputReplay? replay, out string? error)

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
+using Lanebreak.Shell;
+using static Lanebreak.Builders.ShellUi;
+using static Lanebreak.Builders.WidgetStyle;
+
+namespace Lanebreak.Builders;
+
+/// <summary>
+/// The front menu "GamePlay": the title art, play, rate, more games and quit, the privacy
+/// button that asks the consent question again, and the offline notice. The band between the
+/// last button and the banner at the bottom is kept free for a native-ad panel.
+/// </summary>
+public static class FrontMenuScene
+{
+    public static void Build(World world) => Build(world, ShellSettings.Default);
+
+    public static void Build(World world, ShellSettings settings)
+    {
+        StartupScenes.Common(world);
+        var canvas = Canvas(ShellSceneNames.Canvas, 0);
+        TitleArt.Build(canvas.Transform, ShellSceneNames.Background, titleY: -190);
+
+        var root = Stretched(ShellSceneNames.FrontMenu, canvas.Transform);
+        var menu = root.AddComponent<ButtonsHandling>();
+        menu.settings = settings;
+        var t = root.Transform;
+        Button(t, ShellSceneNames.Play, "PLAY", Middle, new Vector2(0, 40), new Vector2(340, 104), Primary, menu.play, TitleSize);
+        Button(t, ShellSceneNames.RateUs, "RATE US", Middle, new Vector2(-92, -70), new Vector2(170, 72), Secondary, menu.Rateus);
+        Button(t, ShellSceneNames.More, "MORE GAMES", Middle, new Vector2(92, -70), new Vector2(170, 72), Secondary, menu.More, ButtonTextSize - 4);
+        Button(t, ShellSceneNames.Quit, "QUIT", Middle, new Vector2(0, -160), new Vector2(170, 64), Secondary, menu.Quit);
+        KeyHint(canvas.Transform, "Enter: play   ·   Esc: quit", 250);
+
+        // Free for a native-ad panel: from above the banner (50 high) up to under the buttons.
+        var spot = Element(ShellSceneNames.NativeAdSpot, canvas.Transform, Bottom, new Vector2(0, 60), new Vector2(500, 170));
+        spot.GetComponent<Lanebreak.Engine.Ui.UiRect>()!.pivot = new Vector2(0.5f, 0f);
+
+        menu.nonet = OfflineNotice(canvas.Transform);
+
+        var keys = canvas.AddComponent<ShellKeys>();
+        // The consent question lies over the menu when the privacy button opens it.
+        var consent = Canvas("ConsentCanvas", 5);
+        StartupScenes.Consent(consent.Transform, keys, SceneNames.Terms, withBackground: false);
+        keys.On(Key.Enter, Key.Space, menu.play).On(Key.Escape, menu.Quit);
+    }
+}
