@@ -7,6 +7,8 @@ using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Replay;
 using Lanebreak.Run;
+using Lanebreak.Shell;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Tests;
 
@@ -89,17 +91,37 @@ public class BestRunTests
     }
 
     [Fact]
-    public void Watch_best_run_on_a_corrupt_file_says_so_and_the_menu_stays()
+    public void Watch_best_run_on_the_front_menu_refuses_a_corrupt_file_with_a_line_and_the_menu_stays()
     {
         using var folder = new Folder();
         File.WriteAllText(System.IO.Path.Combine(folder.Path, BestRunFile.FileName), "lanebreak-session 1\ngarbage\n");
-        var ui = WidgetFrontEnd.Start();
+        var f = ShellFixture.Start(SceneNames.FrontMenu);
         var keeper = new BestRunKeeper(new SessionRecording(null, new SystemClock(), null), folder.Path);
-        ui.Run.Host.World.Services.BestRun = keeper;
-        ui.Click("MainMenu/Button_WatchBest");
+        f.World.Services.BestRun = keeper;
+        f.Click(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchBest);
         Assert.Null(keeper.PendingWatch);
-        Assert.NotEqual("", ui.Label("MainMenu/" + WatchBestRunButtonHandler.MessageName).text);
-        Assert.True(ui.Shown("MainMenu"));
-        Assert.True(ui.Run.Hub.bGamePaused);
+        Assert.Contains("refused", f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text);
+        Assert.Equal(SceneNames.FrontMenu, f.Scene);
+    }
+
+    [Fact]
+    public void The_pad_moves_the_front_menu_focus_to_watch_best_run_and_presses_it()
+    {
+        using var folder = new Folder();
+        var f = ShellFixture.Start(SceneNames.FrontMenu);
+        var keeper = new BestRunKeeper(new SessionRecording(null, new SystemClock(), null), folder.Path);
+        f.World.Services.BestRun = keeper;
+        f.Input.ConnectPad(true);
+        for (int i = 0; i < 4; i++)
+        {
+            f.Input.TapPad(PadButton.DpadDown);
+            f.Frames(2);
+        }
+        var focus = f.Get<ChoiceFocus>();
+        Assert.Equal(ShellSceneNames.WatchBest, focus.choices[focus.focused].Name);
+        Assert.True(focus.choices[focus.focused].Transform.LocalScale.X > 1f);
+        f.Input.TapPad(PadButton.A);
+        f.Frames(2);
+        Assert.Equal("no best run saved yet", f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text);
     }
 }

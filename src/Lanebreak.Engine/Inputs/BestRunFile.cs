@@ -53,23 +53,12 @@ public static class BestRunFile
     public static bool TryLoad(string path, out Loaded? loaded, out string? error)
     {
         loaded = null;
-        string text;
-        try
+        if (!BoundedTextFile.TryRead(path, MaxBytes, out var text, out var why))
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxBytes)
-            {
-                error = $"replay '{path}' refused: larger than {MaxBytes >> 20} MB";
-                return false;
-            }
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"replay '{path}' can't be read ({ex.Message})";
+            error = $"replay '{path}' can't be read ({why})";
             return false;
         }
-        if (!TryParse(text, out loaded, out error))
+        if (!TryParse(text!, out loaded, out error))
         {
             error = $"replay '{path}' refused: {error}";
             return false;

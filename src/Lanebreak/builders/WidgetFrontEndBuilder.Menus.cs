@@ -41,7 +41,6 @@ public static partial class WidgetFrontEndBuilder
         Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop with { a = 0.45f }, depth: -2);
         Label("Text_Title", menu.Transform, 0, 340, "LANEBREAK", 64, Accent, outline: 4);
         Label("Text_Tagline", menu.Transform, 0, 280, "Run. Dodge. Collect.", SubtitleSize, Text, outline: 2);
-        Button<Replay.WatchBestRunButtonHandler>("Button_WatchBest", menu.Transform, 0, 226, "WATCH BEST RUN", Secondary, 300, 46, BodySize);
 
         Button<MissionsButtonHandler>("Button_Missions", menu.Transform, 0, 150, "MISSIONS", Primary);
         Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, 0, 62, "ACHIEVEMENTS", Primary);
@@ -63,7 +62,6 @@ public static partial class WidgetFrontEndBuilder
         tap.GetComponent<WidgetButton>()!.onClick.AddListener(() => menus.CloseMenu(WidgetMenus.MainMenu));
         tap.AddComponent<WidgetPulse>();
         Label("Text_Hint", menu.Transform, 0, -350, "or tap anywhere", SmallSize, TextDim, outline: 2);
-        Label(Replay.WatchBestRunButtonHandler.MessageName, menu.Transform, 0, -390, "", SmallSize, Accent, maxWidth: 460, outline: 2);
     }
 
     private static void BuildPauseMenu(Transform anchor, WidgetMenuScript menus)
