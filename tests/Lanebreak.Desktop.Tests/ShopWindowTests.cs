@@ -58,4 +58,57 @@ public sealed class ShopWindowTests : ScenarioSession
         Assert.InRange(jacket.X, legs.X - 40, legs.X + 40);
         Assert.True(jacket.Y < legs.Y, $"the red ({jacket.Y}) is not above the orange legs ({legs.Y})");
     }
+    // The legacy front end's controls: its HUD camera shows 320 units from height 10 down, 3 pixels a unit.
+    private const string LShop = "270 504", LCostumes = "270 312", LPowerups = "270 399", LUtilities = "270 486",
+        LMoreCoins = "270 573", LTracksuitBuy = "426 519", LTapToPlay = "270 732";
+    private const string LBackFromCostumes = "270 822", LBackFromTwoRows = "270 552", LBackFromCoins = "270 768";
+
+    [Fact]
+    public void Legacy_shop_menus_scroll_and_a_tracksuit_bought_there_is_worn_in_the_next_run()
+    {
+        var result = RunScript($"""
+            20 click {LShop}
+            45 screenshot {"{shot:home}"}
+            50 click {LPowerups}
+            75 screenshot {"{shot:powerups}"}
+            80 click {LBackFromTwoRows}
+            100 click {LUtilities}
+            125 screenshot {"{shot:utilities}"}
+            130 click {LBackFromTwoRows}
+            150 click {LMoreCoins}
+            175 screenshot {"{shot:coins}"}
+            180 click {LBackFromCoins}
+            200 click {LCostumes}
+            225 screenshot {"{shot:costumes}"}
+            230 drag 200 560 200 400 8
+            250 screenshot {"{shot:scrolled}"}
+            260 click {LBackFromCostumes}
+            280 click {LCostumes}
+            300 click {LTracksuitBuy}
+            325 screenshot {"{shot:main}"}
+            335 click {LTapToPlay}
+            395 screenshot {"{shot:run}"}
+            400 quit
+            """, "--seed", "1", "--menus", "legacy");
+
+        AssertInOrder(result.StdErr, "scene loaded: Scene_1", "launch");
+        foreach (var page in new[] { "home", "main" }) Frame(page);
+        foreach (var (page, rows) in new[] { ("costumes", 4), ("powerups", 2), ("utilities", 2), ("coins", 4) })
+        {
+            var gold = Samples(Frame(page), 380, 230, 500, 230 + rows * 108, static (r, g, b) => r > 230 && g is > 180 and < 225 && b < 110);
+            Assert.True(gold.Count > rows * 15, $"page '{page}': {gold.Count} gold samples for {rows} prices");
+        }
+
+        // Dragged up, the list takes its first costume (the classic orange suit) out of the window at its top.
+        var before = Orange(Frame("costumes"), 40, 230, 130, 340);
+        var after = Orange(Frame("scrolled"), 40, 230, 130, 340);
+        Assert.True(before.Count > 30 && after.Count < 5, $"the list did not scroll: {after.Count} orange samples against {before.Count}");
+
+        var run = Frame("run");
+        var legs = Orange(run, 150, 450, 390, 800);
+        var jacket = Samples(run, 150, 450, 390, 800, static (r, g, b) => r > 150 && g < 70 && b < 80);
+        Assert.True(legs.Count > 20, $"no runner in view ({legs.Count} orange samples)");
+        Assert.True(jacket.Count > 150, $"the runner wears no red jacket ({jacket.Count} red samples)");
+        Assert.InRange(jacket.X, legs.X - 40, legs.X + 40);
+    }
 }

@@ -67,6 +67,25 @@ public class LifecycleTests
         Assert.Equal(1, onInactive.Count("Update"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_gui_pass_runs_as_often_a_frame_as_the_loop_is_set_to_after_the_late_updates(int passes)
+    {
+        var scene = new ProbeScene();
+        var on = scene.Add("A", "on");
+        var off = scene.Add("B", "off");
+        off.Enabled = false;
+        scene.Host.Loop.GuiPasses = passes;
+
+        scene.Host.RunFrames(2);
+
+        Assert.Equal(2 * passes, on.Count("OnGUI"));
+        Assert.Equal(0, off.Count("OnGUI"));
+        var frame = scene.Frame(1).Where(j => !j.Contains("FixedUpdate")).ToList();
+        Assert.Equal(["on.Update", "on.LateUpdate", .. Enumerable.Repeat("on.OnGUI", passes)], frame);
+    }
+
     [Fact]
     public void Deactivating_a_parent_disables_the_subtree_but_a_child_switched_off_itself_stays_off()
     {

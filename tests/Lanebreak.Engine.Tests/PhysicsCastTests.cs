@@ -173,6 +173,38 @@ public class PhysicsCastTests
         if (hit) Assert.Equal(expected, h.sceneObject.Name);
     }
 
+    // A second camera drawn over the first, showing only layer 5, where its menu stands in front of the world's box.
+    [Theory]
+    [InlineData(true, 270f, 480f, "Button")]   // the button, not the world box behind it
+    [InlineData(true, 100f, 480f, null)]       // beside the button: the world box is not this camera's
+    [InlineData(false, 270f, 480f, "Button")]
+    [InlineData(false, 100f, 480f, null)]
+    public void A_camera_cast_through_a_screen_point_hits_only_what_that_camera_shows(bool orthographic, float sx, float sy, string? expected)
+    {
+        var host = new HeadlessHost();
+        var world = host.World.CreateObject("Main Camera").AddComponent<Camera>();
+        world.Transform.Position = new Vector3(0, 0, -10);
+        world.cullingMask = ~(1 << 5);
+        var hud = host.World.CreateObject("HUDCamera").AddComponent<Camera>();
+        hud.orthographic = orthographic;
+        hud.depth = 1;
+        hud.cullingMask = 1 << 5;
+        hud.farClipPlane = 30;
+        hud.Transform.Position = new Vector3(0, 0, -10);
+        Box(host.World, "Button", Vector3.Zero, new Vector3(1, 1, 1), layer: 5);
+        Box(host.World, "World", new Vector3(0, 0, 5), new Vector3(40, 40, 1));
+        // Beyond the far plane, a box on the camera's layer is out of its reach.
+        Box(host.World, "FarButton", new Vector3(0, 0, 25), new Vector3(40, 40, 1), layer: 5);
+
+        bool hit = hud.ScreenPointCast(new Vector3(sx, sy, 0), out var h);
+
+        Assert.Equal(expected != null, hit);
+        if (hit) Assert.Equal(expected, h.sceneObject.Name);
+        // The world's own camera sees the world box wherever the button is not.
+        Assert.True(world.ScreenPointCast(new Vector3(sx, sy, 0), out var w));
+        Assert.Equal("World", w.sceneObject.Name);
+    }
+
     [Fact]
     public void Casts_agree_with_a_check_of_every_box_while_pooled_boxes_move_switch_and_go()
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lanebreak.Autoplay;
+using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
-using Lanebreak.Presentation.Widget;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;
@@ -13,9 +13,10 @@ public class AutoplayTests
     private static Template Patch(string name) => PatchLibrary.All.First(t => t.Name == name);
 
     /// <summary>The shipped scene on one kind of patch, with an optional obstacle box tagged "obs".</summary>
-    private static HeadlessRun Run(string patch, Vector3? obstacleCentre = null, Vector3 obstacleSize = default, BotControls controls = BotControls.Mixed)
+    private static HeadlessRun Run(string patch, Vector3? obstacleCentre = null, Vector3 obstacleSize = default, BotControls controls = BotControls.Mixed,
+        FrontEnd frontEnd = FrontEnd.Widget)
     {
-        var run = new HeadlessRun(seed: 5, tweakScene: w =>
+        var run = new HeadlessRun(seed: 5, frontEnd: frontEnd, tweakScene: w =>
         {
             w.Find("Player")!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = new[] { Patch(patch) };
             if (obstacleCentre is not { } at) return;
@@ -37,12 +38,15 @@ public class AutoplayTests
         Assert.True(run.Controller!.Transform.Position.X >= x, "the runner never got there");
     }
 
-    [Fact]
-    public void The_bot_starts_the_run_by_tapping_the_button_on_screen()
+    [Theory]
+    [InlineData(FrontEnd.Widget)]
+    [InlineData(FrontEnd.Legacy)]
+    public void The_bot_starts_the_run_by_tapping_the_button_on_screen(FrontEnd frontEnd)
     {
-        var run = Run("Patch_Straight");
+        var run = Run("Patch_Straight", frontEnd: frontEnd);
         run.Frames(60);
-        Assert.True(TapToPlayHandler.instance!.palygame);
+        Assert.True(run.Hub!.hasRunStarted());
+        Assert.Equal(frontEnd == FrontEnd.Legacy, run.Hub.isCustomMenuEnabled());
         Assert.False(run.Hub!.bGamePaused);
         Assert.True(run.Controller!.fCurrentDistance > 60);
         Assert.Equal(0, run.ErrorCount);
@@ -94,11 +98,13 @@ public class AutoplayTests
         Assert.Equal(100, run.Hub!.CurrentEnergy);
     }
 
-    [Fact]
-    public void After_a_game_over_the_bot_taps_its_way_into_the_next_run()
+    [Theory]
+    [InlineData(FrontEnd.Widget)]
+    [InlineData(FrontEnd.Legacy)]
+    public void After_a_game_over_the_bot_taps_its_way_into_the_next_run(FrontEnd frontEnd)
     {
         // A wall across the whole road, too tall to jump: the run ends at it.
-        var run = Run("Patch_Straight", new Vector3(400, 20, 0), new Vector3(4, 40, 80));
+        var run = Run("Patch_Straight", new Vector3(400, 20, 0), new Vector3(4, 40, 80), frontEnd: frontEnd);
         run.Frame();
         var firstHub = run.Hub!;
         bool over = false;

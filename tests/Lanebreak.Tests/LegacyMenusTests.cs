@@ -262,7 +262,7 @@ public class LegacyMenusTests
     [Fact]
     public void Without_the_shop_its_button_says_so_and_leaves_the_main_menu_working()
     {
-        var ui = LegacyFrontEnd.Start();
+        var ui = LegacyFrontEnd.Start(tweak: w => ReplaceShop(w));
         var notice = ui.Object(MenuIDs.MainMenu, ShopNoticeText).SceneObject.GetComponent<Engine.Rendering.TextMesh>()!;
         Assert.False(notice.rendererEnabled);
 
@@ -276,6 +276,16 @@ public class LegacyMenusTests
         Assert.False(ui.Run.Hub.bGamePaused);
     }
 
+    // The built shop is set aside under another name, and an empty "Shop" menu takes its place.
+    private static Engine.Core.SceneObject ReplaceShop(Engine.Core.World w)
+    {
+        var built = w.Find(MenuGroup + "/" + ShopMenu)!;
+        built.Name = "ShopSetAside";
+        var empty = new Engine.Core.SceneObject(ShopMenu);
+        empty.Transform.SetParent(built.Transform.Parent, false);
+        return empty;
+    }
+
     private sealed class ShopStandIn : Engine.Core.Component, ILegacyShop
     {
         public readonly List<string> Calls = new();
@@ -287,7 +297,7 @@ public class LegacyMenusTests
     public void The_shop_button_hands_over_to_the_shop_on_the_shop_menu_and_the_shop_hands_back()
     {
         ShopStandIn? shop = null;
-        var ui = LegacyFrontEnd.Start(tweak: w => shop = w.Find(MenuGroup + "/" + ShopMenu)!.AddComponent<ShopStandIn>());
+        var ui = LegacyFrontEnd.Start(tweak: w => shop = ReplaceShop(w).AddComponent<ShopStandIn>());
 
         ui.Tap(MenuIDs.MainMenu, ShopButton);
 

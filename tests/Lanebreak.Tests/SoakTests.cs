@@ -49,20 +49,22 @@ public class SoakTests
         }
     }
 
-    [Fact]
-    public void Runs_back_to_back_keep_the_game_within_its_rules()
+    [Theory]
+    [InlineData(FrontEnd.Widget)]
+    [InlineData(FrontEnd.Legacy)]
+    public void Runs_back_to_back_keep_the_game_within_its_rules(FrontEnd frontEnd)
     {
         var folder = Path.Combine(Path.GetTempPath(), "lanebreak-soak-" + Guid.NewGuid().ToString("N"));
         var store = new CheckedStore(folder);
-        try { Soak(store); }
+        try { Soak(store, frontEnd); }
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    private static void Soak(CheckedStore store)
+    private static void Soak(CheckedStore store, FrontEnd frontEnd)
     {
         var random = new RandomInput(seed: 11);
         // From the first scene, as a window opens: every game over goes round the whole shell again.
-        var run = new HeadlessRun(seed: 3, input: random, store: store, fromFirstScene: true) { VarySeedPerRun = true };
+        var run = new HeadlessRun(seed: 3, input: random, store: store, fromFirstScene: true, frontEnd: frontEnd) { VarySeedPerRun = true };
         var scenesSeen = new HashSet<string>();
         // Every other death the bot watches the video for a continue; the others lapse into a game over.
         run.Bot.ContinueEvery = 2;

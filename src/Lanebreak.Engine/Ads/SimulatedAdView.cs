@@ -74,7 +74,7 @@ internal sealed class SimulatedAdView : ISimulatedAdView
         _progressFill.fillMethod = UiFill.Horizontal;
         _progressFill.raycastTarget = false;
 
-        _close = Button("Close", _overlay, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), "✕", 36,
+        _close = Button("Close", _overlay, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), "×", 44,
             () => _ads.Overlay?.Close());
         _skip = Button("Skip", _overlay, new Vector2(1, 0), new Vector2(-20, 90), new Vector2(150, 64), "Skip", 30,
             () => _ads.Overlay?.Skip());

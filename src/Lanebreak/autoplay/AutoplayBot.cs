@@ -1,8 +1,10 @@
+using System.Numerics;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
 using Lanebreak.Builders;
@@ -132,6 +134,11 @@ public sealed class AutoplayBot : IInputSource
     private void TryMenus(InputState state, InGameScriptCS hub)
     {
         if (TryCloseAd(state)) return;
+        if (hub.isCustomMenuEnabled())
+        {
+            if (hub.hMenuScriptCS is { } legacy) TryLegacyMenus(state, legacy);
+            return;
+        }
         var menus = hub.hWidgetMenuScript;
         if (menus != null && menus.goWidgetMenus.Length > (int)WidgetMenuScript.WidgetMenus.GameOverMenu)
         {
@@ -160,6 +167,36 @@ public sealed class AutoplayBot : IInputSource
         if (tap == null || !tap.SceneObject.ActiveInHierarchy) return;
         var caption = tap.Transform.ChildCount > 0 ? tap.Transform.GetChild(0).SceneObject : tap.SceneObject;
         Tap(state, caption, 20);
+    }
+
+    // The legacy menus, made of 3D objects: the same way through, tapped where the HUD camera shows their buttons.
+    private void TryLegacyMenus(InputState state, MenuScriptCS menus)
+    {
+        if (!menus.Enabled || menus.HUDCamera == null) return;
+        switch ((MenuScriptCS.MenuIDs)menus.CurrentMenu)
+        {
+            case MenuScriptCS.MenuIDs.GameOverMenu:
+                if (++_gameOverFrames < GameOverPause) return;
+                _gameOverFrames = 0;
+                TapLegacy(state, menus, menus.tGameOverButtons, 0, 60);
+                return;
+            case MenuScriptCS.MenuIDs.PauseMenu: TapLegacy(state, menus, menus.tPauseButtons, 1, 30); break;
+            case MenuScriptCS.MenuIDs.MainMenu: TapLegacy(state, menus, menus.tMainMenuButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.InstructionsMenu: TapLegacy(state, menus, menus.tInstructionsButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.SettingsMenu: TapLegacy(state, menus, menus.tSettingsButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.MissionsMenu: TapLegacy(state, menus, menus.tMissionsMenuButtons, 0, 20); break;
+            case MenuScriptCS.MenuIDs.AchievementsMenu: TapLegacy(state, menus, menus.tAchievementMenuButtons, 0, 20); break;
+        }
+        _gameOverFrames = 0;
+    }
+
+    private void TapLegacy(InputState state, MenuScriptCS menus, Transform?[] buttons, int index, int thenWait)
+    {
+        if (index >= buttons.Length || buttons[index] is not { } button) return;
+        var p = menus.HUDCamera.WorldToScreenPoint(button.Position);
+        _hands.Tap(new Vector2(p.X, p.Y));
+        _hands.Apply(state);
+        _cooldown = thenWait;
     }
 
     // A full-screen ad covers the screen: close it, or skip the video once it can be skipped.

@@ -52,16 +52,16 @@ public sealed class HeadlessGame
     public static ITextAssets GameAssets() => new EmbeddedTextAssets(typeof(LanebreakGame).Assembly);
 
     /// <summary>The shipped build order.</summary>
-    public HeadlessGame WithShippedScenes()
+    public HeadlessGame WithShippedScenes(FrontEnd frontEnd = FrontEnd.Widget)
     {
-        GameSetup.Configure(World);
+        GameSetup.Configure(World, frontEnd);
         return this;
     }
 
     /// <summary>The run scene built by the shipped builder, then changed by <paramref name="tweak"/> (tests swap patches).</summary>
-    public HeadlessGame WithRunScene(Action<World> tweak)
+    public HeadlessGame WithRunScene(Action<World> tweak, FrontEnd frontEnd = FrontEnd.Widget)
     {
-        World.Scenes.Add(RunScene.Name, w => { RunScene.Build(w); tweak(w); });
+        World.Scenes.Add(RunScene.Name, w => { RunScene.Build(w, stateMachine: true, frontEnd); tweak(w); });
         return this;
     }
 

@@ -54,11 +54,12 @@ public sealed class HeadlessRun
     /// <param name="wrap">Wraps the input the game finally reads (a recorder); null for none.</param>
     /// <param name="fromFirstScene">Start at the first scene of the build order, as a window does.</param>
     /// <param name="startScene">The scene to start in (by name); overrides <paramref name="fromFirstScene"/>.</param>
+    /// <param name="frontEnd">The menus and HUD the run scene is built with.</param>
     /// <param name="tweakScene">Runs after the run scene is built (tests swap the patches); null for the shipped scene.</param>
     /// <param name="timeOfDay">The time of day the game reads (a replay's recorded readings); the system's by default.</param>
     public HeadlessRun(int? seed, IFrameClock? clock = null, IInputSource? input = null, IKeyValueStore? store = null,
         bool botPlays = true, Func<IInputSource, IInputSource>? wrap = null, Action<World>? tweakScene = null,
-        bool fromFirstScene = false, string? startScene = null, IClockService? timeOfDay = null)
+        bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget, IClockService? timeOfDay = null)
     {
         // A chosen character outlives its selection scene; a run opened directly has none.
         VehicleSelection.instance = null;
@@ -71,8 +72,8 @@ public sealed class HeadlessRun
         Bot = new AutoplayBot(input ?? Host.Input) { TapsToPlay = botPlays };
         IInputSource played = botPlays ? Bot : input ?? Host.Input;
         services.Input = wrap?.Invoke(played) ?? played;
-        if (tweakScene == null) game.WithShippedScenes();
-        else game.WithRunScene(tweakScene);
+        if (tweakScene == null) game.WithShippedScenes(frontEnd);
+        else game.WithRunScene(tweakScene, frontEnd);
         // Straight into the run, whatever scenes come before it in the build order, unless the
         // session must start where a window's does (a replay).
         game.Load(startScene ?? (fromFirstScene ? World.Scenes.BuildOrder[0].Name : RunScene.Name));

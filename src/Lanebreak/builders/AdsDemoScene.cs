@@ -17,6 +17,7 @@ public static class AdsDemoScene
 {
     public const string Name = SceneNames.AdsDemo;
 
+    // Everything hangs from the top edge: positions are the elements' top edges.
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 ButtonSize = new(164, 76);
     private const float ColumnStep = 172;
@@ -38,24 +39,24 @@ public static class AdsDemoScene
         Text(c, "Text_Title", Top, new Vector2(0, -76), new Vector2(500, 50), "AD TEST SCREEN", TitleSize, Accent, TextAnchor.MiddleCenter);
         Text(c, "Text_Note", Top, new Vector2(0, -122), new Vector2(500, 30), "Developer tool: test ads only", SmallSize, TextDim, TextAnchor.MiddleCenter);
 
-        Row(c, "Top banner", -170, (AdsSceneNames.RequestBanner, "Request", screen.RequestBanner),
+        Row(c, "Top banner", -168, (AdsSceneNames.RequestBanner, "Request", screen.RequestBanner),
             (AdsSceneNames.ShowBanner, "Show", screen.ShowBanner), (AdsSceneNames.HideBanner, "Hide", screen.HideBanner));
-        Row(c, "Rectangle, bottom left", -300, (AdsSceneNames.RequestRectangle, "Request", screen.RequestRectangle),
+        Row(c, "Rectangle, bottom left", -318, (AdsSceneNames.RequestRectangle, "Request", screen.RequestRectangle),
             (AdsSceneNames.ShowRectangle, "Show", screen.ShowRectangle), (AdsSceneNames.HideRectangle, "Hide", screen.HideRectangle));
-        Row(c, "Interstitial and rewarded", -430, (AdsSceneNames.RequestInterstitial, "Request", screen.RequestInterstitial),
+        Row(c, "Interstitial and rewarded", -468, (AdsSceneNames.RequestInterstitial, "Request", screen.RequestInterstitial),
             (AdsSceneNames.ShowInterstitial, "Show", screen.ShowInterstitial), (AdsSceneNames.ShowRewarded, "Rewarded", screen.ShowRewarded));
 
-        screen.rewardsText = Text(c, AdsSceneNames.DemoRewards, Top, new Vector2(0, -600), new Vector2(500, 40), "",
+        screen.rewardsText = Text(c, AdsSceneNames.DemoRewards, Top, new Vector2(0, -630), new Vector2(500, 40), "",
             SubtitleSize, Coin, TextAnchor.MiddleCenter);
     }
 
     private static void Row(Transform canvas, string title, float y, params (string Name, string Caption, Action OnClick)[] buttons)
     {
-        Text(canvas, "Text_Row", Top, new Vector2(0, y + 8), new Vector2(500, 30), title, BodySize, WidgetStyle.Text, TextAnchor.MiddleCenter);
+        Text(canvas, "Text_Row", Top, new Vector2(0, y), new Vector2(500, 30), title, BodySize, WidgetStyle.Text, TextAnchor.MiddleCenter);
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, caption, onClick) = buttons[i];
-            var o = Element(name, canvas, Top, new Vector2((i - 1) * ColumnStep, y - 56), ButtonSize);
+            var o = Element(name, canvas, Top, new Vector2((i - 1) * ColumnStep, y - 40), ButtonSize);
             Image(o, i == 0 ? Secondary : Primary, 20, takesClicks: true);
             var button = o.AddComponent<UiButton>();
             button.pressedColor = new Color(0.65f, 0.65f, 0.65f);

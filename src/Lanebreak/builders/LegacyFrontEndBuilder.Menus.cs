@@ -3,6 +3,7 @@ using static Lanebreak.Builders.WidgetStyle;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Player;
 using Lanebreak.Presentation.Legacy;
 
 namespace Lanebreak.Builders;
@@ -19,8 +20,7 @@ public static partial class LegacyFrontEndBuilder
         hud.totalscore = BuildGameOverMenu(parts, group);
         BuildInstructionsMenu(parts, group);
         BuildSettingsMenu(parts, group);
-        // The legacy shop puts its pages and its component here.
-        Menu(ShopMenu, group);
+        LegacyShopBuilder.Build(parts, Menu(ShopMenu, group), RunnerOutfits.InUse);
         BuildMissionsMenu(parts, group);
         BuildAchievementsMenu(parts, group);
     }

@@ -46,9 +46,10 @@ public static class NativeAdPanelBuilder
         Image(card, Face, 14);
         var t = card.Transform;
 
-        var badge = Element("Badge", t, new Vector2(0, 1), new Vector2(8, -8), new Vector2(34, 22));
+        // The "Ad" attribution leads the headline.
+        var badge = Element("Badge", t, new Vector2(0, 1), new Vector2(110, -14), new Vector2(32, 22));
         Image(badge, Badge, 5);
-        Text(badge.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 22), "Ad", 16, Ink, TextAnchor.MiddleCenter);
+        Text(badge.Transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 22), "Ad", 16, Ink, TextAnchor.MiddleCenter);
 
         var icon = Element("Icon", t, new Vector2(0, 0.5f), new Vector2(14, -8), new Vector2(84, 84));
         var iconImage = icon.AddComponent<UiRawImage>();
@@ -63,7 +64,7 @@ public static class NativeAdPanelBuilder
         script.nativeAdCanvas = group;
         script.nativeAdIconImage = iconImage;
         script.nativeAdChoicesAdImage = choicesImage;
-        script.nativeAdHeadingText = Text(t, "Text_Headline", new Vector2(0, 1), new Vector2(110, -10), new Vector2(356, 30),
+        script.nativeAdHeadingText = Text(t, "Text_Headline", new Vector2(0, 1), new Vector2(150, -10), new Vector2(318, 30),
             "", 22, Ink, TextAnchor.MiddleLeft);
         script.nativeAdBodyText = Text(t, "Text_Body", new Vector2(0, 1), new Vector2(110, -42), new Vector2(376, 46),
             "", 17, InkDim, TextAnchor.UpperLeft, wrap: true);

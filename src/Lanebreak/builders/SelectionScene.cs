@@ -47,6 +47,8 @@ public static class SelectionScene
         Controls(canvas.Transform, root.Transform, sel);
         sel.nonet = OfflineNotice(canvas.Transform);
         Dialogs(canvas.Transform, sel);
+        // The native ad panel lies in the band kept free above the banner.
+        NativeAdPanelBuilder.Ensure(world);
 
         var keys = canvas.AddComponent<ShellKeys>();
         keys.On(Key.Enter, Key.Space, sel.Yes, sel.BuyDialouge).On(Key.Escape, sel.BUyButtonNOClick, sel.BuyDialouge);
@@ -156,8 +158,11 @@ public static class SelectionScene
 
         sel.BuyButton = Button(root, ShellSceneNames.Buy, "BUY", Bottom, new Vector2(0, 270), new Vector2(300, 88), Accent with { a = 1 }, sel.BUyButtonClick);
         sel.selectbutton = Button(root, ShellSceneNames.Select, "SELECT", Bottom, new Vector2(0, 270), new Vector2(300, 88), Primary, sel.SelectPlayer);
-        sel.buyPreviousFirst = Label(root, ShellSceneNames.BuyPreviousFirst, "Buy the runner before this one first", Bottom,
-            new Vector2(0, 270), new Vector2(460, 60), BodySize, WidgetStyle.Text, 2, TextAnchor.MiddleCenter, wrap: true).SceneObject;
+        var waitTurn = Element(ShellSceneNames.BuyPreviousFirst, root, Bottom, new Vector2(0, 278), new Vector2(440, 72));
+        Image(waitTurn, Outline, 20);
+        Label(waitTurn.Transform, "Text", "Buy the runner before this one first", Middle, Vector2.Zero, new Vector2(420, 64),
+            BodySize, WidgetStyle.Text, 2, TextAnchor.MiddleCenter, wrap: true);
+        sel.buyPreviousFirst = waitTurn;
         KeyHint(canvas, "← →: browse   ·   Enter: choose   ·   Esc: back", 215);
 
         var spot = Element(ShellSceneNames.NativeAdSpot, canvas, Bottom, new Vector2(0, 60), new Vector2(500, 140));

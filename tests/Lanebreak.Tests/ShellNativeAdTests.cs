@@ -1,0 +1,85 @@
+using Lanebreak.Ads;
+using Lanebreak.Builders;
+using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Ui;
+
+namespace Lanebreak.Tests;
+
+/// <summary>The native ad panel in the front menu and the character selection, and its way through a run.</summary>
+public sealed class ShellNativeAdTests : IDisposable
+{
+    private readonly MediationSettingsScope _ids = new();
+
+    public void Dispose() => _ids.Dispose();
+
+    private static ShellFixture Open(string scene, AdFill fill = AdFill.Fill)
+    {
+        var f = ShellFixture.Start(scene, ads: new SimulatedAdSettings { Fill = fill, LoadSeconds = 0.25f });
+        f.Frames(30);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(SceneNames.FrontMenu)]
+    [InlineData(SceneNames.VehicleSelection)]
+    public void The_panel_shows_a_test_ad_in_the_band_kept_for_it_clear_of_every_button(string scene)
+    {
+        var f = Open(scene);
+        var panel = NativeAdsScript.instance!;
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, panel.nativeAdCanvas!.alpha);
+        Assert.StartsWith("Test Ad", panel.nativeAdHeadingText!.text);
+
+        var card = UiQuery.ScreenRect(f.Find(AdsSceneNames.NativeAd + "/" + AdsSceneNames.NativeAdCard))!.Value;
+        var spot = UiQuery.ScreenRect(f.Find(ShellSceneNames.NativeAdSpot))!.Value;
+        Assert.True(Inside(card, spot), $"the panel {card} leaves its band {spot}");
+        // The test ads' banners take clicks too: the panel stays off the bottom banner as well.
+        var buttons = f.World.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<UiButton>() != null).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = UiQuery.ScreenRect(b)!.Value;
+            Assert.False(Overlaps(card, r), $"the panel {card} covers \"{b.Name}\" {r}");
+        }
+    }
+
+    [Fact]
+    public void With_nothing_filled_the_panel_stays_invisible()
+    {
+        Open(SceneNames.FrontMenu, AdFill.NoFill);
+        Assert.Equal(0, NativeAdsScript.instance!.nativeAdCanvas!.alpha);
+    }
+
+    [Fact]
+    public void One_panel_goes_from_the_menu_to_the_selection_hides_in_the_run_and_comes_back_with_a_fresh_ad()
+    {
+        var f = Open(SceneNames.FrontMenu);
+        var panel = NativeAdsScript.instance!;
+        int loads() => f.Host.LogLines.Count(l => l.Text == "****************Native Ad  ----   loaded***********");
+        Assert.Equal(2, loads());
+
+        f.Click(ShellSceneNames.Play);
+        f.Frames(30);
+        Assert.Equal(SceneNames.VehicleSelection, f.Scene);
+        Assert.Same(panel, NativeAdsScript.instance);
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+
+        f.World.Scenes.LoadScene(SceneNames.Run);
+        f.Frames(30);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        int beforeMenu = loads();
+
+        f.World.Scenes.LoadScene(SceneNames.FrontMenu);
+        f.Frames(30);
+        Assert.Same(panel, NativeAdsScript.instance);
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
+        Assert.Equal(beforeMenu + 1, loads());
+        Assert.Single(f.World.Objects, o => !o.IsDestroyed && o.Name == AdsSceneNames.NativeAd);
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
