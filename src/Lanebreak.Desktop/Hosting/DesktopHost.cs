@@ -81,7 +81,9 @@ public sealed class DesktopHost
             exitCode = 1;
         }
 
-        ReportSession(hosted, stats, exitCode);
+        // A terminal closed under the session (SIGHUP) fails every write to it; the save below must still happen.
+        try { ReportSession(hosted, stats, exitCode); }
+        catch (IOException ex) { Log.Error($"the session's report could not be written: {ex.Message}"); }
         Shutdown(services, audio);
         return exitCode;
     }

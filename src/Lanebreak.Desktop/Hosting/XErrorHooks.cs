@@ -10,7 +10,7 @@ namespace Lanebreak.Desktop.Hosting;
 /// </summary>
 public static unsafe partial class XErrorHooks
 {
-    private const byte BadWindow = 3, BadDrawable = 9, FirstExtensionError = 128;
+    private const byte BadWindow = 3, BadDrawable = 9;
     private static readonly HashSet<int> Reported = new();
     private static bool _installed;
 
@@ -47,7 +47,7 @@ public static unsafe partial class XErrorHooks
         // XErrorEvent: int type; Display*; XID resource; unsigned long serial; then the error, request and minor codes as bytes.
         byte error = Marshal.ReadByte(errorEvent, 4 * IntPtr.Size);
         byte request = Marshal.ReadByte(errorEvent, 4 * IntPtr.Size + 1);
-        bool windowGone = error is BadWindow or BadDrawable || error >= FirstExtensionError;
+        bool windowGone = error is BadWindow or BadDrawable;
         if (windowGone) SessionGuard.Current?.WindowLost($"the window is gone (X error {error} on request {request})");
         else if (Reported.Add(error << 8 | request)) Lanebreak.Engine.Log.Error($"X error {error} on request {request}; carrying on");
         return 0;
