@@ -44,8 +44,7 @@ public static class FrontMenuScene
         KeyHint(canvas.Transform, "↑ ↓: choose   ·   Enter: press   ·   Esc: quit", 250);
 
         // Free for a native-ad panel: from above the banner (50 high) up to under the buttons.
-        var spot = Element(ShellSceneNames.NativeAdSpot, canvas.Transform, Bottom, new Vector2(0, 60), new Vector2(500, 170));
-        spot.GetComponent<Lanebreak.Engine.Ui.UiRect>()!.pivot = new Vector2(0.5f, 0f);
+        Element(ShellSceneNames.NativeAdSpot, canvas.Transform, Bottom, new Vector2(0, 60), new Vector2(500, 170));
         NativeAdPanelBuilder.Ensure(world);
 
         menu.nonet = OfflineNotice(canvas.Transform);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
@@ -28,7 +29,7 @@ public static class PlayerSelectionScene
 
         var stage = new SceneObject(ShellSceneNames.Showroom).Transform;
         var floor = Part(stage, "Floor", MeshKind.Box, new Vector3(0, -0.5f, 0), new Vector3(80, 1, 120), Mat("StageFloor", 44, 40, 70));
-        floor.SceneObject.AddComponent<Lanebreak.Engine.Colliders.BoxCollider>();
+        floor.SceneObject.AddComponent<BoxCollider>();
         var pivot = Pivot(stage, "Pivot", Vector3.Zero);
         pivot.EulerAngles = new Vector3(0, 270, 0);
         var row = Pivot(pivot, "Models", new Vector3(0, 0.6f, 0));

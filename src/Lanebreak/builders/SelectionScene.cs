@@ -92,7 +92,7 @@ public static class SelectionScene
         var pivot = Pivot(room, "Pivot", Vector3.Zero);
         pivot.EulerAngles = new Vector3(0, 270, 0);
         var table = Pivot(pivot, "Turntable", Vector3.Zero);
-        table.SceneObject.AddComponent<Lanebreak.Shell.rotate>().y = 0.35f;
+        table.SceneObject.AddComponent<rotate>().y = 0.35f;
         Part(table, "Base", MeshKind.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(22, 1.6f, 22), Mat("TurntableBase", 90, 96, 118));
         Part(table, "Rim", MeshKind.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(23, 0.6f, 23), Accent.ToMaterial("TurntableRim"));
         // The models stand on the table; they face +x, the table's front.
@@ -165,8 +165,7 @@ public static class SelectionScene
         sel.buyPreviousFirst = waitTurn;
         KeyHint(canvas, "← →: browse   ·   Enter: choose   ·   Esc: back", 215);
 
-        var spot = Element(ShellSceneNames.NativeAdSpot, canvas, Bottom, new Vector2(0, 60), new Vector2(500, 140));
-        spot.GetComponent<UiRect>()!.pivot = new Vector2(0.5f, 0f);
+        Element(ShellSceneNames.NativeAdSpot, canvas, Bottom, new Vector2(0, 60), new Vector2(500, 140));
     }
 
     private static void Dialogs(Transform canvas, VehicleSelection sel)
