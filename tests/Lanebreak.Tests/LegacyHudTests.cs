@@ -150,4 +150,24 @@ public class LegacyHudTests
         // The game-over menu's score follows the HUD's.
         Assert.Equal(NumberText.Of(before + 100), ui.Object(MenuIDs.GameOverMenu, GameOverScoreText).SceneObject.GetComponent<TextMesh>()!.text);
     }
+
+    [Fact]
+    public void The_power_up_meter_waits_out_of_view_and_shows_under_the_top_row_while_a_power_up_runs()
+    {
+        var ui = LegacyFrontEnd.Start();
+        ui.LaunchStanding();
+        var manager = ui.Run.Player.GetComponent<Powerups.PowerupsMainControllerCS>()!;
+        var meter = manager.tHUDPUMeter!;
+        Assert.Equal(ui.Run.Host.World.Find(HudPowerupMeter)!.Transform, meter);
+        Assert.Equal(HiddenY, meter.Position.Y);
+
+        manager.collectedPowerup(Powerups.PowerupsMainControllerCS.PowerUps.Magnetism);
+        ui.Run.Frames(120);
+
+        Assert.Equal(-88.6f, meter.Position.Y, 1e-3f);
+        var onScreen = ui.OnScreen(meter.Position);
+        Assert.InRange(onScreen.X, 200f, 340f);
+        Assert.InRange(onScreen.Y, 600f, 720f); // below the score row and the banner, above the runner
+        Assert.InRange(manager.tHUDPUMeterBar!.LocalScale.X, 0.6f, 0.95f);
+    }
 }

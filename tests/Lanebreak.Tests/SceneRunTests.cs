@@ -141,4 +141,20 @@ public class SceneRunAllocationTests
         f.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_legacy_front_end_allocates_nothing_per_frame_on_its_menus_or_in_the_run()
+    {
+        var ui = LegacyFrontEnd.Start(guiPasses: 2);
+        ui.Run.Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Run.Frames(120); // the main menu waiting for a tap, its readers polled twice a frame
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Builders.LegacyFrontEndNames.TapToPlay);
+        ui.Run.Frames(300);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Run.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -64,6 +64,8 @@ public static partial class LegacyFrontEndBuilder
         var area = play.GetComponent<BoxCollider>()!;
         area.center = new System.Numerics.Vector3(0, ViewMiddle + 234, 6);
         area.size = new System.Numerics.Vector3(4000, ViewHeight + 200, 1);
+        // It breathes like the widget menus' call to play; its collider breathes along, still covering the view.
+        play.AddComponent<Presentation.Widget.WidgetPulse>();
         LegacyParts.Text(menu.Transform, "Text_Hint", "or tap anywhere", 0, -263, SmallSize + 1, TextDim);
         var notice = LegacyParts.Text(menu.Transform, ShopNoticeText, "The shop is not in this version yet", 0, -278,
             SmallSize, Coin);
@@ -76,8 +78,8 @@ public static partial class LegacyFrontEndBuilder
         Backdrop(parts, menu, 0.75f);
         Card(parts, menu, -22, -278);
         Title(menu, "PAUSED", -42);
-        LegacyParts.Text(menu.Transform, "Text_Heading", "MISSIONS", 0, -62, BodySize + 1, TextDim);
-        LegacyParts.Text(menu.Transform, MissionText, "", 0, -72, BodySize, Text, TextAnchor.UpperCenter);
+        LegacyParts.Text(menu.Transform, "Text_Heading", "MISSIONS", 0, -64, BodySize + 1, TextDim);
+        LegacyParts.Text(menu.Transform, MissionText, "", 0, -78, BodySize + 1.2f, Text, TextAnchor.UpperCenter);
         var buttons = Buttons(menu);
         Button(parts, buttons, ResumeButton, "RESUME", 0, -224, Primary);
         Button(parts, buttons, BackButton, "MAIN MENU", 0, -254, Secondary);
@@ -154,7 +156,7 @@ public static partial class LegacyFrontEndBuilder
         Backdrop(parts, menu, 0.75f);
         Card(parts, menu, -30, -236);
         Title(menu, "MISSIONS", -50);
-        LegacyParts.Text(menu.Transform, MissionText, "", 0, -70, BodySize + 0.4f, Text, TextAnchor.UpperCenter);
+        LegacyParts.Text(menu.Transform, MissionText, "", 0, -70, BodySize + 1.2f, Text, TextAnchor.UpperCenter);
         Button(parts, Buttons(menu), BackButton, "BACK", 0, -212, Secondary, 100);
     }
 
