@@ -52,6 +52,7 @@ public sealed class DesktopHost
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
         XErrorHooks.Install();
+        guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
         var realClock = services.Clock;
         services.Input = KeepBestRun(CreateInput(services), services, realClock);
