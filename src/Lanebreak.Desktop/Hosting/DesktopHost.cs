@@ -47,6 +47,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window, plays the session and closes in order; the process exit code.</summary>
     public int Run(EngineServices services)
     {
+        _game.PrepareInBackground();
         if (!OpenWindow()) return 2;
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
