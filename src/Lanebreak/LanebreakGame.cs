@@ -58,5 +58,5 @@ public sealed class LanebreakGame : IGame
 
     public string SessionSummary(World world, bool replayed) => RunSummary.Line(world, replayed ? "replayed" : "recorded");
 
-    public int ReplayHeadless(InputReplay replay, string path, TextWriter output) => HeadlessReplay.Run(replay, path, output);
+    public int ReplayHeadless(InputReplay replay, string path, TextWriter output) => HeadlessReplay.Run(replay, path, output, FrontEnd);
 }
