@@ -2,8 +2,9 @@ namespace Lanebreak.Bench;
 
 /// <summary>
 /// The desktop host at 540×960 with the bot playing, no vsync and no frame cap: frame times of the
-/// game, then in the same process the same meshes drawn by a bare raylib loop (--bench-raw), and
-/// the ratio of the two medians: what the game and engine cost on top of drawing.
+/// game; then, paired frame by frame in the same process (--bench-raw), each game frame drawn again
+/// at once by a bare raylib loop, and the ratios of the medians and of the 99th percentiles: what
+/// the game and engine cost on top of drawing, measured on the same frames at the same moments.
 /// </summary>
 public static class DrawBench
 {
@@ -23,10 +24,18 @@ public static class DrawBench
         double meshes = run.Number($@"stats: [0-9]+ frames after warm-up, {F} meshes");
         double draws = run.Number($@"meshes in {F} draws");
         double bytes = run.Number($@"{F} managed bytes per frame");
-        double rawMedian = run.Number($@"bare drawing.*frame median {F} ms");
-        double rawP99 = run.Number($@"bare drawing.*99th {F} ms");
-        double rawFrames = run.Number($@"bare drawing.*: {F} frames after warm-up");
-        double rawMeshes = run.Number($@"bare drawing.*, {F} meshes per frame");
+        const string Paired = "bare drawing, paired with";
+        double rawMedian = run.Number($@"{Paired}.*: [0-9]+ meshes per frame, frame median {F} ms");
+        double rawP99 = run.Number($@"{Paired}.* meshes per frame, frame median [0-9.]+ ms, 99th {F} ms");
+        double rawFrames = run.Number($@"{Paired} {F} game frames");
+        double rawMeshes = run.Number($@"{Paired} [0-9]+ game frames: {F} meshes per frame");
+        double pairedMedian = run.Number($@"{Paired}.*game frame median {F} ms");
+        double pairedP99 = run.Number($@"{Paired}.*game frame median [0-9.]+ ms, 99th {F} ms");
+        double ratio = run.Number($@"{Paired}.*ratio of medians {F}");
+        double ratio99 = run.Number($@"{Paired}.*, of 99th {F}");
+        double frameRatio = run.Number($@"{Paired}.*median frame ratio {F}");
+        double fullMedian = run.Number($@"{Paired}.*bare at full detail median {F} ms");
+        double fullP99 = run.Number($@"{Paired}.*bare at full detail median [0-9.]+ ms, 99th {F} ms");
         double peak = run.Number($@"peak resident memory {F} kB");
         if (run.ExitCode != 0 || double.IsNaN(median) || double.IsNaN(rawMedian))
         {
@@ -40,11 +49,18 @@ public static class DrawBench
         figures.Add(B, "frames", frames, "frames");
         figures.Add(B, "meshes_last_frame", meshes, "meshes", $"{draws} draw calls");
         figures.Add(B, "managed_bytes_per_frame", bytes, "B", "all frames after warm-up, patch switches included");
-        figures.Add(B, "raw_frame_median", rawMedian, "ms", "the captured frames' meshes drawn by a bare raylib loop");
-        figures.Add(B, "raw_frame_p99", rawP99, "ms");
-        figures.Add(B, "raw_frames", rawFrames, "frames", $"{rawMeshes} meshes per frame");
-        figures.Add(B, "engine_overhead_ratio", median / rawMedian, "x", "game frame median / bare drawing median");
-        figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", "VmHWM at exit");
+        figures.Add(B, "paired_frames", rawFrames, "frames", $"each game frame drawn again at once by a bare raylib loop, {rawMeshes} meshes per frame");
+        figures.Add(B, "paired_game_frame_median", pairedMedian, "ms");
+        figures.Add(B, "paired_game_frame_p99", pairedP99, "ms");
+        figures.Add(B, "paired_bare_frame_median", rawMedian, "ms");
+        figures.Add(B, "paired_bare_frame_p99", rawP99, "ms");
+        figures.Add(B, "engine_overhead_ratio", ratio, "x", "paired: game frame median / bare frame median");
+        figures.Add(B, "engine_overhead_ratio_p99", ratio99, "x", "paired: game 99th percentile / bare 99th percentile");
+        figures.Add(B, "engine_overhead_frame_ratio", frameRatio, "x", "paired: median of each frame's game / bare");
+        figures.Add(B, "paired_bare_full_detail_median", fullMedian, "ms", "the same frames with every round shape at full detail");
+        figures.Add(B, "paired_bare_full_detail_p99", fullP99, "ms");
+        figures.Add(B, "detail_levels_saving", fullMedian / rawMedian, "x", "bare frame median at full detail / with the levels of detail");
+        figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", "VmHWM at exit (the paired capture reuses one frame's buffers)");
         return true;
     }
 

@@ -76,8 +76,11 @@ public static class SimulationBench
             int patch = PatchNumber(run);
             // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
             // the start of the run) is the one place allowed to allocate.
-            if (run.Runs != runsBefore) loadedAt = run.World.Time.time;
-            bool loading = run.Runs != runsBefore || run.World.Time.time - loadedAt < SceneWarmupSeconds;
+            // Between runs (from the step the runner dies: the offer, the game-over menu, the shell's
+            // scenes, the next scene load) is no plain running either.
+            bool inRun = patch >= 0 && run.Hub is { CurrentEnergy: >= 1 };
+            if (run.Runs != runsBefore || !inRun || patchBefore < 0) loadedAt = run.World.Time.time;
+            bool loading = !inRun || run.World.Time.time - loadedAt < SceneWarmupSeconds;
             bool switched = patch != patchBefore && !loading;
             patchBefore = patch;
             runsBefore = run.Runs;
@@ -89,7 +92,12 @@ public static class SimulationBench
                 if (Built(run) != built0) { built++; continue; }
                 // Placing a spare patch again, or dropping one: what every switch costs once each template was built.
                 bytesReuse += bytes;
-                if (bytes > 0) reuseAllocating++;
+                if (bytes > 0)
+                {
+                    reuseAllocating++;
+                    if (Environment.GetEnvironmentVariable("LANEBREAK_BENCH_VERBOSE") == "1")
+                        Console.Error.WriteLine($"allocating switch frame {run.World.Time.frameCount} at {run.World.Time.time:0.00}s: {bytes} B, steps {run.Loop.LastFrameSteps}, patch {patch}");
+                }
                 reuseUs.Add(Us(t1 - t0));
             }
             else if (loading) { bytesLoad += bytes; framesLoad++; }
@@ -160,7 +168,7 @@ public static class SimulationBench
         figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch");
         figures.Add(A, "bytes_per_switch_reuse", reuseUs.Count == 0 ? 0 : (double)bytesReuse / reuseUs.Count, "B", "switch frames that built nothing");
         figures.Add(A, "switch_reuse_frames_allocating", reuseAllocating, "frames");
-        figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: a scene load and the first {SceneWarmupSeconds:0} game seconds after it");
+        figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: between runs (scene loads, other scenes) and the first {SceneWarmupSeconds:0} game seconds of each run");
         figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");

@@ -4,6 +4,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Presentation.Audio;
 using Lanebreak.Replay;
 using Lanebreak.Track.Tools;
 
@@ -13,6 +14,9 @@ namespace Lanebreak;
 public sealed class LanebreakGame : IGame
 {
     public ITextAssets TextAssets { get; } = new EmbeddedTextAssets(typeof(LanebreakGame).Assembly);
+
+    /// <summary>The sound bank is synthesised on workers while the window opens; the run scene finds it made.</summary>
+    public void PrepareInBackground() => SoundBank.PrepareInBackground();
 
     /// <summary>The front end the run scene is built with.</summary>
     public FrontEnd FrontEnd { get; set; } = FrontEnd.Widget;

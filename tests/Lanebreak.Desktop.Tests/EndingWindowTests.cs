@@ -15,7 +15,8 @@ public sealed partial class EndingWindowTests : TempFolderTest
         using var display = XDisplay.AcquirePrivate(out var why);
         Assert.True(display != null, why);
         string data = Path.Combine(_dir, "data");
-        using var p = EndingSignalWindowTests.StartRun(display!.Name, data);
+        string recording = Path.Combine(_dir, "run.rec");
+        using var p = EndingSignalWindowTests.StartRun(display!.Name, data, "--record", recording);
         long before = EndingSignalWindowTests.RunUnderWay(data);
 
         display.KillServer();
@@ -24,6 +25,9 @@ public sealed partial class EndingWindowTests : TempFolderTest
         Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         Assert.Contains("the connection to the X server was lost", SavedStore.LogText(data));
         Assert.True(SavedStore.Progress(data) > before, "the run's progress was not saved");
+        // The recording up to the loss is whole, so the session can be replayed.
+        Assert.True(Lanebreak.Engine.Inputs.InputReplay.TryLoad(recording, out var replay, out var error), error);
+        Assert.True(replay!.FrameCount > 60);
     }
 
     [Fact]

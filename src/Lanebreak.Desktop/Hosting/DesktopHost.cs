@@ -45,11 +45,13 @@ public sealed class DesktopHost
     /// <summary>Opens the window, plays the session and closes in order; the process exit code.</summary>
     public int Run(EngineServices services)
     {
+        _game.PrepareInBackground();
         if (!OpenWindow()) return 2;
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
         XErrorHooks.Install();
+        guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
         services.Input = CreateInput(services);
         var hosted = CreateWorld(services);

@@ -24,11 +24,13 @@ public static class DesktopServices
         bool verbose = options.Verbose || IsVerboseEnvironment(Environment.GetEnvironmentVariable(VerboseVariable));
         LogFileSink.AttachStandardSinks(log, dataFolder, stderrShows: line =>
             verbose || line.Level != LogLevel.Info || (options.Stats && line.Text.StartsWith(FrameStats.Prefix, StringComparison.Ordinal)));
+        // The system's first network answer is taken on a worker while the window opens.
+        static OsNetworkStatus CheckedAhead(OsNetworkStatus status) { status.CheckAhead(); return status; }
         var services = new EngineServices
         {
             Log = log,
             Store = new FileKeyValueStore(dataFolder, log: log),
-            Network = options.Online is { } online ? new FixedNetwork(online) : new OsNetworkStatus(),
+            Network = options.Online is { } online ? new FixedNetwork(online) : CheckedAhead(new OsNetworkStatus()),
             Browser = new XdgOpenBrowser(log: log),
             TextAssets = game.TextAssets,
         };

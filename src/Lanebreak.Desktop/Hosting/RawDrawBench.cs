@@ -7,44 +7,60 @@ using Lanebreak.Engine.Loop;
 namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
-/// The drawing bench's comparison (--bench-raw S): the session plays on while a few hundred
-/// frames are captured as drawn, then those frames' meshes are drawn again for S seconds in a
-/// bare raylib loop (no world, no game loop, no collection or UI), timed like the game's frames.
+/// The drawing bench's comparison (--bench-raw S), paired: for S seconds the session plays on, and
+/// each game frame is captured as drawn and drawn again at once by a bare raylib loop (no world, no
+/// game loop, no collection or UI), so both see the same frames on the same machine at the same
+/// moment. Reported: both sides' median and 99th percentile, the ratio of the medians and of the
+/// 99th percentiles, and the median of the frame-by-frame ratios. Each frame is drawn a third
+/// time with every round shape at full detail, for what the levels of detail save.
 /// </summary>
 public static class RawDrawBench
 {
-    public const int CaptureFrames = 300;
     private const int WarmUpFrames = 30;
 
     public static void Run(World world, GameLoop loop, RaylibRenderer renderer, Action<World>? afterFrame, double seconds)
     {
-        renderer.StartCapture(CaptureFrames);
-        for (int i = 0; i < CaptureFrames * 2 && renderer.CapturedFrames < CaptureFrames; i++)
-        {
-            loop.RunFrame();
-            afterFrame?.Invoke(world);
-        }
-        if (renderer.CapturedFrames == 0) { Log.Info("stats: bare drawing: nothing was captured"); return; }
-
-        var ms = new List<double>(4096);
+        var game = new List<double>(8192);
+        var bare = new List<double>(8192);
+        var ratios = new List<double>(8192);
+        var full = new List<double>(8192);
         long meshes = 0;
         var clock = Stopwatch.StartNew();
-        long last = Stopwatch.GetTimestamp();
         for (int i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
         {
-            renderer.DrawCaptured(i);
-            long now = Stopwatch.GetTimestamp();
-            if (i >= WarmUpFrames)
-            {
-                ms.Add((now - last) * 1000.0 / Stopwatch.Frequency);
-                meshes += renderer.MeshesDrawnLastFrame;
-            }
-            last = now;
+            renderer.CaptureNextFrame();
+            long t0 = Stopwatch.GetTimestamp();
+            loop.RunFrame();
+            afterFrame?.Invoke(world);
+            long t1 = Stopwatch.GetTimestamp();
+            if (!renderer.HasCapture) continue;
+            renderer.DrawCaptured();
+            long t2 = Stopwatch.GetTimestamp();
+            renderer.DrawCaptured(fullDetail: true);
+            long t3 = Stopwatch.GetTimestamp();
+            if (i < WarmUpFrames) continue;
+            double g = (t1 - t0) * 1000.0 / Stopwatch.Frequency, b = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            game.Add(g);
+            bare.Add(b);
+            if (b > 0) ratios.Add(g / b);
+            full.Add((t3 - t2) * 1000.0 / Stopwatch.Frequency);
+            meshes += renderer.MeshesDrawnLastFrame;
         }
-        if (ms.Count == 0) { Log.Info("stats: bare drawing: too short to measure"); return; }
-        var sorted = ms.ToArray();
-        Array.Sort(sorted);
-        double median = sorted[sorted.Length / 2], p99 = sorted[Math.Min(sorted.Length - 1, sorted.Length * 99 / 100)];
-        Log.Info($"stats: bare drawing of {renderer.CapturedFrames} captured frames: {sorted.Length} frames after warm-up, {meshes / (double)sorted.Length:F0} meshes per frame, frame median {median:F2} ms, 99th {p99:F2} ms");
+        if (bare.Count == 0) { Log.Info("stats: bare drawing: too short to measure"); return; }
+        double gm = Median(game), bm = Median(bare), g99 = P99(game), b99 = P99(bare);
+        Log.Info($"stats: bare drawing, paired with {bare.Count} game frames: {meshes / (double)bare.Count:F0} meshes per frame, " +
+            $"frame median {bm:F2} ms, 99th {b99:F2} ms; game frame median {gm:F2} ms, 99th {g99:F2} ms; " +
+            $"ratio of medians {gm / bm:F3}, of 99th {g99 / b99:F3}, median frame ratio {Median(ratios):F3}; " +
+            $"bare at full detail median {Median(full):F2} ms, 99th {P99(full):F2} ms");
+    }
+
+    private static double Median(List<double> v) => Percentile(v, 50);
+    private static double P99(List<double> v) => Percentile(v, 99);
+
+    private static double Percentile(List<double> v, int p)
+    {
+        var a = v.ToArray();
+        Array.Sort(a);
+        return a[Math.Min(a.Length - 1, a.Length * p / 100)];
     }
 }

@@ -7,7 +7,7 @@ namespace Lanebreak.Desktop.Hosting;
 /// <summary>
 /// Keeps progress through every ending a desktop session can see. SIGINT, SIGTERM, SIGHUP
 /// (the terminal closed) and SIGQUIT ask the loop to end in order, which saves; a loop that
-/// does not end within <see cref="GraceSeconds"/> (or a second signal) is ended from here,
+/// finishes no frame for <see cref="GraceSeconds"/> (or a second signal) is ended from here,
 /// after the store is written. A crash on another thread writes the store before the process
 /// goes; the window's end (<see cref="XErrorHooks"/>) comes here too. Between endings the store
 /// is written every few seconds by <see cref="StoreAutosave"/>.
@@ -22,8 +22,13 @@ public sealed class SessionGuard : IDisposable
     private readonly List<PosixSignalRegistration> _signals = new();
     private readonly ManualResetEventSlim _ended = new();
     private readonly StoreAutosave? _autosave;
+    private readonly int _gameThread = Environment.CurrentManagedThreadId;
     private int _signalCount;
     private int _endingNow;
+    private long _frames;
+
+    /// <summary>Run by an immediate end on the game thread before the process goes (the host finishes its recording).</summary>
+    public Action? BeforeExit { get; set; }
 
     /// <summary>The guard of the running session, for the native callbacks that can't carry one.</summary>
     public static SessionGuard? Current { get; private set; }
@@ -43,7 +48,11 @@ public sealed class SessionGuard : IDisposable
     }
 
     /// <summary>On the game thread after every frame.</summary>
-    public void FrameDone() => _autosave?.Tick();
+    public void FrameDone()
+    {
+        Volatile.Write(ref _frames, _frames + 1);
+        _autosave?.Tick();
+    }
 
     private void OnSignal(PosixSignalContext context)
     {
@@ -59,8 +68,16 @@ public sealed class SessionGuard : IDisposable
         var signal = context.Signal;
         var watchdog = new Thread(() =>
         {
-            if (!_ended.Wait(TimeSpan.FromSeconds(GraceSeconds)))
-                EndNow($"the session did not end within {GraceSeconds} s of {name}", ExitCodeOf(signal));
+            // A slow session that still finishes frames gets a few more slices; one that finishes none is stuck.
+            long seen = Volatile.Read(ref _frames);
+            for (int slice = 0; slice < 10; slice++)
+            {
+                if (_ended.Wait(TimeSpan.FromSeconds(GraceSeconds))) return;
+                long now = Volatile.Read(ref _frames);
+                if (now == seen) break;
+                seen = now;
+            }
+            EndNow($"the session did not end within {GraceSeconds} s of {name}", ExitCodeOf(signal));
         })
         { IsBackground = true, Name = "ending watchdog" };
         watchdog.Start();
@@ -95,6 +112,11 @@ public sealed class SessionGuard : IDisposable
         if (Interlocked.Exchange(ref _endingNow, 2) == 2) return;
         _log.Write(LogLevel.Error, $"{why}; saving and ending the process");
         SaveFromHere();
+        if (Environment.CurrentManagedThreadId == _gameThread)
+        {
+            try { BeforeExit?.Invoke(); }
+            catch (Exception ex) { _log.Write(LogLevel.Error, $"before the end: {ex.Message}"); }
+        }
         Environment.Exit(exitCode);
     }
 

@@ -8,6 +8,8 @@ namespace Lanebreak.Desktop.Rendering;
 /// The UI fonts: DejaVu Sans rasterised at a few sizes (the nearest larger one
 /// is scaled down), or raylib's built-in font when the files are missing.
 /// Measuring and drawing walk the string themselves, so nothing is allocated.
+/// Each size is rasterised the first time a text asks for it, not all twelve before the
+/// first frame: a start shows the sizes its first screen uses.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -22,6 +24,9 @@ public sealed class FontSet : IDisposable
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
+    private readonly bool[] _loaded;
+    private readonly string? _regularPath, _boldPath;
+    private int[]? _codepoints;
     private readonly bool _own;
     public const float LineSpacing = 1.15f;
 
@@ -31,20 +36,26 @@ public sealed class FontSet : IDisposable
         string? bold = Find("DejaVuSans-Bold.ttf") ?? regular;
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
+        _loaded = new bool[Sizes.Length];
         if (regular == null || bold == null)
         {
             Log.Warning("fonts: DejaVu Sans not found, using raylib's built-in font");
             var def = Raylib.GetFontDefault();
             for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = def;
+            Array.Fill(_loaded, true);
             return;
         }
-        int[] codepoints = Codepoints();
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _regular[i] = LoadOne(regular, Sizes[i], codepoints);
-            _bold[i] = LoadOne(bold, Sizes[i], codepoints);
-        }
+        (_regularPath, _boldPath) = (regular, bold);
         _own = true;
+    }
+
+    // The regular and bold atlases of one size, made on first use (on the drawing thread, as raylib wants).
+    private void Load(int i)
+    {
+        _codepoints ??= Codepoints();
+        _regular[i] = LoadOne(_regularPath!, Sizes[i], _codepoints);
+        _bold[i] = LoadOne(_boldPath!, Sizes[i], _codepoints);
+        _loaded[i] = true;
     }
 
     private static Font LoadOne(string path, int size, int[] codepoints)
@@ -77,10 +88,11 @@ public sealed class FontSet : IDisposable
 
     public Font Pick(float size, bool bold = false)
     {
-        var set = bold ? _bold : _regular;
+        int at = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size) return set[i];
-        return set[^1];
+            if (Sizes[i] >= size) { at = i; break; }
+        if (!_loaded[at]) Load(at);
+        return bold ? _bold[at] : _regular[at];
     }
 
     /// <summary>Width in pixels of text[start..start+len) at a size (one line).</summary>
@@ -151,6 +163,7 @@ public sealed class FontSet : IDisposable
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < Sizes.Length; i++)
         {
+            if (!_loaded[i]) continue;
             if (_regular[i].Texture.Id != def.Texture.Id) Raylib.UnloadFont(_regular[i]);
             if (_bold[i].Texture.Id != def.Texture.Id && _bold[i].Texture.Id != _regular[i].Texture.Id) Raylib.UnloadFont(_bold[i]);
         }

@@ -12,11 +12,22 @@ namespace Lanebreak.Desktop.Rendering;
 public sealed class MeshLibrary : IDisposable
 {
     private readonly Mesh[] _meshes = new Mesh[7];
+    // Coarser versions of the round shapes, for things that cover few pixels: under software
+    // OpenGL the vertices, not the pixels, are most of a frame's cost.
+    private readonly Mesh[][] _coarser = new Mesh[Levels - 1][];
+
+    /// <summary>Levels of detail of the round shapes (0 is the full one); the flat shapes have one.</summary>
+    public const int Levels = 3;
 
     /// <summary>A quad whose texture is flipped vertically, for render textures.</summary>
     public Mesh FlippedQuad { get; private set; }
 
     public Mesh this[MeshKind kind] => _meshes[(int)kind];
+
+    /// <summary>The shape at a level of detail (0 full; higher is coarser where the shape is round).</summary>
+    public Mesh this[MeshKind kind, int level] => level == 0 || !IsRound(kind) ? _meshes[(int)kind] : _coarser[level - 1][(int)kind];
+
+    public static bool IsRound(MeshKind kind) => kind is MeshKind.Sphere or MeshKind.Cylinder or MeshKind.Capsule or MeshKind.Cone;
 
     public MeshLibrary()
     {
@@ -28,11 +39,24 @@ public sealed class MeshLibrary : IDisposable
         _meshes[(int)MeshKind.Capsule] = Upload(Capsule(1f, 24, 16));
         _meshes[(int)MeshKind.Cone] = Upload(Cylinder(0.5f, 0f, 1f, 32));
         FlippedQuad = Upload(Quad(true));
+        // Half, then a third of the slices and rings: a sphere 24x16 -> 12x8 -> 8x6, a cylinder 32 -> 16 -> 10.
+        (int slices, int rings, int round)[] levels = [(12, 8, 16), (8, 6, 10)];
+        for (int l = 0; l < _coarser.Length; l++)
+        {
+            var (slices, rings, round) = levels[l];
+            var set = _coarser[l] = new Mesh[_meshes.Length];
+            set[(int)MeshKind.Sphere] = Upload(Capsule(0, slices, rings));
+            set[(int)MeshKind.Cylinder] = Upload(Cylinder(0.5f, 0.5f, 1f, round));
+            set[(int)MeshKind.Capsule] = Upload(Capsule(1f, slices, rings));
+            set[(int)MeshKind.Cone] = Upload(Cylinder(0.5f, 0f, 1f, round));
+        }
     }
 
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var set in _coarser)
+            foreach (var kind in (MeshKind[])[MeshKind.Sphere, MeshKind.Cylinder, MeshKind.Capsule, MeshKind.Cone]) Raylib.UnloadMesh(set[(int)kind]);
         Raylib.UnloadMesh(FlippedQuad);
     }
 

@@ -5,9 +5,10 @@ using Lanebreak.Engine.Rendering;
 namespace Lanebreak.Desktop.Rendering;
 
 /// <summary>
-/// For the drawing bench: frames can be captured as drawn (each camera's view and its sorted
-/// mesh lists) and drawn again later straight through raylib, with no world, game loop or
-/// collection behind them, so the cost of the game and engine over bare drawing shows.
+/// For the drawing bench: a frame can be captured as drawn (each camera's view and its sorted
+/// mesh lists) and drawn again right after, straight through raylib, with no world, game loop or
+/// collection behind it, so the cost of the game and engine over bare drawing shows frame by
+/// frame. The capture reuses its buffers, so capturing costs no memory after the first frames.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
@@ -20,65 +21,73 @@ public sealed partial class RaylibRenderer
         public Vector3 LightDir, LightColor, Eye;
         public SceneAtmosphere Atmosphere = new();
         public DrawEntry[] Opaque = [];
+        public int OpaqueCount;
         public DrawEntry[] Transparent = [];
+        public int TransparentCount;
     }
 
-    private List<List<CapturedPass>>? _captured;
-    private List<CapturedPass>? _capturing;
+    private readonly List<CapturedPass> _passes = new(2);
+    private int _passCount;
+    private bool _capturing, _captureNext;
     private Vector3 _sceneLightDir, _sceneLightColor;
 
-    /// <summary>Frames captured so far; capturing stops at the limit given to <see cref="StartCapture"/>.</summary>
-    public int CapturedFrames => _captured?.Count ?? 0;
-    private int _captureLimit;
+    /// <summary>Whether the last frame was captured (after <see cref="CaptureNextFrame"/>).</summary>
+    public bool HasCapture { get; private set; }
 
-    /// <summary>Keeps what the next <paramref name="frames"/> frames draw.</summary>
-    public void StartCapture(int frames)
-    {
-        _captured = new List<List<CapturedPass>>(frames);
-        _captureLimit = frames;
-    }
+    /// <summary>Keeps what the next frame draws, in place of the last capture.</summary>
+    public void CaptureNextFrame() => _captureNext = true;
 
     private void BeginCaptureFrame()
     {
-        _capturing = _captured != null && _captured.Count < _captureLimit ? new List<CapturedPass>(2) : null;
+        _capturing = _captureNext;
+        _captureNext = false;
+        if (_capturing) { _passCount = 0; HasCapture = false; }
     }
 
     private void EndCaptureFrame()
     {
-        if (_capturing != null) _captured!.Add(_capturing);
-        _capturing = null;
+        if (_capturing) HasCapture = true;
+        _capturing = false;
     }
 
     private void CapturePass(Camera cam, Camera3D camera, float near, float far, SceneAtmosphere look, Vector3 eye)
     {
-        if (_capturing == null) return;
-        _capturing.Add(new CapturedPass
-        {
-            Camera = camera,
-            Near = near,
-            Far = far,
-            Clear = cam.clearFlags,
-            Background = Space.ToRaylib(cam.backgroundColor with { a = 1 }),
-            LightDir = _sceneLightDir,
-            LightColor = _sceneLightColor,
-            Eye = eye,
-            Atmosphere = look,
-            Opaque = _opaque.AsSpan(0, _opaqueCount).ToArray(),
-            Transparent = _transparent.AsSpan(0, _transparentCount).ToArray(),
-        });
+        if (!_capturing) return;
+        if (_passCount == _passes.Count) _passes.Add(new CapturedPass());
+        var p = _passes[_passCount++];
+        p.Camera = camera;
+        p.Near = near;
+        p.Far = far;
+        p.Clear = cam.clearFlags;
+        p.Background = Space.ToRaylib(cam.backgroundColor with { a = 1 });
+        p.LightDir = _sceneLightDir;
+        p.LightColor = _sceneLightColor;
+        p.Eye = eye;
+        p.Atmosphere = look;
+        Keep(ref p.Opaque, _opaque, _opaqueCount);
+        p.OpaqueCount = _opaqueCount;
+        Keep(ref p.Transparent, _transparent, _transparentCount);
+        p.TransparentCount = _transparentCount;
     }
 
-    /// <summary>Draws captured frame <paramref name="index"/> (modulo the count) again: the meshes only, through raylib.</summary>
-    public void DrawCaptured(int index)
+    private static void Keep(ref DrawEntry[] into, DrawEntry[] from, int count)
     {
-        if (_captured is not { Count: > 0 } frames) return;
-        var passes = frames[index % frames.Count];
+        if (into.Length < count) into = new DrawEntry[Math.Max(count, into.Length * 2)];
+        Array.Copy(from, into, count);
+    }
+
+    /// <summary>Draws the captured frame again: the meshes only, through raylib; optionally every round shape at full detail.</summary>
+    public void DrawCaptured(bool fullDetail = false)
+    {
+        if (!HasCapture) return;
+        _fullDetail = fullDetail;
         Raylib.BeginDrawing();
-        if (passes.Count == 0 || passes[0].Clear != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (_passCount == 0 || _passes[0].Clear != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
         MeshesDrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
-        foreach (var p in passes)
+        for (int i = 0; i < _passCount; i++)
         {
+            var p = _passes[i];
             Rlgl.DrawRenderBatchActive();
             if (p.Clear == CameraClear.SolidColor) Raylib.ClearBackground(p.Background);
             else if (p.Clear == CameraClear.Depth) ClearDepth();
@@ -90,12 +99,13 @@ public sealed partial class RaylibRenderer
                 if (_instancedShader.Valid) _instancedShader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
             }
             Rlgl.EnableDepthTest();
-            DrawList(p.Opaque, null, batch: true);
+            DrawList(p.Opaque.AsSpan(0, p.OpaqueCount), null, batch: true);
             Rlgl.DisableDepthMask();
-            DrawList(p.Transparent, null, batch: false);
+            DrawList(p.Transparent.AsSpan(0, p.TransparentCount), null, batch: false);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
         }
         Raylib.EndDrawing();
+        _fullDetail = false;
     }
 }

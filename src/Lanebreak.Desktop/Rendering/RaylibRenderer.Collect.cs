@@ -17,7 +17,9 @@ public sealed partial class RaylibRenderer
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var world4 = r.Transform.WorldMatrix;
-            if (!_view.MaySee(world4.Translation, ViewVolume.BoundingRadius(world4, r.mesh))) { CulledLastFrame++; continue; }
+            float radius = ViewVolume.BoundingRadius(world4, r.mesh);
+            if (!_view.MaySee(world4.Translation, radius)) { CulledLastFrame++; continue; }
+            byte lod = MeshLibrary.IsRound(r.mesh) ? DetailFor(radius, Vector3.Distance(world4.Translation, eye)) : (byte)0;
             var m = r.material ?? MeshRenderer.DefaultMaterial;
             var tex = _textures.Get(m.mainTexture);
             // The renderer's flag says whether the light shades it; flat-coloured things still sit in the fog.
@@ -34,7 +36,8 @@ public sealed partial class RaylibRenderer
                 Shading = shading,
                 Mesh = r.mesh,
                 Mirrored = mirrored,
-                SortKey = ((long)MaterialId(m) << 12) | ((long)shading << 8) | (mirrored ? 1L << 4 : 0) | (long)r.mesh,
+                Lod = lod,
+                SortKey = ((long)MaterialId(m) << 12) | ((long)shading << 8) | ((long)lod << 5) | (mirrored ? 1L << 4 : 0) | (long)r.mesh,
             };
             if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
             else
@@ -45,6 +48,17 @@ public sealed partial class RaylibRenderer
         }
         CollectTexts(world, mask, eye);
         CollectShadows(world, mask, eye);
+    }
+
+    /// <summary>Bounding radius over distance above which a round shape is drawn in full, and the half-detail one.</summary>
+    public const float FullDetailSize = 0.05f, HalfDetailSize = 0.015f;
+
+    // By how large the shape looks: at 540x960 and the follow camera's view, 0.05 is about 40 pixels
+    // across its radius, 0.015 about 12; below that the coarsest shape looks the same.
+    private static byte DetailFor(float radius, float distance)
+    {
+        float size = distance > 1e-3f ? radius / distance : float.PositiveInfinity;
+        return size >= FullDetailSize ? (byte)0 : size >= HalfDetailSize ? (byte)1 : (byte)2;
     }
 
     private void CollectTexts(World world, int mask, Vector3 eye)

@@ -37,6 +37,9 @@ public sealed partial class RaylibRenderer
         MeshesDrawnLastFrame += list.Length;
     }
 
+    // The drawing bench's comparison: every round shape at full detail.
+    private bool _fullDetail;
+
     private uint _lastTex;
     private Shading _lastShading;
     private Vector3 _lastEmission;
@@ -55,7 +58,7 @@ public sealed partial class RaylibRenderer
             _lastEmission = e.Emission;
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
-        var mesh = e.Flipped ? _meshes.FlippedQuad : _meshes[e.Mesh];
+        var mesh = e.Flipped ? _meshes.FlippedQuad : _meshes[e.Mesh, _fullDetail ? 0 : e.Lod];
         Raylib.DrawMesh(mesh, _material, e.Model);
     }
 
@@ -68,6 +71,6 @@ public sealed partial class RaylibRenderer
         _instancedShader.SetMaterial(e.Shading, e.Emission);
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = e.Tex;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = e.Color;
-        fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(_meshes[e.Mesh], _instancedMaterial, m, run.Length);
+        fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(_meshes[e.Mesh, _fullDetail ? 0 : e.Lod], _instancedMaterial, m, run.Length);
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         public bool Flipped;
         public bool Mirrored;
         public MeshKind Mesh;
+        public byte Lod;
     }
 
     private readonly MeshLibrary _meshes;

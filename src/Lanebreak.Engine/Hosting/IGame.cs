@@ -10,6 +10,12 @@ namespace Lanebreak.Engine.Hosting;
 /// </summary>
 public interface IGame
 {
+    /// <summary>
+    /// Starts making on worker threads what the game will need and can make without the window
+    /// (synthesised sounds, say), while the host opens it. Nothing by default.
+    /// </summary>
+    void PrepareInBackground() { }
+
     /// <summary>The game's text assets (lists and other data it reads by name).</summary>
     ITextAssets TextAssets { get; }
 

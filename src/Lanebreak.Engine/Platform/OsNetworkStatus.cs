@@ -43,7 +43,8 @@ public sealed class OsNetworkStatus : INetworkStatus, IThreadPoolWorkItem
             {
                 bool first = double.IsNegativeInfinity(_checkedAt);
                 _checkedAt = now;
-                if (first || !_inBackground) Refresh();
+                // A first answer already taken on a worker (CheckAhead) is used as it is.
+                if ((first && !_answered) || !_inBackground) Refresh();
                 else if (Interlocked.CompareExchange(ref _refreshing, 1, 0) == 0)
                     ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
@@ -56,6 +57,18 @@ public sealed class OsNetworkStatus : INetworkStatus, IThreadPoolWorkItem
             return _reachable;
         }
     }
+
+    /// <summary>
+    /// Takes the first answer on a worker now (while the window opens, say), so that the first frame
+    /// that asks finds it ready instead of asking the system itself; if it is not ready by then, that
+    /// frame asks as before.
+    /// </summary>
+    public void CheckAhead()
+    {
+        if (Interlocked.CompareExchange(ref _refreshing, 1, 0) == 0) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    private volatile bool _answered;
 
     void IThreadPoolWorkItem.Execute()
     {
@@ -71,6 +84,7 @@ public sealed class OsNetworkStatus : INetworkStatus, IThreadPoolWorkItem
             _reachable = false;
             _failure ??= ex.Message;
         }
+        _answered = true;
     }
 
     private static double MonotonicSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;

@@ -61,9 +61,14 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         uilMissionDescription = Transform.Find(RunSceneNames.MissionDescription)!.SceneObject.GetComponent<WidgetLabel>()!;
         // Scores and coin counts of a good run, made now rather than a block at a time mid-run.
         NumberText.Prewarm(PrewarmedNumbers);
+        // And the distance notices' texts of a very long run (a notice past a run's best made its text then).
+        int every = (int)fDistanceNotification;
+        if (every > 0)
+            for (int d = (PrewarmedNumbers / every + 1) * every; d <= PrewarmedNoticeDistance; d += every) NumberText.OfSparse(d);
     }
 
     private const int PrewarmedNumbers = 16 * 1024;
+    private const int PrewarmedNoticeDistance = 1_000_000;
 
     protected override void Start()
     {

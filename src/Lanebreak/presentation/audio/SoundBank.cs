@@ -12,6 +12,9 @@ public sealed class SoundBank
 
     public static SoundBank Instance => Shared.Value;
 
+    /// <summary>Starts the synthesis on a worker; the first use waits for it only if it is not done by then.</summary>
+    public static void PrepareInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = Shared.Value);
+
     public AudioClip Footsteps { get; }
     public AudioClip JumpLand { get; }
     public AudioClip CurrencyCollection { get; }
