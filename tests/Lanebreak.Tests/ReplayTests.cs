@@ -59,7 +59,7 @@ public class ReplayTests
     {
         var (text, _, run) = Record(seed: 17, frames: 60 * 20, frontEnd);
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessReplay.Run(InputReplay.Parse(text), "run.txt", output, frontEnd));
+        Assert.Equal(0, HeadlessReplay.Run(InputReplay.Parse(text), "run.txt", output, frontEnd: frontEnd));
         Assert.Equal(RunSummary.Line(run.World, "replayed") + Environment.NewLine, output.ToString());
         Assert.Contains("score ", output.ToString());
     }
