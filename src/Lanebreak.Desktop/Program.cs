@@ -1,5 +1,6 @@
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
+using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
@@ -64,21 +65,25 @@ public static class Program
             Environment.GetEnvironmentVariable(SimulatedAdSettings.EnvironmentVariable),
             static why => Console.Error.WriteLine($"Lanebreak: {SimulatedAdSettings.EnvironmentVariable}: {why}"));
 
-        InputReplay? replay = null;
-        if (options.ReplayPath != null && !InputReplay.TryLoad(options.ReplayPath, out replay, out var replayError))
+        // A plain recording or a saved best run (which also carries the store its session began with).
+        BestRunFile.Loaded? session = null;
+        if (options.ReplayPath != null && !BestRunFile.TryLoad(options.ReplayPath, out session, out var replayError))
         {
             Console.Error.WriteLine($"Lanebreak: cannot replay '{options.ReplayPath}': {replayError}");
             return 2;
         }
+        var replay = session?.Replay;
 
         if (replay != null && options.Headless)
-            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out);
+            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!));
 
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
+
+        if (options.BareMeshes is { } bare) return BareDrawProgram.Run(options.Width, options.Height, bare, options.Seconds ?? 10);
 
         // One game per data folder: a second one would overwrite the first one's progress.
         if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
@@ -94,6 +99,10 @@ public static class Program
             services.Random.SeedOverride = recorded;
             services.Random.InitState(recorded);
         }
+        // Replayed sessions read the recorded times of day, and a saved session plays on the store it began
+        // with, in memory: a replay never changes the player's own saves.
+        if (replay != null) services.Clock = replay;
+        if (session is { Store.Count: > 0 }) services.Store = BestRunFile.StoreOf(session);
         return new DesktopHost(game, options, script, replay, dataFolder).Run(services);
     }
 }

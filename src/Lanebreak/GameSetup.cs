@@ -26,6 +26,8 @@ public static class GameSetup
     /// <summary>Adds the game's scenes to the world's build order; index 0 is the first scene.</summary>
     public static void Configure(World world, FrontEnd frontEnd = FrontEnd.Widget)
     {
+        // A new world is a new session: no character chosen in an earlier one carries over.
+        Shell.VehicleSelection.instance = null;
         foreach (var (name, build) in BuildOrder(frontEnd)) world.Scenes.Add(name, build);
     }
 }

@@ -4,6 +4,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Presentation.Audio;
 using Lanebreak.Replay;
 using Lanebreak.Track.Tools;
@@ -62,5 +63,6 @@ public sealed class LanebreakGame : IGame
 
     public string SessionSummary(World world, bool replayed) => RunSummary.Line(world, replayed ? "replayed" : "recorded");
 
-    public int ReplayHeadless(InputReplay replay, string path, TextWriter output) => HeadlessReplay.Run(replay, path, output);
+    public int ReplayHeadless(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null) =>
+        HeadlessReplay.Run(replay, path, output, store, FrontEnd);
 }

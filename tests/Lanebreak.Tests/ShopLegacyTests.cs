@@ -250,6 +250,21 @@ public class ShopLegacyTests
     }
 
     [Fact]
+    public void After_a_costume_bought_on_the_press_the_shop_opens_again_on_its_home_and_the_list_at_its_top()
+    {
+        var s = Start();
+        s.Open(ShopMenus.Costumes);
+        s.TapItem(ShopMenus.Costumes, Stripes + Buy);
+        Assert.True(s.Ui.Shown(MenuIDs.MainMenu));
+
+        // The press and release of that purchase are spent: the next visit starts on the home menu.
+        s.Open(ShopMenus.Costumes);
+        s.Ui.Run.Frames(3);
+
+        Assert.Equal(0, s.Group(ShopMenus.Costumes).LocalPosition.Y);
+    }
+
+    [Fact]
     public void One_coin_short_of_a_costume_changes_nothing_and_logs_nothing()
     {
         var s = Start();

@@ -33,6 +33,8 @@ public sealed class DesktopHost
     private const int SuspendedFrameRate = 15;
     // Ticked after every frame of a session that plays run after run.
     private Action<World>? _sessionTicker;
+    // The live session kept in memory so a new best run can be saved and watched.
+    private BestRunKeeper? _bestRun;
 
     public DesktopHost(IGame game, DesktopOptions options, SessionScript? script, InputReplay? replay, string? dataFolder)
     {
@@ -54,12 +56,27 @@ public sealed class DesktopHost
         XErrorHooks.Install();
         guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
-        services.Input = CreateInput(services);
+        var realClock = services.Clock;
+        services.Input = KeepBestRun(CreateInput(services), services, realClock);
         var hosted = CreateWorld(services);
 
         var stats = _options.Stats ? new FrameStats(_renderer!) : null;
         int exitCode = 0;
-        try { RunLoop(hosted.World, hosted.Loop, services, stats); }
+        try
+        {
+            RunLoop(hosted.World, hosted.Loop, services, stats);
+            // "Watch best run" ends the live session after its frame; the game starts afresh after the watch.
+            while (!_quit && _bestRun?.PendingWatch is { } watch)
+            {
+                _bestRun.PendingWatch = null;
+                try { services.Store.Save(); }
+                catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
+                BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit);
+                services.Input = KeepBestRun(CreateInput(services), services, realClock);
+                hosted = CreateWorld(services);
+                RunLoop(hosted.World, hosted.Loop, services, stats);
+            }
+        }
         catch (Exception ex)
         {
             // Something below the game's own callbacks broke; keep what was saved and say why.
@@ -138,9 +155,28 @@ public sealed class DesktopHost
         return input;
     }
 
+    /// <summary>
+    /// A player's own session is kept in memory, with the store as it began, so a new best run can be written
+    /// to the data folder and watched; replays and recordings to a file are left as they are.
+    /// </summary>
+    private IInputSource KeepBestRun(IInputSource input, EngineServices services, IClockService realClock)
+    {
+        services.Clock = realClock;
+        if (_replay != null || _options.RecordPath != null || _dataFolder == null)
+        {
+            services.BestRun = _bestRun = null;
+            return input;
+        }
+        var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
+        services.Clock = session.Clock;
+        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder);
+        return session;
+    }
+
     private HostedWorld CreateWorld(EngineServices services)
     {
-        _renderer = new RaylibRenderer();
+        // A session after a watched best run draws with the same renderer.
+        _renderer ??= new RaylibRenderer();
         // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
@@ -183,7 +219,8 @@ public sealed class DesktopHost
                 || (_options.Frames is { } n && frame + 1 >= n)
                 || (_options.Seconds is { } sec && clock.Elapsed.TotalSeconds >= sec)
                 || (_script != null && _script.Finished && frame > _script.LastFrame)
-                || (_replay != null && frame + 1 >= _replay.FrameCount);
+                || (_replay != null && frame + 1 >= _replay.FrameCount)
+                || _bestRun?.PendingWatch != null;
             if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();

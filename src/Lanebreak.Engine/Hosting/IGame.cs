@@ -1,5 +1,6 @@
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Hosting;
@@ -47,5 +48,5 @@ public interface IGame
     string SessionSummary(World world, bool replayed);
 
     /// <summary>Plays a recording without a window and writes how it ended; the process exit code.</summary>
-    int ReplayHeadless(InputReplay replay, string path, TextWriter output);
+    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null);
 }

@@ -131,6 +131,17 @@ public sealed class InputRecorder : IInputSource, IDisposable
         _out.Write('\n');
     }
 
+    /// <summary>The game read the time of day during the frame being played; a replay gives it the same answer.</summary>
+    public void ClockRead(DateTime localNow)
+    {
+        // Read before the first frame (the first scene wakes up when it is loaded), the line comes before it too.
+        if (_finished) return;
+        Line("lt " + localNow.Ticks.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The recording so far (only when it is written to a <see cref="StringWriter"/>), closed with its frame count.</summary>
+    public string TextSoFar() => _out is StringWriter w ? w + $"end {_frames}\n" : throw new InvalidOperationException("the recording is not kept in memory");
+
     /// <summary>Closes the recording with its frame count; later frames are not recorded.</summary>
     public void Finish()
     {

@@ -20,6 +20,7 @@ namespace Lanebreak.Engine.Inputs;
 /// gc / gx                 a gamepad was connected / removed
 /// gd A / gu A             pad button pressed / released (names of <see cref="PadButton"/>, not the stick's directions)
 /// gs 0.8 -0.1             the pad's left stick moved to (x, y), each −1..1
+/// lt 639000000000000000   the game read the time of day (ticks) during this frame; a replay answers with it
 /// fl / fg                 window lost / got focus
 /// q                       the window was asked to close
 /// end 2                   number of frames; a file without it is truncated

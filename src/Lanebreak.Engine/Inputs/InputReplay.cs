@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
 
@@ -11,7 +12,7 @@ namespace Lanebreak.Engine.Inputs;
 /// same times. After the last recorded frame no more input comes and frames
 /// keep the last recorded length.
 /// </summary>
-public sealed class InputReplay : IInputSource, IFrameClock
+public sealed class InputReplay : IInputSource, IFrameClock, IClockService
 {
     private abstract record Ev;
     private sealed record PointerEv(char Kind, Vector2 At) : Ev;     // d, u, m
@@ -20,14 +21,27 @@ public sealed class InputReplay : IInputSource, IFrameClock
     private sealed record ScrollEv(float Amount) : Ev;
     private sealed record AccelEv(Vector3 Value) : Ev;
     private sealed record ScreenEv(int Width, int Height) : Ev;
-    private sealed record FlagEv(char Kind) : Ev;
+    private sealed record FlagEv(char Kind) : Ev;                   // l (focus lost), g (gained), q (quit)
     private sealed record PadEv(bool Down, PadButton Button) : Ev;
     private sealed record StickEv(Vector2 To) : Ev;
-    private sealed record PadConnectEv(bool Connected) : Ev;                   // l (focus lost), g (gained), q (quit)
+    private sealed record PadConnectEv(bool Connected) : Ev;
+    private sealed record ClockEv(DateTime LocalNow) : Ev;
 
     private readonly double[] _times;
     private readonly Ev[][] _events;
     private int _sampled, _clocked;
+    private readonly Queue<DateTime> _readings = new();
+    private DateTime _lastReading = new(2000, 1, 1);
+
+    /// <summary>The time of day the recorded session read, in order; before any, and after the last, the one read last.</summary>
+    public DateTime LocalNow
+    {
+        get
+        {
+            if (_readings.TryDequeue(out var t)) _lastReading = t;
+            return _lastReading;
+        }
+    }
 
     private InputReplay(double[] times, Ev[][] events)
     {
@@ -51,6 +65,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
         if (lines.Length == 0 || lines[0] != InputRecording.Header)
             throw new InputRecordingFormatException(1, $"not an input recording (expected the header '{InputRecording.Header}')");
         var times = new List<double>();
+        var early = new List<DateTime>();
         var events = new List<Ev[]>();
         var current = new List<Ev>();
         int? end = null;
@@ -68,6 +83,13 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 Args(p, 1, n);
                 if (times.Count > 0 || seed != null) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
                 seed = Int(p[1], n);
+                continue;
+            }
+            if (p[0] == "lt" && times.Count == 0)
+            {
+                // The times of day read before the first frame are there from the start.
+                Args(p, 1, n);
+                early.Add(TimeOfDay(p[1], n));
                 continue;
             }
             if (p[0] == "scene")
@@ -140,6 +162,10 @@ public sealed class InputReplay : IInputSource, IFrameClock
                     Args(p, 0, n);
                     current.Add(new PadConnectEv(p[0] == "gc"));
                     break;
+                case "lt":
+                    Args(p, 1, n);
+                    current.Add(new ClockEv(TimeOfDay(p[1], n)));
+                    break;
                 case "fl" or "fg" or "q":
                     Args(p, 0, n);
                     current.Add(new FlagEv(p[0] == "q" ? 'q' : p[0][1] == 'l' ? 'l' : 'g'));
@@ -155,7 +181,9 @@ public sealed class InputReplay : IInputSource, IFrameClock
         }
         if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
         if (times.Count > 0) events.Add(current.ToArray());
-        return new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed, Scene = scene };
+        var parsed = new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed, Scene = scene };
+        foreach (var t in early) parsed._readings.Enqueue(t);
+        return parsed;
     }
 
     /// <summary>Reads a recording; on failure returns false with one clear message.</summary>
@@ -186,6 +214,11 @@ public sealed class InputReplay : IInputSource, IFrameClock
         }
         return TryParse(text!, out replay, out error);
     }
+
+    private static DateTime TimeOfDay(string s, int line) =>
+        long.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks) && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks)
+            : throw new InputRecordingFormatException(line, $"'{s}' is not a time of day");
 
     private static void Args(string[] p, int count, int line)
     {
@@ -237,6 +270,7 @@ public sealed class InputReplay : IInputSource, IFrameClock
                 case PadEv e: s.ReleasePad(e.Button); break;
                 case StickEv e: s.MoveStick(e.To); break;
                 case PadConnectEv e: s.ConnectPad(e.Connected); break;
+                case ClockEv e: _readings.Enqueue(e.LocalNow); break;
             }
         }
     }

@@ -23,6 +23,8 @@ public sealed class EngineServices
     public bool IsEditor { get; set; }
     public bool HasBackKey { get; set; } = true;
     public bool QuitRequested { get; set; }
+    /// <summary>Where a host keeps the best run; null when the session is not recorded (replays, tests).</summary>
+    public IBestRunService? BestRun { get; set; }
 
     private sealed class NoInput : IInputSource
     {

@@ -10,4 +10,5 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save() => SaveCount++;
+    public IReadOnlyDictionary<string, int> Values => _values;
 }

@@ -48,7 +48,7 @@ public sealed class HeadlessRun
 
     private IReadOnlyList<ControllerScriptCS>? _controllers;
 
-    /// <param name="seed">The shared generator's seed for every run.</param>
+    /// <param name="seed">The shared generator's seed for every run; null lets the game seed from the time of day.</param>
     /// <param name="clock">The frame clock; a manual 60 Hz one by default.</param>
     /// <param name="input">Input the bot passes on first (a replay or a script); null for none.</param>
     /// <param name="wrap">Wraps the input the game finally reads (a recorder); null for none.</param>
@@ -56,15 +56,16 @@ public sealed class HeadlessRun
     /// <param name="startScene">The scene to start in (by name); overrides <paramref name="fromFirstScene"/>.</param>
     /// <param name="frontEnd">The menus and HUD the run scene is built with.</param>
     /// <param name="tweakScene">Runs after the run scene is built (tests swap the patches); null for the shipped scene.</param>
-    public HeadlessRun(int seed, IFrameClock? clock = null, IInputSource? input = null, IKeyValueStore? store = null,
+    /// <param name="timeOfDay">The time of day the game reads (a replay's recorded readings); the system's by default.</param>
+    public HeadlessRun(int? seed, IFrameClock? clock = null, IInputSource? input = null, IKeyValueStore? store = null,
         bool botPlays = true, Func<IInputSource, IInputSource>? wrap = null, Action<World>? tweakScene = null,
-        bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget)
+        bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget, IClockService? timeOfDay = null)
     {
         // A chosen character outlives its selection scene; a run opened directly has none.
         VehicleSelection.instance = null;
-        _seed = seed;
+        _seed = seed ?? 0;
         // Errors are counted rather than kept: a long run's information lines would pile up.
-        var game = new HeadlessGame(store: store, seed: seed, clock: clock, captureLog: false);
+        var game = new HeadlessGame(store: store, seed: seed, clock: clock, timeOfDay: timeOfDay, captureLog: false);
         game.Services.Log.AddSink(CountErrors);
         Host = game.Host;
         var services = game.Services;

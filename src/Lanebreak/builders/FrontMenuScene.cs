@@ -29,8 +29,19 @@ public static class FrontMenuScene
         Button(t, ShellSceneNames.Play, "PLAY", Middle, new Vector2(0, 40), new Vector2(340, 104), Primary, menu.play, TitleSize);
         Button(t, ShellSceneNames.RateUs, "RATE US", Middle, new Vector2(-92, -70), new Vector2(170, 72), Secondary, menu.Rateus);
         Button(t, ShellSceneNames.More, "MORE GAMES", Middle, new Vector2(92, -70), new Vector2(170, 72), Secondary, menu.More, ButtonTextSize - 4);
-        Button(t, ShellSceneNames.Quit, "QUIT", Middle, new Vector2(0, -160), new Vector2(170, 64), Secondary, menu.Quit);
-        KeyHint(canvas.Transform, "Enter: play   ·   Esc: quit", 250);
+        var quit = Button(t, ShellSceneNames.Quit, "QUIT", Middle, new Vector2(0, -160), new Vector2(170, 64), Secondary, menu.Quit);
+        var watchLine = Label(t, ShellSceneNames.WatchMessage, "", Middle, new Vector2(0, 118), new Vector2(500, 30), SmallSize, Accent, 2);
+        void Watch() => watchLine.text = Replay.BestRunRequest.Watch() ?? "";
+        // Top right, across from the privacy button.
+        var watch = Button(t, ShellSceneNames.WatchBest, "WATCH BEST RUN", TopRight, new Vector2(-16, -16), new Vector2(210, 54), Secondary, Watch,
+            ButtonTextSize - 8);
+        watch.GetComponent<Lanebreak.Engine.Ui.UiRect>()!.pivot = new Vector2(1f, 1f);
+        // Keys and a pad's D-pad move a focus down the buttons; Enter (or A) presses the focused one, PLAY at first.
+        var focus = root.AddComponent<ChoiceFocus>();
+        focus.choices = new[] { t.Find(ShellSceneNames.Play)!.SceneObject, t.Find(ShellSceneNames.RateUs)!.SceneObject,
+            t.Find(ShellSceneNames.More)!.SceneObject, quit, watch };
+        focus.actions = new Action[] { menu.play, menu.Rateus, menu.More, menu.Quit, Watch };
+        KeyHint(canvas.Transform, "↑ ↓: choose   ·   Enter: press   ·   Esc: quit", 250);
 
         // Free for a native-ad panel: from above the banner (50 high) up to under the buttons.
         Element(ShellSceneNames.NativeAdSpot, canvas.Transform, Bottom, new Vector2(0, 60), new Vector2(500, 170));
@@ -42,6 +53,7 @@ public static class FrontMenuScene
         // The consent question lies over the menu when the privacy button opens it.
         var consent = Canvas("ConsentCanvas", 5);
         StartupScenes.Consent(consent.Transform, keys, SceneNames.Terms, withBackground: false);
-        keys.On(Key.Enter, Key.Space, menu.play).On(Key.Escape, menu.Quit);
+        keys.On(Key.Enter, Key.Space, focus.Choose).On(Key.Escape, menu.Quit)
+            .On(Key.Down, Key.Right, focus.Next).On(Key.Up, Key.Left, focus.Previous);
     }
 }

@@ -118,6 +118,7 @@ public static class RunScene
         player.AddComponent<PowerupsMainControllerCS>();
         player.AddComponent<MissionsControllerCS>();
         player.AddComponent<GlobalAchievementControllerCS>();
+        player.AddComponent<Replay.BestRunSaver>();
         return player;
     }
 

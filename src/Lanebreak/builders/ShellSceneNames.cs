@@ -30,6 +30,8 @@ public static class ShellSceneNames
     public const string RateUs = "Button_RateUs";
     public const string More = "Button_More";
     public const string Quit = "Button_Quit";
+    public const string WatchBest = "Button_WatchBest";
+    public const string WatchMessage = "Text_WatchMessage";
     public const string NoNet = "NoNet";
     /// <summary>Room kept free for a native-ad panel, below the buttons and above the banner.</summary>
     public const string NativeAdSpot = "NativeAdSpot";

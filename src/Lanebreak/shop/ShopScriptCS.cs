@@ -75,8 +75,7 @@ public sealed class ShopScriptCS : Component, ILegacyShop
         tShopUtilitiesButtons = Buttons(ShopMenus.Utilities, [ItemMenuBack]);
         tShopIAPButtons = Buttons(ShopMenus.IAPs, [ItemMenuBack]);
 
-        iScrollState = 0;
-        Enabled = false;
+        setShopScriptEnabled(false);
     }
 
     private Transform?[] Buttons(ShopMenus menu, string[] paths)
@@ -87,7 +86,17 @@ public sealed class ShopScriptCS : Component, ILegacyShop
         return list;
     }
 
-    public void setShopScriptEnabled(bool status) => Enabled = status;
+    /// <summary>
+    /// Switches the shop on or off. Its readers start afresh either way: a tap half read when the shop
+    /// closed (a costume bought on the press) would otherwise act on the first menu of its next visit.
+    /// </summary>
+    public void setShopScriptEnabled(bool status)
+    {
+        Enabled = status;
+        iTapState = 0;
+        iScrollState = 0;
+        iAndroidBackTapState = 0;
+    }
 
     public void showShopHome() => ShowMenu((int)ShopMenus.ShopHome);
 
@@ -171,7 +180,7 @@ public sealed class ShopScriptCS : Component, ILegacyShop
     private void leaveShop()
     {
         hMenuScriptCS.setMenuScriptStatus(true);
-        Enabled = false;
+        setShopScriptEnabled(false);
         CloseMenu((int)ShopMenus.ShopHome);
         hMenuScriptCS.ShowMenu((int)MenuScriptCS.MenuIDs.MainMenu);
     }
@@ -191,6 +200,9 @@ public sealed class ShopScriptCS : Component, ILegacyShop
             var p = group.LocalPosition;
             group.LocalPosition = new Vector3(p.X, 0, p.Z);
             scrollUpperLimit = group.LocalPosition.Y + ScrollPerItem * items;
+            // A drag cut short when the last menu closed (a costume bought on the press) must not
+            // carry on here: the list waits for a new press.
+            iScrollState = 0;
         }
         MoveTo(tShopMenuTransforms[index], ShownY);
     }

@@ -38,7 +38,7 @@ public sealed class WidgetCostumeItemScript : Component, IWidgetClickHandler
 
         _sound = ShopFaults.Check(ShopFaults.Costume(characterMaterial, characterCostume, costumeCost));
         costumeOwned = Worn;
-        uilBuyEquipButton.text = !_sound ? ShopFaults.Unavailable : costumeOwned ? ShopTexts.Equip : ShopTexts.Buy;
+        ShowButton();
         uilCostDescription.text = NumberText.Of(costumeCost);
         _started = true;
         ShowStatus();
@@ -53,6 +53,16 @@ public sealed class WidgetCostumeItemScript : Component, IWidgetClickHandler
     private bool Worn => characterMaterial != null && characterCostume != null
                          && ReferenceEquals(characterMaterial.mainTexture, characterCostume);
 
+    // The caption, and the pill's colour: blue to buy, the accent once owned, grey when it cannot be had.
+    private void ShowButton()
+    {
+        uilBuyEquipButton.text = !_sound ? ShopFaults.Unavailable : costumeOwned ? ShopTexts.Equip : ShopTexts.Buy;
+        if (uilBuyEquipButton.Transform.Parent?.SceneObject.GetComponent<WidgetSprite>() is not { } pill) return;
+        var colour = !_sound ? WidgetStyle.Secondary : costumeOwned ? WidgetStyle.Accent : WidgetStyle.Primary;
+        pill.color = colour;
+        pill.borderColor = Color.Lerp(colour, Color.White, 0.45f);
+    }
+
     private void ShowStatus()
     {
         if (_status != null) _status.text = !_sound ? "" : Worn ? ShopTexts.Wearing : costumeOwned ? ShopTexts.Owned : "";
@@ -66,7 +76,7 @@ public sealed class WidgetCostumeItemScript : Component, IWidgetClickHandler
             if (hInGameScriptCS.getCurrencyCount() < costumeCost) return;
             hInGameScriptCS.alterCurrencyCount(-costumeCost);
             costumeOwned = true;
-            uilBuyEquipButton.text = ShopTexts.Equip;
+            ShowButton();
         }
         characterMaterial!.mainTexture = characterCostume;
         ShowStatus();

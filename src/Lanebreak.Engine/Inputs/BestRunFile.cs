@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+using Lanebreak.Engine.Storage;
+
+namespace Lanebreak.Engine.Inputs;
+
+/// <summary>
+/// A saved session that ends with a good run:
+/// <code>
+/// lanebreak-session 1       header and version
+/// from 4210                 the frame the run to watch starts at (what comes before plays unseen)
+/// summary score 5120        one line about the run, shown as it is
+/// store diamond 12          the store as the session found it, one key a line
+/// lanebreak-input 1         from here on an input recording (see <see cref="InputRecording"/>)
+/// </code>
+/// A plain input recording is read as a session watched from its first frame with an empty store.
+/// </summary>
+public static class BestRunFile
+{
+    public const string Header = "lanebreak-session 1";
+    public const string FileName = "best.lbreplay";
+    /// <summary>A session file bigger than this is refused before it is read.</summary>
+    public const long MaxBytes = 256L << 20;
+
+    public sealed record Loaded(InputReplay Replay, int From, string Summary, Dictionary<string, int> Store);
+
+    public static string Write(int from, string summary, IReadOnlyDictionary<string, int> store, string recording)
+    {
+        var b = new StringBuilder();
+        b.Append(Header).Append('\n');
+        b.Append("from ").Append(from.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        b.Append("summary ").Append(OneLine(summary)).Append('\n');
+        foreach (var (key, value) in store.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            if (KeyOk(key)) b.Append("store ").Append(key).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        b.Append(recording);
+        return b.ToString();
+    }
+
+    /// <summary>Writes the file next to a temporary copy and renames it over the old one, as the store does.</summary>
+    public static void Save(string path, string text)
+    {
+        string temp = path + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            f.Write(bytes);
+            f.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Reads a session file or a plain recording; on failure false and one line saying what is wrong.</summary>
+    public static bool TryLoad(string path, out Loaded? loaded, out string? error)
+    {
+        loaded = null;
+        if (!BoundedTextFile.TryRead(path, MaxBytes, out var text, out var why))
+        {
+            error = $"replay '{path}' can't be read ({why})";
+            return false;
+        }
+        if (!TryParse(text!, out loaded, out error))
+        {
+            error = $"replay '{path}' refused: {error}";
+            return false;
+        }
+        return true;
+    }
+
+    public static bool TryParse(string text, out Loaded? loaded, out string? error)
+    {
+        loaded = null;
+        text = text.Replace("\r\n", "\n");
+        if (text.StartsWith(InputRecording.Header, StringComparison.Ordinal))
+        {
+            if (!InputReplay.TryParse(text, out var plain, out error)) return false;
+            loaded = new Loaded(plain!, 0, "", new Dictionary<string, int>());
+            return true;
+        }
+        if (!text.StartsWith(Header + "\n", StringComparison.Ordinal))
+        {
+            error = $"not an input recording or a Lanebreak session (expected the header '{InputRecording.Header}' or '{Header}')";
+            return false;
+        }
+        int start = text.IndexOf("\n" + InputRecording.Header + "\n", StringComparison.Ordinal);
+        if (start < 0)
+        {
+            error = "no input recording in it";
+            return false;
+        }
+        int? from = null;
+        string summary = "";
+        var store = new Dictionary<string, int>();
+        var lines = text[..start].Split('\n');
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var p = lines[i].Split(' ', 3);
+            int n = i + 1;
+            switch (p[0])
+            {
+                case "from" when p.Length == 2 && from == null && int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out int f):
+                    from = f;
+                    break;
+                case "summary":
+                    summary = lines[i].Length > 8 ? lines[i][8..] : "";
+                    break;
+                case "store" when p.Length == 3 && KeyOk(p[1]) && int.TryParse(p[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v):
+                    store[p[1]] = v;
+                    break;
+                default:
+                    error = $"line {n}: '{lines[i]}' is not a session line";
+                    return false;
+            }
+        }
+        if (from == null)
+        {
+            error = "it names no frame to watch from";
+            return false;
+        }
+        if (!InputReplay.TryParse(text[(start + 1)..], out var replay, out error)) return false;
+        if (from >= replay!.FrameCount)
+        {
+            error = $"it is to be watched from frame {from} but holds {replay.FrameCount}";
+            return false;
+        }
+        loaded = new Loaded(replay, from.Value, summary, store);
+        return true;
+    }
+
+    /// <summary>A store filled with what a session found when it began.</summary>
+    public static MemoryKeyValueStore StoreOf(Loaded loaded)
+    {
+        var s = new MemoryKeyValueStore();
+        foreach (var (k, v) in loaded.Store) s.SetInt(k, v);
+        return s;
+    }
+
+    private static bool KeyOk(string key) => key.Length > 0 && key.Length <= 200 && key.All(c => c > ' ' && c < 127);
+
+    private static string OneLine(string s) => new(s.Select(c => c is '\n' or '\r' ? ' ' : c).ToArray());
+}

@@ -1,0 +1,46 @@
+namespace Lanebreak.Engine.Inputs;
+
+/// <summary>The best run kept as a file in a folder, from the session recording a host keeps.</summary>
+public sealed class BestRunKeeper : IBestRunService
+{
+    private readonly SessionRecording _session;
+
+    public string Path { get; }
+    /// <summary>The checked file waiting to be shown, once the game has asked.</summary>
+    public BestRunFile.Loaded? PendingWatch { get; set; }
+
+    public BestRunKeeper(SessionRecording session, string folder)
+    {
+        _session = session;
+        Path = System.IO.Path.Combine(folder, BestRunFile.FileName);
+    }
+
+    public bool HasBestRun => File.Exists(Path);
+
+    public bool SaveBest(int watchFrom, string summary, out string? error)
+    {
+        try
+        {
+            BestRunFile.Save(Path, _session.Export(watchFrom, summary));
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"the best run could not be saved to {Path} ({ex.Message})";
+            return false;
+        }
+    }
+
+    public bool RequestWatch(out string? error)
+    {
+        if (!HasBestRun)
+        {
+            error = "no best run saved yet";
+            return false;
+        }
+        if (!BestRunFile.TryLoad(Path, out var loaded, out error)) return false;
+        PendingWatch = loaded;
+        return true;
+    }
+}

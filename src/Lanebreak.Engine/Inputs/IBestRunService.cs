@@ -1,0 +1,17 @@
+namespace Lanebreak.Engine.Inputs;
+
+/// <summary>
+/// The host's keeping of the best run: the game says when a run has set a new best (and from which frame
+/// it is worth watching), and asks to watch the saved one. Hosts without a recording of the session have none.
+/// </summary>
+public interface IBestRunService
+{
+    /// <summary>Saves the session so far as the best run; false and why when it could not be written.</summary>
+    bool SaveBest(int watchFrom, string summary, out string? error);
+
+    /// <summary>Whether a best run has been saved (it may still turn out unreadable).</summary>
+    bool HasBestRun { get; }
+
+    /// <summary>Checks the saved file and asks the host to show it after this frame; false and one line when it is refused.</summary>
+    bool RequestWatch(out string? error);
+}
