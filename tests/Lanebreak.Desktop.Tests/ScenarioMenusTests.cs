@@ -28,7 +28,7 @@ public sealed class ScenarioMenusTests : ScenarioSession
             100 screenshot {"{shot:music-on}"}
             110 click {Back}
             135 click {TapToPlay}
-            185 screenshot {"{shot:banner}"}
+            230 screenshot {"{shot:banner}"}
             250 click {PauseButton}
             270 screenshot {"{shot:paused}"}
             280 click {Resume}
@@ -44,10 +44,10 @@ public sealed class ScenarioMenusTests : ScenarioSession
         AssertChecked(Frame("music-off"), checkedAt: MusicOff, uncheckedAt: MusicOn);
         AssertChecked(Frame("music-on"), checkedAt: MusicOn, uncheckedAt: MusicOff);
 
-        // "Start a run" is done as the run starts: its banner drops in at the top.
+        // "Start a run" is done as the run starts: its banner fades in under the HUD's top row.
         var banner = Frame("banner");
-        var edge = Samples(banner, 0, 0, 540, 110, static (r, g, b) => r > 230 && g is > 140 and < 190 && b < 80);
-        Assert.True(edge.Count > 100, $"no mission banner at the top of the screen ({edge.Count} accent samples)");
+        var edge = Samples(banner, 0, 160, 540, 300, static (r, g, b) => r > 230 && g is > 140 and < 190 && b < 80);
+        Assert.True(edge.Count > 100, $"no mission banner under the HUD's top row ({edge.Count} accent samples)");
         var store = PrefsText;
         Assert.Matches(@"(?m)^NextMissionIndex [4-9]", store);
 
