@@ -97,7 +97,7 @@ public sealed partial class EndingWindowTests : TempFolderTest
             display!.Name, TimeSpan.FromSeconds(60));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
-        Assert.Contains("does not fit this screen; replaying at 1024x1024", result.StdErr);
+        Assert.Contains("the recording's screen of 16384x16384 does not fit this screen; replaying at ", result.StdErr);
         var png = PngImage.Read(shot);
         Assert.True(png.Width <= 1280 && png.Height <= 1024, $"a {png.Width}x{png.Height} frame");
     }

@@ -1,3 +1,4 @@
+using Lanebreak.Builders;
 using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Replay;
@@ -7,13 +8,13 @@ namespace Lanebreak.Tests;
 public class ReplayTests
 {
     /// <summary>A bot run recorded headless, with its trace.</summary>
-    private static (string Text, RunTrace Trace, HeadlessRun Run) Record(int seed, int frames)
+    private static (string Text, RunTrace Trace, HeadlessRun Run) Record(int seed, int frames, FrontEnd frontEnd = FrontEnd.Widget)
     {
         var text = new StringWriter { NewLine = "\n" };
         InputRecorder? recorder = null;
         // A careless player's hands on top of the bot's: more kinds of input to carry over.
         var run = new HeadlessRun(seed, input: new RandomInput(seed) { Activity = 0.03f, FocusChanges = false },
-            wrap: bot => recorder = new InputRecorder(bot, text, seed: seed));
+            wrap: bot => recorder = new InputRecorder(bot, text, seed: seed), frontEnd: frontEnd);
         var trace = new RunTrace { KeepSteps = true };
         trace.Attach(run.Loop);
         run.Frames(frames);
@@ -51,12 +52,14 @@ public class ReplayTests
         Assert.Equal(0, replayed.ErrorCount);
     }
 
-    [Fact]
-    public void A_headless_replay_of_a_recording_ends_with_the_same_score_and_distance()
+    [Theory]
+    [InlineData(FrontEnd.Widget)]
+    [InlineData(FrontEnd.Legacy)] // replayed with the front end it was played with
+    public void A_headless_replay_of_a_recording_ends_with_the_same_score_and_distance(FrontEnd frontEnd)
     {
-        var (text, _, run) = Record(seed: 17, frames: 60 * 20);
+        var (text, _, run) = Record(seed: 17, frames: 60 * 20, frontEnd);
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessReplay.Run(InputReplay.Parse(text), "run.txt", output));
+        Assert.Equal(0, HeadlessReplay.Run(InputReplay.Parse(text), "run.txt", output, frontEnd: frontEnd));
         Assert.Equal(RunSummary.Line(run.World, "replayed") + Environment.NewLine, output.ToString());
         Assert.Contains("score ", output.ToString());
     }

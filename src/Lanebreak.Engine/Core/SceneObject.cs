@@ -58,20 +58,17 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            if (!_activeSelf || IsDestroyed) return false;
-            var p = Transform.Parent;
-            while (p != null)
-            {
-                if (!p.SceneObject._activeSelf) return false;
-                p = p.Parent;
-            }
-            return true;
-        }
-    }
+    /// <summary>This object and all its parents are active (and it is not destroyed).</summary>
+    public bool ActiveInHierarchy => _inActiveTree && !IsDestroyed;
+
+    // Kept up to date by SetActive and SetParent for the whole subtree that changes, so asking
+    // (every component, every frame, in every pass) does not walk up the parents.
+    private bool _inActiveTree = true;
+
+    internal bool InActiveTree { get => _inActiveTree; set => _inActiveTree = value; }
+
+    /// <summary>What <see cref="ActiveInHierarchy"/> should say from the own flag and the parent's (not destroyed).</summary>
+    internal bool ComputeInActiveTree() => _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject._inActiveTree);
 
     /// <summary>Activates or deactivates this object and so its whole subtree.</summary>
     public void SetActive(bool value)
@@ -79,8 +76,9 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
-        bool isActive = ActiveInHierarchy;
+        bool isActive = ComputeInActiveTree() && !IsDestroyed;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+        else _inActiveTree = ComputeInActiveTree();
     }
 
     public T AddComponent<T>() where T : Component, new()

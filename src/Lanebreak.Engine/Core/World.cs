@@ -179,12 +179,30 @@ public sealed partial class World
         else Disable(c);
     }
 
-    internal void OnHierarchyActiveChanged(SceneObject root, bool nowActive) => ApplyActive(root, nowActive);
+    internal void OnHierarchyActiveChanged(SceneObject root, bool nowActive)
+    {
+        // Every flag of the subtree first, so the callbacks below see the whole tree as it now is.
+        RefreshActiveFlags(root);
+        ApplyActive(root, nowActive);
+    }
 
     internal void OnParentChanged(SceneObject obj, bool wasActive)
     {
-        bool isActive = obj.ActiveInHierarchy;
-        if (wasActive != isActive) ApplyActive(obj, isActive);
+        bool isActive = obj.ComputeInActiveTree() && !obj.IsDestroyed;
+        if (wasActive != isActive) OnHierarchyActiveChanged(obj, isActive);
+        else obj.InActiveTree = obj.ComputeInActiveTree();
+    }
+
+    private static void RefreshActiveFlags(SceneObject obj)
+    {
+        obj.InActiveTree = obj.ComputeInActiveTree();
+        var t = obj.Transform;
+        // Below an inactive child nothing changes: it and its subtree stay out either way.
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf || child.InActiveTree) RefreshActiveFlags(child);
+        }
     }
 
     private void ApplyActive(SceneObject obj, bool nowActive, bool isRoot = true)

@@ -1,4 +1,5 @@
 using Lanebreak.Autoplay;
+using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
 
@@ -8,11 +9,13 @@ namespace Lanebreak.Replay;
 public static class HeadlessReplay
 {
     /// <param name="store">The store the recorded session began with (a best-run file carries it); an empty one by default.</param>
-    public static int Run(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null)
+    /// <param name="frontEnd">The menus and HUD the recorded session was played with.</param>
+    public static int Run(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null,
+        FrontEnd frontEnd = FrontEnd.Widget)
     {
         // A recording without a seed line recorded the times of day the game read; it answers them again.
         var run = new HeadlessRun(replay.Seed, clock: replay, input: replay, store: store, botPlays: false,
-            startScene: RunRecording.StartScene(replay), timeOfDay: replay);
+            startScene: RunRecording.StartScene(replay), timeOfDay: replay, frontEnd: frontEnd);
         run.Frames(replay.FrameCount);
         output.WriteLine(RunSummary.Line(run.World, "replayed"));
         if (run.ErrorCount > 0) output.WriteLine($"Lanebreak: {run.ErrorCount} error line(s) logged during the replay of {path}; the first: {run.FirstErrors[0]}");
