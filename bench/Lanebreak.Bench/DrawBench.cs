@@ -61,6 +61,20 @@ public static class DrawBench
         figures.Add(B, "paired_bare_full_detail_p99", fullP99, "ms");
         figures.Add(B, "detail_levels_saving", fullMedian / rawMedian, "x", "bare frame median at full detail / with the levels of detail");
         figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", "VmHWM at exit (the paired capture reuses one frame's buffers)");
+
+        // The floor: a bare raylib program in the same runtime drawing as many lit shapes with the game's
+        // shader and meshes, in a window of the same size, for a while.
+        var bare = DesktopRun.Start(exe, display.Name,
+            ["--bench-bare", Math.Max(1, (int)Math.Round(rawMeshes)).ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", "540x960", "--seconds", Fmt(Math.Min(seconds, 20))],
+            TimeSpan.FromSeconds(120));
+        double barePeak = bare.Number($@"peak resident memory {F} kB");
+        if (bare.ExitCode != 0 || double.IsNaN(barePeak))
+        {
+            Console.Error.WriteLine($"Lanebreak.Bench: the bare program failed (exit code {bare.ExitCode}):\n{bare.Tail(20)}");
+            return false;
+        }
+        figures.Add(B, "bare_program_peak_memory", barePeak / 1024.0, "MiB", $"a bare raylib program drawing {rawMeshes:0} lit shapes with the game's shader and meshes");
+        figures.Add(B, "memory_above_bare_program", (peak - barePeak) / 1024.0, "MiB");
         return true;
     }
 

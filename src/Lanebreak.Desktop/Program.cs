@@ -1,5 +1,6 @@
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
+using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
@@ -81,6 +82,8 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 2;
         }
+
+        if (options.BareMeshes is { } bare) return BareDrawProgram.Run(options.Width, options.Height, bare, options.Seconds ?? 10);
 
         // One game per data folder: a second one would overwrite the first one's progress.
         if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))

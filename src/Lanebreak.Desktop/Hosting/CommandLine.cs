@@ -32,6 +32,8 @@ public sealed class DesktopOptions
     public int Stress;
     /// <summary>Hidden bench option: after the session, draw its captured meshes in a bare raylib loop for this many seconds.</summary>
     public double? RawDrawSeconds;
+    /// <summary>Hidden bench option: no game, a bare raylib program drawing this many lit shapes (--seconds long), for the memory floor.</summary>
+    public int? BareMeshes;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
     public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
     /// <summary>The front end the game builds its run with (--menus), as given; null for the environment's or the game's default.</summary>
@@ -123,6 +125,11 @@ public static class CommandLine
                     if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var raw) || !(raw > 0)) return Fail(a, "needs a positive number of seconds", out error);
                     o.RawDrawSeconds = raw;
                     o.Stats = true;
+                    break;
+                // Not in the usage: the drawing bench's bare program (its peak memory is the floor).
+                case "--bench-bare":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var bare) || bare < 1 || bare > 100_000) return Fail(a, "needs a count from 1 to 100000", out error);
+                    o.BareMeshes = bare;
                     break;
                 // Not in the usage: the interval of the periodic store write (the reliability tests set it).
                 case "--autosave":

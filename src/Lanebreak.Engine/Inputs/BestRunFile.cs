@@ -78,7 +78,7 @@ public static class BestRunFile
         }
         if (!text.StartsWith(Header + "\n", StringComparison.Ordinal))
         {
-            error = $"not a Lanebreak session or recording (expected the header '{Header}')";
+            error = $"not an input recording or a Lanebreak session (expected the header '{InputRecording.Header}' or '{Header}')";
             return false;
         }
         int start = text.IndexOf("\n" + InputRecording.Header + "\n", StringComparison.Ordinal);
