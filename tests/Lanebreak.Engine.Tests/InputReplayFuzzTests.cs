@@ -4,7 +4,7 @@ using Lanebreak.Engine.Inputs;
 namespace Lanebreak.Engine.Tests;
 
 /// <summary>
-/// Random and mutated recordings: the reader refuses with its own exception or reads a recording
+/// Random and mutated recordings (and best-run session files): the reader refuses with its own exception or reads a recording
 /// whose frames play back with sane times; it never throws anything else and never hangs.
 /// Bounded: a fixed number of inputs of a few kilobytes each, under a wall-clock limit.
 /// </summary>
@@ -18,6 +18,8 @@ public class InputReplayFuzzTests
 
     private const string Seed = "lanebreak-input 1\nseed 42\nf 0 0.016\nss 540 960\npd 10 20\npm 11 21\nkd Space\n" +
         "f 1 0.033\npu 11 21\nku Space\nsd\nsu\nsc -1\nac 0.1 0 0\nfl\nfg\nf 2 0.05\nq\nend 3\n";
+
+    private const string SessionSeed = "lanebreak-session 1\nfrom 1\nsummary score 10\nstore diamond 3\n" + Seed;
 
     internal static string Mutate(Random r, string seed, string[] odd)
     {
@@ -77,6 +79,8 @@ public class InputReplayFuzzTests
             for (int n = 0; n < 6000; n++)
             {
                 string text = n % 4 == 0 ? Noise(r) : Mutate(r, Seed, Odd);
+                // The same text as a best-run session file (what --replay reads): refused or read, never thrown.
+                BestRunFile.TryParse(n % 2 == 0 ? text : Mutate(r, SessionSeed, Odd), out _, out _);
                 InputReplay replay;
                 try { replay = InputReplay.Parse(text); }
                 catch (InputRecordingFormatException) { refused++; continue; }

@@ -61,4 +61,27 @@ public class LegacyLayoutTests
             Assert.True(p.X >= 0 && p.X <= width && p.Y >= 0 && p.Y <= height, $"{path} at {p} on {width}x{height}");
         }
     }
+
+    [Fact]
+    public void A_window_that_changes_shape_during_a_run_moves_the_hud_by_the_new_factor_and_keeps_the_menus_in_view()
+    {
+        var ui = LegacyFrontEnd.Start(540, 960);
+        ui.LaunchStanding();
+        float score = X(ui, HudScoreGroup), pause = X(ui, HudPause);
+        float before = ui.Menus.getResolutionFactor();
+
+        ui.Run.Input.SetScreen(400, 1200);
+        ui.Run.Frames(2);
+
+        float factor = ui.Menus.getResolutionFactor();
+        Assert.Equal((3f - 1.77f) * 43, factor, 0.01f);
+        Assert.Equal(score - (factor - before), X(ui, HudScoreGroup), 0.01f);
+        Assert.Equal(pause + (factor - before), X(ui, HudPause), 0.01f);
+        foreach (var path in new[] { HudPause, HudScoreGroup, HudCurrencyGroup })
+        {
+            var p = ui.OnScreen(ui.Run.Host.World.Find(path)!.Transform.Position);
+            Assert.InRange(p.X, 0f, 400f);
+        }
+        Assert.True(ui.Menus.tMenuGroup.LocalScale.X < 1);
+    }
 }

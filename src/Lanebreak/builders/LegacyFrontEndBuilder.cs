@@ -41,8 +41,10 @@ public static partial class LegacyFrontEndBuilder
 
         var menuGroup = LegacyParts.Node(MenuGroup, null);
         menuGroup.Transform.Position = Origin + new Vector3(0, 0, MenuDepth);
-        menuGroup.AddComponent<MenuScriptCS>();
-        menuGroup.AddComponent<LegacyMenuFit>().hudCamera = camera;
+        var menus = menuGroup.AddComponent<MenuScriptCS>();
+        var fit = menuGroup.AddComponent<LegacyMenuFit>();
+        fit.hudCamera = camera;
+        fit.menus = menus;
         BuildMenus(parts, menuGroup.Transform, hud);
 
         var counter = LegacyParts.Text(hudRoot.Transform, "HUDPauseCounter", "", 0, -130, 64, WidgetStyle.Accent, z: CounterDepth);

@@ -91,16 +91,35 @@ public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchieveme
         hMissionsControllerCS = player.GetComponent<MissionsControllerCS>()!;
         hSoundManagerScriptCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
 
-        aspectRatio = (float)Screen.height / Screen.width - DesignAspect;
-        fResolutionFactor = aspectRatio * ResolutionFactorScale;
-
         _hudGroup = SceneObject.Find(HudGroup)?.Transform;
-        // On a taller screen than the layout's the score and coins move in one way and the pause button the other.
-        SceneObject.Find(HudCurrencyGroup)?.Transform.Translate(new Vector3(-fResolutionFactor, 0, 0));
-        SceneObject.Find(HudScoreGroup)?.Transform.Translate(new Vector3(-fResolutionFactor, 0, 0));
-        SceneObject.Find(HudPause)?.Transform.Translate(new Vector3(fResolutionFactor, 0, 0));
+        _currencyGroup = SceneObject.Find(HudCurrencyGroup)?.Transform;
+        _scoreGroup = SceneObject.Find(HudScoreGroup)?.Transform;
+        _pauseButton = SceneObject.Find(HudPause)?.Transform;
+        applyResolutionFactor();
 
         ShowMenu((int)MenuIDs.MainMenu);
+    }
+
+    private Transform? _currencyGroup, _scoreGroup, _pauseButton;
+    private float _appliedFactor;
+
+    /// <summary>
+    /// On a taller screen than the layout's the score and coins move in one way and the pause button the
+    /// other, by <see cref="fResolutionFactor"/>. Worked out at start, and again when the window changes
+    /// its shape, so the HUD's corners stay on screen.
+    /// </summary>
+    public void applyResolutionFactor()
+    {
+        int w = Screen.width, h = Screen.height;
+        // A window of no size (minimised) has no shape to follow.
+        if (w <= 0 || h <= 0) return;
+        aspectRatio = (float)h / w - DesignAspect;
+        fResolutionFactor = aspectRatio * ResolutionFactorScale;
+        float move = fResolutionFactor - _appliedFactor;
+        _appliedFactor = fResolutionFactor;
+        _currencyGroup?.Translate(new Vector3(-move, 0, 0));
+        _scoreGroup?.Translate(new Vector3(-move, 0, 0));
+        _pauseButton?.Translate(new Vector3(move, 0, 0));
     }
 
     private void findMenus()
