@@ -7,15 +7,16 @@ namespace Lanebreak.Bench;
 /// An oracle for the bot's deaths. The bot plays (recorded) until it has died a few times; for each
 /// death the session is played again from its recording up to a frame in the window before the death,
 /// and from there the player does one other thing (lane left or right, jump, slide, or nothing at
-/// all) and nothing after. A death that some branch survives could have been avoided; the figure is
-/// the share that none could. The search is bounded: one move, at every few frames of the window.
+/// all), then either nothing more or the bot's own play again. A death that some branch survives could
+/// have been avoided; the figure is the share that none could. The search is bounded: one move, at
+/// every few frames of the window, so the figure is an upper bound on the truly unavoidable share.
 /// </summary>
 public static class FairnessBench
 {
     private static readonly Key?[] Alternatives = { null, Key.A, Key.D, Key.W, Key.S };
 
     public static void Run(Figures figures, double gameMinutes, int seed, int maxDeaths = 3, int windowFrames = 90,
-        int everyFrames = 6, int surviveFrames = 45)
+        int everyFrames = 10, int surviveFrames = 45)
     {
         var text = new StringWriter { NewLine = "\n" };
         InputRecorder? recorder = null;
@@ -37,11 +38,14 @@ public static class FairnessBench
         foreach (int death in deaths)
         {
             // The recording itself must die where the bot did, or the branches prove nothing.
-            if (Survives(recording, seed, death + 1, null, death + 1)) { diverged++; continue; }
+            if (Survives(recording, seed, death + 1, null, death + 1, botAfter: false)) { diverged++; continue; }
             bool avoided = false;
             for (int from = Math.Max(1, death - windowFrames); from <= death && !avoided; from += everyFrames)
                 foreach (var move in Alternatives)
-                    if (Survives(recording, seed, from, move, death + surviveFrames)) { avoided = true; break; }
+                {
+                    if (Survives(recording, seed, from, move, death + surviveFrames, botAfter: false)
+                        || Survives(recording, seed, from, move, death + surviveFrames, botAfter: true)) { avoided = true; break; }
+                }
             if (!avoided) unavoidable++;
             Console.Error.WriteLine($"fairness: death at frame {death}: {(avoided ? "avoidable" : "no move in the window avoids it")}");
         }
@@ -50,17 +54,23 @@ public static class FairnessBench
         int judged = deaths.Count - diverged;
         figures.Add(B, "deaths", deaths.Count, "deaths", $"the bot's first deaths within {gameMinutes:0.#} game minutes, seed {seed}");
         figures.Add(B, "unavoidable_share", judged == 0 ? 0 : (double)unavoidable / judged, "share",
-            $"{unavoidable} of {judged}: no lane change, jump, slide or standing still in the {windowFrames / 60.0:0.#} s before avoids them");
+            $"{unavoidable} of {judged}: no lane change, jump, slide or standing still in the {windowFrames / 60.0:0.#} s before, then nothing or the bot, avoids them");
         if (diverged > 0) figures.Add(B, "replays_diverged", diverged, "deaths");
     }
 
     /// <summary>Plays the recording up to <paramref name="from"/>, then the one move; alive at <paramref name="until"/>?</summary>
-    private static bool Survives(string recording, int seed, int from, Key? move, int until)
+    private static bool Survives(string recording, int seed, int from, Key? move, int until, bool botAfter)
     {
         var replay = InputReplay.Parse(recording);
         var input = new BranchInput(replay, from, move);
-        var run = new HeadlessRun(seed, input: input, botPlays: false) { VarySeedPerRun = true };
-        while (run.World.Time.frameCount < until) run.Frame();
+        // With the bot after the move, it plays on top of the branch but only from the frame after the move.
+        var run = new HeadlessRun(seed, input: input, botPlays: botAfter) { VarySeedPerRun = true };
+        run.Bot.Enabled = false;
+        while (run.World.Time.frameCount < until)
+        {
+            if (botAfter && run.World.Time.frameCount == from + 2) run.Bot.Enabled = true;
+            run.Frame();
+        }
         return run.Hub is { CurrentEnergy: >= 1 } hub && !hub.hControllerScriptCS.hPitsMainControllerCS.isFallingInPit();
     }
 

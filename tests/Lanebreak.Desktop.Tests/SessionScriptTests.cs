@@ -87,6 +87,30 @@ public sealed class SessionScriptTests
         Assert.True(script.Finished);
     }
 
+    [Fact]
+    public void Pad_buttons_and_the_stick_plug_a_pad_in_press_and_let_go()
+    {
+        var script = SessionScript.Parse("""
+            2 pad a
+            4 stick 0.9 0
+            5 stick 0 0
+            7 paddisconnect
+            """, "t");
+        var s = Screen();
+        var log = new List<string>();
+        for (int f = 0; f < 9; f++)
+        {
+            s.BeginFrame();
+            script.Sample(s, f, 0);
+            if (s.PadDown[(int)PadButton.A]) log.Add($"{f} A down");
+            if (s.PadUp[(int)PadButton.A]) log.Add($"{f} A up");
+            if (s.PadDown[(int)PadButton.StickRight]) log.Add($"{f} right down");
+            if (s.PadUp[(int)PadButton.StickRight]) log.Add($"{f} right up");
+            if (f is 2 or 7) log.Add($"{f} connected {s.PadConnected}");
+        }
+        Assert.Equal(["2 A down", "2 connected True", "3 A up", "4 right down", "5 right up", "7 connected False"], log);
+    }
+
     [Theory]
     [InlineData("click 1 2", "not a whole number")]
     [InlineData("5", "action is missing")]
@@ -99,6 +123,10 @@ public sealed class SessionScriptTests
     [InlineData("-1 quit", "must not be negative")]
     [InlineData("5 drag 1 2 3", "drag needs")]
     [InlineData("5 drag 1 2 3 4 0", "at least 1 frame")]
+    [InlineData("5 pad Banana", "unknown pad button 'Banana'")]
+    [InlineData("5 pad StickUp", "unknown pad button")]
+    [InlineData("5 stick 2 0", "within -1..1")]
+    [InlineData("5 stick 0.5", "stick takes 2 arguments")]
     public void Bad_lines_are_refused_with_their_line_number(string line, string message)
     {
         var ex = Assert.Throws<FormatException>(() => SessionScript.Parse("1 quit\n" + line, "s.txt"));

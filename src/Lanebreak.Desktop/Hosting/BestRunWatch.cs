@@ -12,7 +12,7 @@ namespace Lanebreak.Desktop.Hosting;
 /// <summary>
 /// Shows a saved best run in the window: the session it ends is played again in a world of its own, with
 /// the store it began with (the player's saves are not touched), unseen and silent up to the run, then drawn
-/// frame by frame with its own times, HUD and all. Any key or click ends it.
+/// frame by frame with its own times, HUD and all. Any key, click or pad button ends it.
 /// </summary>
 public static class BestRunWatch
 {
@@ -54,7 +54,7 @@ public static class BestRunWatch
         {
             hosted.Loop.RunFrame();
             ticker?.Invoke(world);
-            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetGamepadButtonPressed() != 0) break;
         }
         Log.Info("best run watched");
     }

@@ -69,6 +69,8 @@ public sealed class FrameStats
     {
         try
         {
+            var gc = GC.GetGCMemoryInfo();
+            Log.Info($"{Prefix}managed heap {gc.HeapSizeBytes / 1024} kB, committed {gc.TotalCommittedBytes / 1024} kB");
             foreach (var line in File.ReadLines("/proc/self/status"))
                 if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) { Log.Info($"{Prefix}peak resident memory {line[6..].Trim()}"); return; }
         }
