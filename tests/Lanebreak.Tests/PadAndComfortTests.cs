@@ -69,7 +69,7 @@ public class PadAndComfortTests
         Assert.True(ring.SceneObject.ActiveInHierarchy);
         // The front menu's buttons stand in two columns: the shop beside the missions, the settings under it.
         Pad(f, PadButton.DpadRight);
-        Assert.Equal("Button_Shop", nav.Focused?.SceneObject.Name);
+        Assert.Equal("Button_Shop", nav.Focused?.Name);
         Pad(f, PadButton.DpadDown);
         Assert.Equal("Button_Settings", nav.Focused?.Name);
         Pad(f, PadButton.A);
