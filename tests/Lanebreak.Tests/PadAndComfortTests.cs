@@ -64,13 +64,13 @@ public class PadAndComfortTests
         var nav = ui.Menus.GetComponent<WidgetPadNavigator>()!;
         f.Input.ConnectPad(true);
         Pad(f, PadButton.DpadDown);
-        Assert.Equal("Button_Missions", nav.Focused?.SceneObject.Name);
+        Assert.Equal("Button_Missions", nav.Focused?.Name);
         var ring = nav.Focused!.Transform.Find(WidgetPadNavigator.RingName)!;
         Assert.True(ring.SceneObject.ActiveInHierarchy);
         Pad(f, PadButton.DpadDown);
         Pad(f, PadButton.DpadDown);
         Pad(f, PadButton.DpadDown);
-        Assert.Equal("Button_Settings", nav.Focused?.SceneObject.Name);
+        Assert.Equal("Button_Settings", nav.Focused?.Name);
         Pad(f, PadButton.A);
         Assert.Equal(WidgetMenus.SettingsMenu, ui.Menus.getCurrentMenu());
         Assert.True(ui.Shown("SettingsMenu"));
@@ -78,6 +78,27 @@ public class PadAndComfortTests
         // B is the back key.
         Pad(f, PadButton.B);
         Assert.Equal(WidgetMenus.MainMenu, ui.Menus.getCurrentMenu());
+    }
+
+    [Fact]
+    public void After_a_crash_the_pad_focuses_and_presses_the_run_dialogs_own_buttons()
+    {
+        var crates = Lanebreak.Content.Elements.ElementLibrary.Obstacles.Single(t => t.Name == "Obs_Crates");
+        var f = RunSceneFixture.Start(tweak: _ => Lanebreak.Engine.Core.SceneObject.Instantiate(crates, new Vector3(300, 0, 0), System.Numerics.Quaternion.Identity));
+        // Played as a player does, so the front menu closes.
+        WidgetFrontEnd.Attach(f).Click("MainMenu/TapToPlay/Label");
+        Assert.True(f.RunUntil(() => f.Hub.CurrentEnergy < 1, 600));
+        f.Frames(10);
+        var nav = f.Host.World.Find(Lanebreak.Builders.RunSceneNames.WidgetRoot)!.GetComponent<WidgetPadNavigator>()!;
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.DpadDown);
+        var focused = Assert.IsType<Lanebreak.Engine.Core.SceneObject>(nav.Focused);
+        Assert.NotNull(focused.GetComponent<UiButton>());
+        Assert.True(focused.Transform.LocalScale.X > 1f);
+        bool pressed = false;
+        focused.GetComponent<UiButton>()!.onClick.AddListener(() => pressed = true);
+        Pad(f, PadButton.A);
+        Assert.True(pressed);
     }
 
     [Fact]
