@@ -48,14 +48,17 @@ public sealed class DesktopHost
     /// <summary>Opens the window, plays the session and closes in order; the process exit code.</summary>
     public int Run(EngineServices services)
     {
+        FrameStats.Mark("host");
         _game.PrepareInBackground();
         if (!OpenWindow()) return 2;
+        FrameStats.Mark("window");
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
         XErrorHooks.Install();
         guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
+        FrameStats.Mark("audio and input");
         var realClock = services.Clock;
         services.Input = KeepBestRun(CreateInput(services), services, realClock);
         var hosted = CreateWorld(services);
@@ -177,6 +180,7 @@ public sealed class DesktopHost
     {
         // A session after a watched best run draws with the same renderer.
         _renderer ??= new RaylibRenderer();
+        FrameStats.Mark("renderer");
         // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
@@ -184,6 +188,7 @@ public sealed class DesktopHost
         // Whenever the window's size or the buttons on show change, check that they all fit it.
         UiLayoutAudit.AddTo(hosted.Loop);
         StartFirstScene(hosted.World);
+        FrameStats.Mark("first scene built");
         return hosted;
     }
 
