@@ -11,11 +11,12 @@ public static class ScreenFit
 {
     public const int MinSide = 64, MaxSide = 16384;
 
-    /// <summary>The size to use for a wished one on the current monitor (after the window is open).</summary>
+    /// <summary>The size to use for a wished one on the current monitor (after the window is open), as <c>--size</c> is fitted.</summary>
     public static (int Width, int Height) ToMonitor(int width, int height)
     {
         int monitor = Raylib.GetCurrentMonitor();
-        return Fit(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        return ForWindow(width, height, w > 0 && h > 0 ? (w, h) : null);
     }
 
     /// <summary>Height kept free for a window manager's title bar and panels when a window is fitted.</summary>
