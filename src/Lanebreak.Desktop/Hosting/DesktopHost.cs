@@ -107,6 +107,7 @@ public sealed class DesktopHost
         var screen = DisplayProbe.ScreenSize();
         var (width, height) = ScreenFit.ForWindow(_options.Width, _options.Height, screen);
         Raylib.InitWindow(width, height, "Lanebreak");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
 #pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display

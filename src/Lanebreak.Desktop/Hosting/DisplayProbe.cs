@@ -23,17 +23,29 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XDisplayHeight(IntPtr display, int screen);
 
+    // The probe's connection stays open until the window has its own: an X server that loses its
+    // last client resets itself, and a window opened during that reset fails to find the display.
+    private static IntPtr _held;
+
+    /// <summary>Closes the probe's connection once the window holds one of its own.</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        _held = IntPtr.Zero;
+    }
+
     /// <summary>The size of the X screen in pixels, or null when it can't be asked (before a window exists).</summary>
     public static (int Width, int Height)? ScreenSize()
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            IntPtr d = _held != IntPtr.Zero ? _held : XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return null;
             int s = XDefaultScreen(d);
             var size = (XDisplayWidth(d, s), XDisplayHeight(d, s));
-            XCloseDisplay(d);
+            if (d != _held) XCloseDisplay(d);
             return size.Item1 > 0 && size.Item2 > 0 ? size : null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -53,7 +65,8 @@ public static partial class DisplayProbe
         {
             IntPtr d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"Lanebreak: cannot open the X display '{name}'; run it in a desktop session or under xvfb-run.";
-            XCloseDisplay(d);
+            Release();
+            _held = d;
             return null;
         }
         catch (DllNotFoundException)
