@@ -11,6 +11,7 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Hosting;
 
@@ -47,14 +48,17 @@ public sealed class DesktopHost
     /// <summary>Opens the window, plays the session and closes in order; the process exit code.</summary>
     public int Run(EngineServices services)
     {
+        FrameStats.Mark("host");
         _game.PrepareInBackground();
         if (!OpenWindow()) return 2;
+        FrameStats.Mark("window");
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
         XErrorHooks.Install();
         guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
+        FrameStats.Mark("audio and input");
         var realClock = services.Clock;
         services.Input = KeepBestRun(CreateInput(services), services, realClock);
         var hosted = CreateWorld(services);
@@ -98,7 +102,11 @@ public sealed class DesktopHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Lanebreak");
+        // A size larger than the screen is reduced to fit, keeping its shape; the monitor the window
+        // opens on may be smaller than the whole X screen, so that is checked again once it is open.
+        var screen = DisplayProbe.ScreenSize();
+        var (width, height) = ScreenFit.ForWindow(_options.Width, _options.Height, screen);
+        Raylib.InitWindow(width, height, "Lanebreak");
         if (!Raylib.IsWindowReady())
         {
 #pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display
@@ -106,6 +114,20 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
             return false;
         }
+        int monitor = Raylib.GetCurrentMonitor();
+        (int, int) monitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (monitorSize.Item1 > 0 && monitorSize.Item2 > 0)
+        {
+            screen = monitorSize;
+            var onMonitor = ScreenFit.ForWindow(width, height, screen);
+            if (onMonitor != (width, height))
+            {
+                (width, height) = onMonitor;
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+        if ((width, height) != (_options.Width, _options.Height) && screen is { } s)
+            Log.Warning($"window size {_options.Width}x{_options.Height} does not fit the {s.Width}x{s.Height} screen: reduced to {width}x{height}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return true;
@@ -158,11 +180,15 @@ public sealed class DesktopHost
     {
         // A session after a watched best run draws with the same renderer.
         _renderer ??= new RaylibRenderer();
+        FrameStats.Mark("renderer");
         // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
         var hosted = new HostedWorld(services, frameClock, _renderer);
+        // Whenever the window's size or the buttons on show change, check that they all fit it.
+        UiLayoutAudit.AddTo(hosted.Loop);
         StartFirstScene(hosted.World);
+        FrameStats.Mark("first scene built");
         return hosted;
     }
 

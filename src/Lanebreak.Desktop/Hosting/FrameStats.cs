@@ -24,6 +24,12 @@ public sealed class FrameStats
 
     private bool _firstShown;
 
+    // Where the start went: each mark is the end of a stretch since the one before (the host's start first).
+    private static readonly List<(string What, long At)> Marks = new(8);
+
+    /// <summary>Notes that a stretch of the start (the window, the renderer, the first scene) ends now.</summary>
+    public static void Mark(string what) => Marks.Add((what, Stopwatch.GetTimestamp()));
+
     public void EndFrame(World world)
     {
         long now = Stopwatch.GetTimestamp();
@@ -34,6 +40,11 @@ public sealed class FrameStats
             double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 #pragma warning restore RS0030
             Log.Info($"{Prefix}first frame of {world.Scenes.Active.name} shown {sinceStart:F0} ms after the process started");
+            Mark("first frame");
+            var parts = new System.Text.StringBuilder();
+            for (int i = 1; i < Marks.Count; i++)
+                parts.Append(i > 1 ? ", " : "").Append(Marks[i].What).Append(' ').Append(((Marks[i].At - Marks[i - 1].At) * 1000.0 / Stopwatch.Frequency).ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
+            if (Marks.Count > 1) Log.Info($"{Prefix}start-up after the host began: {parts}");
         }
         double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
         _last = now;
