@@ -18,7 +18,7 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
         // Not scripted (a script ignores the window's focus): the bot plays on the real clock.
         using var game = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--data-dir", data, "--seconds", "40"], display!.Name);
         string log = Path.Combine(data, "lanebreak.log");
-        using var x = XFocus.Open(display.Name);
+        using var x = XWindows.Open(display.Name);
         try
         {
             Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text == "launch"), 60), "the bot did not start a run");
@@ -65,7 +65,7 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
         Assert.True(front.ExitCode == 0, $"exit code {front.ExitCode}; stderr:\n{front.StdErr}");
         File.Delete(log);
         using var game = DesktopProcess.Start(["--seed", "1", "--silent", "--data-dir", data, "--seconds", "8", "--screenshot", dim], display.Name);
-        using (var x = XFocus.Open(display.Name))
+        using (var x = XWindows.Open(display.Name))
         {
             Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text.StartsWith("scene loaded", StringComparison.Ordinal)), 60), "the game did not start");
             Thread.Sleep(1000);

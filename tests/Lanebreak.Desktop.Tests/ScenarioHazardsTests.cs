@@ -62,7 +62,8 @@ public sealed class ScenarioHazardsTests : ScenarioSession
 
         // Coins and obstacles on the road ahead; the chaser has fallen back out of view.
         var road = Frame("coins");
-        AssertSeen(road, "coins", 0, 0, 540, 910, IsCoin, 300);
+        // Below the HUD's top row, whose coin icon wears the same gold.
+        AssertSeen(road, "coins", 0, 100, 540, 910, IsCoin, 300);
         AssertSeen(road, "crates", 0, 0, 540, 910, IsWood, 200);
         AssertSeen(road, "yellow and black bars", 0, 0, 540, 910, IsYellow, 200);
         AssertRunner(road, "coins");
@@ -129,8 +130,8 @@ public sealed class ScenarioHazardsTests : ScenarioSession
         return seen.Count;
     }
 
-    // The coins' cyan crystals.
-    private static bool IsCoin(int r, int g, int b) => r < 170 && g > 200 && b > 200 && b - r > 60;
+    // The coins' gold faces: brighter and less orange than the hazard bars' yellow.
+    private static bool IsCoin(int r, int g, int b) => r > 235 && g > 205 && b is > 40 and < 150 && r - b > 100;
     // Crate wood, lit or in shade.
     private static bool IsWood(int r, int g, int b) => r is > 130 and < 240 && g is > 80 and < 170 && b < 110 && r - b > 70 && r - g > 30;
     // Hazard yellow of the slide bars' chevrons and the wall's and gantry's stripes.

@@ -9,7 +9,7 @@ namespace Lanebreak.Desktop.Tests;
 public sealed class ScenarioMenusTests : ScenarioSession
 {
     // Window pixels of the widget controls (the widget root is 540 × 960 virtual pixels, the window's size).
-    private const string Settings = "178 592", MusicOn = "182 482", MusicOff = "358 482", Back = "270 745",
+    private const string Settings = "386 394", MusicOn = "182 482", MusicOff = "358 482", Back = "270 745",
         TapToPlay = "270 742", PauseButton = "270 48", Resume = "270 665";
 
     [Fact]
@@ -28,7 +28,7 @@ public sealed class ScenarioMenusTests : ScenarioSession
             100 screenshot {"{shot:music-on}"}
             110 click {Back}
             135 click {TapToPlay}
-            185 screenshot {"{shot:banner}"}
+            230 screenshot {"{shot:banner}"}
             250 click {PauseButton}
             270 screenshot {"{shot:paused}"}
             280 click {Resume}
@@ -44,10 +44,10 @@ public sealed class ScenarioMenusTests : ScenarioSession
         AssertChecked(Frame("music-off"), checkedAt: MusicOff, uncheckedAt: MusicOn);
         AssertChecked(Frame("music-on"), checkedAt: MusicOn, uncheckedAt: MusicOff);
 
-        // "Start a run" is done as the run starts: its banner drops in at the top.
+        // "Start a run" is done as the run starts: its banner fades in under the HUD's top row.
         var banner = Frame("banner");
-        var edge = Samples(banner, 0, 0, 540, 110, static (r, g, b) => r > 230 && g is > 140 and < 190 && b < 80);
-        Assert.True(edge.Count > 100, $"no mission banner at the top of the screen ({edge.Count} accent samples)");
+        var edge = Samples(banner, 0, 160, 540, 300, static (r, g, b) => r > 230 && g is > 140 and < 190 && b < 80);
+        Assert.True(edge.Count > 100, $"no mission banner under the HUD's top row ({edge.Count} accent samples)");
         var store = PrefsText;
         Assert.Matches(@"(?m)^NextMissionIndex [4-9]", store);
 

@@ -9,7 +9,7 @@ public sealed class ShopWindowTests : ScenarioSession
 {
     // Window pixels (the widget root is 540 × 960 virtual pixels, the window's size); the item pages'
     // back buttons sit just under their last row.
-    private const string Shop = "270 506", Costumes = "270 360", Powerups = "270 450", Utilities = "270 540",
+    private const string Shop = "386 322", Costumes = "270 360", Powerups = "270 450", Utilities = "270 540",
         MoreCoins = "270 630", Classic = "270 290", Tracksuit = "270 482", TapToPlay = "270 742";
     private const string BackFromCostumes = "270 806", BackFromTwoRows = "270 518", BackFromCoins = "270 710";
 

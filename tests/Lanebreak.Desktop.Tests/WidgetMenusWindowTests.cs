@@ -25,20 +25,21 @@ public sealed class WidgetMenusWindowTests : IDisposable
         // taken when the pointer is released, three frames after the press).
         string script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script, $"""
-            30 click 178 592
+            30 click 386 394
             50 screenshot {Shot("settings")}
             60 click 358 482
             75 screenshot {Shot("music-off")}
             85 click 182 482
             100 click 270 745
             120 click 270 742
-            135 screenshot {Shot("banner")}
-            140 click 270 48
-            152 screenshot {Shot("pause")}
-            160 click 270 665
-            166 screenshot {Shot("countdown")}
-            460 screenshot {Shot("resumed")}
-            465 quit
+            135 screenshot {Shot("coming")}
+            215 screenshot {Shot("banner")}
+            220 click 270 48
+            232 screenshot {Shot("pause")}
+            240 click 270 665
+            246 screenshot {Shot("countdown")}
+            540 screenshot {Shot("resumed")}
+            545 quit
             """);
 
         var result = DesktopProcess.Run(
@@ -57,8 +58,10 @@ public sealed class WidgetMenusWindowTests : IDisposable
         Assert.True(Count(musicOff, 110, 470, 130, 494, Accent) < 20, "music ON unchecked after OFF is clicked");
         Assert.True(Count(musicOff, 286, 470, 306, 494, Accent) > 200, "music OFF checked");
 
-        // The first shipped mission is done at launch: its banner hangs over the top of the screen.
-        Assert.True(Count(PngImage.Read(Shot("banner")), 150, 2, 390, 14, Banner) > 1000, "mission banner in view");
+        // The first shipped mission is done at launch: its banner fades in under the HUD's top row,
+        // which stays in view all the while.
+        Assert.True(Count(PngImage.Read(Shot("banner")), 40, 190, 140, 260, Banner) > 3000, "mission banner in view");
+        Assert.True(Count(PngImage.Read(Shot("coming")), 30, 60, 200, 78, Banner) > 500, "HUD score plate in view as the banner comes");
 
         Assert.True(Count(PngImage.Read(Shot("pause")), 0, 0, 540, 960, Border) > 1000, "pause card on screen");
         Assert.True(Count(PngImage.Read(Shot("countdown")), 200, 340, 340, 500, Accent) > 300, "countdown digits");

@@ -48,12 +48,17 @@ public class UiTests
 
     [Theory]
     // Top-right corner element, 20 and 30 reference pixels in from the corner.
-    [InlineData(540, 960, 420f, 880f, 100f, 50f)]
-    [InlineData(1080, 1920, 840f, 1760f, 200f, 100f)]
-    // Wide window: scale is the geometric mean of 2 (width) and 1 (height).
-    [InlineData(1080, 960, 910.27f, 846.86f, 141.42f, 70.71f)]
-    public void Anchored_rect_scales_with_the_window(int w, int h, float x, float y, float width, float height)
+    [InlineData(540, 960, 420f, 880f, 100f, 50f, false)]
+    [InlineData(1080, 1920, 840f, 1760f, 200f, 100f, false)]
+    // Wide window: the whole reference fits, so the height's scale of 1 holds...
+    [InlineData(1080, 960, 960f, 880f, 100f, 50f, false)]
+    // ...and a narrow one takes the width's (0.5).
+    [InlineData(270, 960, 210f, 920f, 50f, 25f, false)]
+    // Blended: the geometric mean of 2 (width) and 1 (height).
+    [InlineData(1080, 960, 910.27f, 846.86f, 141.42f, 70.71f, true)]
+    public void Anchored_rect_scales_with_the_window(int w, int h, float x, float y, float width, float height, bool blend)
     {
+        if (blend) _canvas.GetComponent<UiCanvas>()!.screenMatchMode = UiScreenMatch.MatchWidthOrHeight;
         var panel = Element("Panel", _canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<UiRect>()!.Stretch();
         var corner = Element("Corner", panel, Vector2.One, new Vector2(-20, -30), new Vector2(100, 50));

@@ -67,8 +67,9 @@ public class PadAndComfortTests
         Assert.Equal("Button_Missions", nav.Focused?.Name);
         var ring = nav.Focused!.Transform.Find(WidgetPadNavigator.RingName)!;
         Assert.True(ring.SceneObject.ActiveInHierarchy);
-        Pad(f, PadButton.DpadDown);
-        Pad(f, PadButton.DpadDown);
+        // The front menu's buttons stand in two columns: the shop beside the missions, the settings under it.
+        Pad(f, PadButton.DpadRight);
+        Assert.Equal("Button_Shop", nav.Focused?.Name);
         Pad(f, PadButton.DpadDown);
         Assert.Equal("Button_Settings", nav.Focused?.Name);
         Pad(f, PadButton.A);

@@ -211,6 +211,11 @@ public class ReviveTests
         Assert.Null(Ads(f).Overlay);
         Assert.False(offer.stop);
         Assert.True(Dialog(f).ActiveSelf);
+        // The dialog answers the press, in the hint's place, while the ring runs on.
+        var notice = Dialog(f).Transform.Find("Text_Notice")!.SceneObject;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Equal(end == VideoEnd.Skipped ? ReviveGame.SkippedText : ReviveGame.NoVideoText, notice.GetComponent<UiText>()!.text);
+        Assert.False(Dialog(f).Transform.Find("Text_Hint")!.SceneObject.ActiveSelf);
         Assert.InRange(offer.currenttime, frozenAt - 0.2f, frozenAt);
         Assert.Equal(0, AudioListener.volume);
         Assert.Equal(0, f.Hub.CurrentEnergy);

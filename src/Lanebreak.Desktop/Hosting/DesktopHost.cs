@@ -11,6 +11,7 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Hosting;
 
@@ -101,7 +102,11 @@ public sealed class DesktopHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!_options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Lanebreak");
+        // A size larger than the screen is reduced to fit, keeping its shape; the monitor the window
+        // opens on may be smaller than the whole X screen, so that is checked again once it is open.
+        var screen = DisplayProbe.ScreenSize();
+        var (width, height) = ScreenFit.ForWindow(_options.Width, _options.Height, screen);
+        Raylib.InitWindow(width, height, "Lanebreak");
         if (!Raylib.IsWindowReady())
         {
 #pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display
@@ -109,6 +114,20 @@ public sealed class DesktopHost
 #pragma warning restore RS0030
             return false;
         }
+        int monitor = Raylib.GetCurrentMonitor();
+        (int, int) monitorSize = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (monitorSize.Item1 > 0 && monitorSize.Item2 > 0)
+        {
+            screen = monitorSize;
+            var onMonitor = ScreenFit.ForWindow(width, height, screen);
+            if (onMonitor != (width, height))
+            {
+                (width, height) = onMonitor;
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+        if ((width, height) != (_options.Width, _options.Height) && screen is { } s)
+            Log.Warning($"window size {_options.Width}x{_options.Height} does not fit the {s.Width}x{s.Height} screen: reduced to {width}x{height}");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return true;
@@ -146,7 +165,7 @@ public sealed class DesktopHost
     private IInputSource KeepBestRun(IInputSource input, EngineServices services, IClockService realClock)
     {
         services.Clock = realClock;
-        if (_replay != null || _options.RecordPath != null || _dataFolder == null)
+        if (_replay != null || _options.RecordPath != null || _options.Sample || _dataFolder == null)
         {
             services.BestRun = _bestRun = null;
             return input;
@@ -166,6 +185,8 @@ public sealed class DesktopHost
         // alike on a fast machine and a loaded one.
         IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
         var hosted = new HostedWorld(services, frameClock, _renderer);
+        // Whenever the window's size or the buttons on show change, check that they all fit it.
+        UiLayoutAudit.AddTo(hosted.Loop);
         StartFirstScene(hosted.World);
         FrameStats.Mark("first scene built");
         return hosted;

@@ -14,6 +14,34 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    /// <summary>The size of the X screen in pixels, or null when it can't be asked (before a window exists).</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return null;
+            int s = XDefaultScreen(d);
+            var size = (XDisplayWidth(d, s), XDisplayHeight(d, s));
+            XCloseDisplay(d);
+            return size.Item1 > 0 && size.Item2 > 0 ? size : null;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Null when a display is there, else why not (one line).</summary>
     public static string? Problem()
     {

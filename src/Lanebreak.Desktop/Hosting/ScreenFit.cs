@@ -18,6 +18,19 @@ public static class ScreenFit
         return Fit(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
     }
 
+    /// <summary>Height kept free for a window manager's title bar and panels when a window is fitted.</summary>
+    public const int TitleBarRoom = 64;
+
+    /// <summary>
+    /// The size of a window asked for with <c>--size</c> on a screen (null: unknown): reduced in
+    /// proportion when it would not fit with its title bar, else as asked.
+    /// </summary>
+    public static (int Width, int Height) ForWindow(int width, int height, (int Width, int Height)? screen)
+    {
+        if (screen is not { } s) return Fit(width, height, 0, 0);
+        return Fit(width, height, s.Width, s.Height > 2 * TitleBarRoom ? s.Height - TitleBarRoom : s.Height);
+    }
+
     /// <summary>Fits a size into a screen; a screen that reports no size leaves only the fixed bounds.</summary>
     public static (int Width, int Height) Fit(int width, int height, int screenWidth, int screenHeight)
     {

@@ -24,6 +24,14 @@ public static class UiQuery
                ?? WidgetLayout.Find(obj.World, screenWidth, screenHeight, obj);
     }
 
+    /// <summary>What the element draws (a widget's own rectangle, not a larger hit area), or null when it is not shown.</summary>
+    public static RectF? DrawnRect(SceneObject obj, int screenWidth, int screenHeight)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        return UiCanvasLayout.Find(obj.World, screenWidth, screenHeight, obj)
+               ?? WidgetLayout.FindDrawn(obj.World, screenWidth, screenHeight, obj);
+    }
+
     /// <summary>The middle of the element on screen; throws when it is not shown (a test mistake).</summary>
     public static Vector2 ScreenCenter(SceneObject obj) =>
         ScreenRect(obj)?.Center ?? throw new InvalidOperationException($"\"{obj.Name}\" is not on screen");

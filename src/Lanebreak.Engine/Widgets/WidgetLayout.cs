@@ -22,6 +22,7 @@ internal static class WidgetLayout
         public List<WidgetHit>? Hits;
         public int Order;
         public SceneObject? Probe;
+        public bool ProbeDrawn;
         public RectF? ProbeResult;
     }
 
@@ -41,7 +42,12 @@ internal static class WidgetLayout
     public static RectF? Find(World world, int screenW, int screenH, SceneObject obj) =>
         Run(world, screenW, screenH, null, null, obj);
 
-    private static RectF? Run(World world, int screenW, int screenH, List<UiDrawItem>? draw, List<WidgetHit>? hits, SceneObject? probe)
+    /// <summary>Window rectangle (bottom-left origin) of the first widget drawn on an object, whatever its hit area.</summary>
+    public static RectF? FindDrawn(World world, int screenW, int screenH, SceneObject obj) =>
+        Run(world, screenW, screenH, null, null, obj, drawn: true);
+
+    private static RectF? Run(World world, int screenW, int screenH, List<UiDrawItem>? draw, List<WidgetHit>? hits, SceneObject? probe,
+        bool drawn = false)
     {
         var state = UiWorldState.For(world);
         var roots = world.LiveComponents<WidgetRoot>();
@@ -54,11 +60,12 @@ internal static class WidgetLayout
             {
                 ScreenW = screenW,
                 ScreenH = screenH,
-                K = root.ScaleFor(screenH),
+                K = root.ScaleFor(screenW, screenH),
                 Virtual = root.VirtualSize(screenW, screenH),
                 Entries = state.WidgetEntries,
                 Hits = hits != null && HasCamera(world, root) ? hits : null,
                 Probe = probe,
+                ProbeDrawn = drawn,
             };
             ctx.Entries.Clear();
             Walk(ref ctx, root.SceneObject, Vector2.Zero, Vector2.One, 1f, 0, isRoot: true);
@@ -116,7 +123,11 @@ internal static class WidgetLayout
             ctx.Entries.Add(new WidgetEntry(w, rect, alpha, scale.Y, panelDepth, ctx.Order++));
         }
 
-        if (ctx.Hits != null || ReferenceEquals(obj, ctx.Probe))
+        if (ctx.ProbeDrawn && ReferenceEquals(obj, ctx.Probe))
+        {
+            if (first != null) ctx.ProbeResult = ToPixels(in ctx, firstRect);
+        }
+        else if (ctx.Hits != null || ReferenceEquals(obj, ctx.Probe))
         {
             var hitRect = HitArea(obj, pos, scale, first, firstRect, out int depth);
             if (hitRect is { } hr)

@@ -186,7 +186,7 @@ public sealed partial class AdsManager : Component
         {
             case ShowResult.Failed:
             case ShowResult.Skipped:
-                ResumeReviveCountdown();
+                ResumeReviveCountdown(result == ShowResult.Skipped);
                 break;
             case ShowResult.Finished:
                 ContinueRevivedRun();
@@ -196,7 +196,7 @@ public sealed partial class AdsManager : Component
 
     // The revive dialog's side of the rewarded video: the countdown runs on after a
     // failed or skipped video, and a watched one continues the run.
-    partial void ResumeReviveCountdown();
+    partial void ResumeReviveCountdown(bool skipped);
     partial void ContinueRevivedRun();
 
     public void HandleAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");

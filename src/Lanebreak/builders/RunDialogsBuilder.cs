@@ -99,7 +99,9 @@ public static class RunDialogsBuilder
         countdown.label = seconds;
 
         Button(dialog, "Button_Continue", "WATCH VIDEO", new Vector2(0, -150), Primary, offer.DoRevive, 380, 84);
-        Label(dialog, "Text_Hint", "The run ends when the ring runs out", new Vector2(0, -225), SmallSize, TextDim, 0);
+        offer.uitHint = Label(dialog, "Text_Hint", "The run ends when the ring runs out", new Vector2(0, -225), SmallSize, TextDim, 0);
+        offer.uitNotice = Label(dialog, "Text_Notice", "", new Vector2(0, -225), SmallSize + 2, Accent, 2);
+        offer.uitNotice.SceneObject.SetActive(false);
         return dialog;
     }
 
@@ -129,8 +131,8 @@ public static class RunDialogsBuilder
         plate.color = Choice;
         plate.cornerRadius = 16;
         plate.raycastTarget = false;
-        Label(column, "Text_Caption", caption, new Vector2(0, 38), SubtitleSize - 4, TextDim, 0);
-        return Label(column, "Text_Value", "0", new Vector2(0, -16), 56, color, 3);
+        Label(column, "Text_Caption", caption, new Vector2(0, 38), SubtitleSize - 4, TextDim, 0, width: 190);
+        return Label(column, "Text_Value", "0", new Vector2(0, -16), 56, color, 3, width: 190);
     }
 
     /// <summary>A dimmed full-screen backdrop that keeps the pointer from the game, with a bordered card.</summary>
@@ -185,12 +187,14 @@ public static class RunDialogsBuilder
         return button;
     }
 
-    private static UiText Label(SceneObject parent, string name, string text, Vector2 at, float size, Color color, float outline) =>
-        Label(parent.Transform, name, text, at, size, color, outline);
+    private static UiText Label(SceneObject parent, string name, string text, Vector2 at, float size, Color color, float outline,
+        float width = CardWidth - 60) =>
+        Label(parent.Transform, name, text, at, size, color, outline, width);
 
-    private static UiText Label(Transform parent, string name, string text, Vector2 at, float size, Color color, float outline)
+    private static UiText Label(Transform parent, string name, string text, Vector2 at, float size, Color color, float outline,
+        float width = CardWidth - 60)
     {
-        var o = Element(name, parent, Middle, at, new Vector2(CardWidth - 60, size * 1.5f));
+        var o = Element(name, parent, Middle, at, new Vector2(width, size * 1.5f));
         var t = o.AddComponent<UiText>();
         t.text = text;
         t.fontSize = size;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using static Lanebreak.Builders.WidgetFactory;
 using static Lanebreak.Builders.WidgetStyle;
+using Lanebreak.Content.Elements;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
@@ -14,6 +15,8 @@ public static partial class WidgetFrontEndBuilder
 {
     // The HUD group hangs from the top of the screen: the banner's shown and hidden
     // heights (0 and 100) are measured from the top edge.
+    private const float BannerPadding = 16;
+
     private static void BuildHud(Transform anchor)
     {
         var hud = Node("HUDGroup", anchor);
@@ -42,11 +45,20 @@ public static partial class WidgetFrontEndBuilder
         var notice = Node("DistanceNotifier", hud.Transform, 0, -300);
         Label("Text_Distance", notice.Transform, 0, 0, "", 40, Accent, depth: 4, outline: 3);
 
+        // The banner rests under the top row (score, pause, coins), fading in and out there; its
+        // plate grows downward with the text.
         var banner = Node("MissionNotifier", hud.Transform, 0, WidgetHUDScript.BannerHiddenY);
-        var face = Sprite(banner, 520, 96, CardColor with { a = 1 }, 18, depth: 5, pivot: WidgetSide.Top);
+        var face = Sprite(Node("Plate", banner.Transform), 500, 96, CardColor with { a = 1 }, 18, depth: 5, pivot: WidgetSide.Top);
         face.borderColor = Accent;
         face.borderWidth = 3;
-        Label("Text_MissionDescription", banner.Transform, 0, -48, "", BodySize, Text, depth: 6, maxWidth: 490);
+        var text = Label("Text_MissionDescription", banner.Transform, 0, -BannerPadding, "", BodySize, Text,
+            TextAnchor.UpperCenter, WidgetSide.Top, maxWidth: 460, depth: 6);
+        banner.AddComponent<WidgetPanel>().alpha = 0;
+        var travel = banner.AddComponent<WidgetBannerTravel>();
+        travel.shownY = -172;
+        travel.padding = BannerPadding;
+        travel.plate = face;
+        travel.label = text;
 
         // Driven by the power-up manager: it brings the bar to the meter's place (local 0, 0)
         // while a power-up runs and keeps it up at y 1000, out of view, otherwise.
@@ -72,8 +84,8 @@ public static partial class WidgetFrontEndBuilder
 
     private static void CoinIcon(Transform parent, float x, float y, float size)
     {
-        var coin = Sprite(Node("Icon_Currency", parent, x, y), size, size, Coin, size / 2, depth: 2);
-        coin.borderColor = Color.Rgb(190, 130, 20);
-        coin.borderWidth = 3;
+        // The same face the coins on the track wear.
+        var coin = Sprite(Node("Icon_Currency", parent, x, y), size, size, Color.White, 0, depth: 2);
+        coin.texture = CoinFace.Texture;
     }
 }

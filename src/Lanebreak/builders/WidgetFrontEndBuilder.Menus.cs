@@ -37,31 +37,75 @@ public static partial class WidgetFrontEndBuilder
 
     private static void BuildMainMenu(Transform anchor, WidgetMenuScript menus)
     {
+        // The runner waits in the middle of the screen, between the buttons above and the call to
+        // play below: the middle stays clear and undimmed, so the player sees who is about to run.
         var menu = Menu("MainMenu", anchor);
-        Sprite(Node("Backdrop", menu.Transform), 4000, 4000, Backdrop with { a = 0.45f }, depth: -2);
-        Label("Text_Title", menu.Transform, 0, 340, "LANEBREAK", 64, Accent, outline: 4);
-        Label("Text_Tagline", menu.Transform, 0, 280, "Run. Dodge. Collect.", SubtitleSize, Text, outline: 2);
+        Shade(menu.Transform, "Backdrop_Top", MenuTopShade, up: true);
+        Shade(menu.Transform, "Backdrop_Bottom", MenuBottomShade, up: false);
+        Label("Text_Title", menu.Transform, 0, 405, "LANEBREAK", 64, Accent, outline: 4);
+        Label("Text_Tagline", menu.Transform, 0, 348, "Run. Dodge. Collect.", SubtitleSize, Text, outline: 2);
+        FrontStats(menu.Transform);
 
-        Button<MissionsButtonHandler>("Button_Missions", menu.Transform, 0, 150, "MISSIONS", Primary);
-        Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, 0, 62, "ACHIEVEMENTS", Primary);
-        Button<ShopButtonHandler>("Button_Shop", menu.Transform, 0, -26, "SHOP", Primary);
-        Button<SettingsButtonHandler>("Button_Settings", menu.Transform, -92, -112, "SETTINGS", Secondary, 176, 68, 24);
-        Button<InstructionButtonHandler>("Button_Instructions", menu.Transform, 92, -112, "HOW TO PLAY", Secondary, 176, 68, 24);
+        Button<MissionsButtonHandler>("Button_Missions", menu.Transform, -116, 158, "MISSIONS", Primary, 220, 62, 24);
+        Button<ShopButtonHandler>("Button_Shop", menu.Transform, 116, 158, "SHOP", Primary, 220, 62, 24);
+        Button<AchievementsButtonHandler>("Button_Achievements", menu.Transform, -116, 86, "ACHIEVEMENTS", Primary, 220, 62, 24);
+        Button<SettingsButtonHandler>("Button_Settings", menu.Transform, 116, 86, "SETTINGS", Secondary, 220, 62, 24);
+        Button<InstructionButtonHandler>("Button_Instructions", menu.Transform, 0, 16, "HOW TO PLAY", Secondary, 220, 56, 22);
 
         // The call to play sits low on the screen, but the whole screen outside the buttons
         // plays: the buttons lie on top of the tap area and take their own clicks.
-        var tap = Button<TapToPlayHandler>("TapToPlay", menu.Transform, 0, -262, "TAP TO PLAY", Accent, 380, 110, 44);
+        const float tapY = -318;
+        var tap = Button<TapToPlayHandler>("TapToPlay", menu.Transform, 0, tapY, "TAP TO PLAY", Accent, 360, 100, 42);
         var face = tap.GetComponent<WidgetSprite>()!;
         face.borderColor = Color.White;
         face.borderWidth = 4;
         face.depth = 0;
         var area = tap.AddComponent<WidgetCollider>();
         area.size = new System.Numerics.Vector2(4000, 4000);
-        area.center = new System.Numerics.Vector2(0, 262);
+        area.center = new System.Numerics.Vector2(0, -tapY);
         area.depth = -1;
         tap.GetComponent<WidgetButton>()!.onClick.AddListener(() => menus.CloseMenu(WidgetMenus.MainMenu));
         tap.AddComponent<WidgetPulse>();
-        Label("Text_Hint", menu.Transform, 0, -350, "or tap anywhere", SmallSize, TextDim, outline: 2);
+        Label("Text_Hint", menu.Transform, 0, -392, "or tap anywhere", SmallSize, TextDim, outline: 2);
+    }
+
+    // The dimmed bands of the front menu: solid from the screen's edge (far beyond the tallest
+    // window) to a fade that ends at the given height.
+    private const float MenuTopShade = -15, MenuBottomShade = -262;
+
+    private static void Shade(Transform menu, string name, float edge, bool up)
+    {
+        float dir = up ? 1 : -1;
+        var band = Node(name, menu);
+        Sprite(Node("Solid", band.Transform, 0, edge + dir * (ShadeFade + 1000)), 4000, 2000, Backdrop with { a = 0.5f }, depth: -2);
+        var fade = Sprite(Node("Fade", band.Transform, 0, edge + dir * ShadeFade / 2), 4000, ShadeFade, Color.White, depth: -2);
+        fade.texture = up ? FadeUp : FadeDown;
+        fade.color = Backdrop with { a = 0.5f };
+    }
+
+    private const float ShadeFade = 90;
+    // Many rows, so the filtering at the ends (where the texture wraps) leaves no visible seam.
+    private static readonly Texture FadeUp = Texture.Generate("ShadeUp", 1, 256, static (_, y) => new Color(1, 1, 1, 1f - (y + 0.5f) / 256f));
+    private static readonly Texture FadeDown = Texture.Generate("ShadeDown", 1, 256, static (_, y) => new Color(1, 1, 1, (y + 0.5f) / 256f));
+
+    /// <summary>The best score and the saved coin balance, on two plates under the title.</summary>
+    private static void FrontStats(Transform menu)
+    {
+        var row = Node("Stats", menu, 0, 262);
+        var stats = row.AddComponent<WidgetFrontStats>();
+        stats.uilBest = StatPlate(row.Transform, "Best", -104, "BEST", Text);
+        stats.uilCoins = StatPlate(row.Transform, "Coins", 104, "COINS", Coin, valueX: 14);
+        CoinIcon(row.Transform.Find("Coins")!, -70, -10, 28);
+    }
+
+    private static WidgetLabel StatPlate(Transform row, string name, float x, string caption, Color color, float valueX = 0)
+    {
+        var plate = Node(name, row, x, 0);
+        var face = Sprite(plate, 196, 76, CardColor, 16, depth: 0);
+        face.borderColor = CardBorder with { a = 0.8f };
+        face.borderWidth = 2;
+        Label("Text_Caption", plate.Transform, 0, 22, caption, 16, TextDim);
+        return Label("Text_Value", plate.Transform, valueX, -10, "0", 34, color, outline: 2);
     }
 
     private static void BuildPauseMenu(Transform anchor, WidgetMenuScript menus)

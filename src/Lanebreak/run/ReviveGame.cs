@@ -42,6 +42,15 @@ public sealed class ReviveGame : Component
 
     public const string ObstacleTag = "obs";
 
+    /// <summary>Said on the dialog when the continue button could not show a video (no fill, a failed load, offline).</summary>
+    public const string NoVideoText = "No video available right now";
+    /// <summary>Said on the dialog when the video was skipped before its end.</summary>
+    public const string SkippedText = "Skipped: watch it all to continue";
+
+    /// <summary>Where the dialog answers a press that brought no video; it takes the hint's place meanwhile.</summary>
+    public UiText? uitNotice;
+    public UiText? uitHint;
+
     protected override void Start()
     {
         instance = this;
@@ -61,6 +70,9 @@ public sealed class ReviveGame : Component
         if (_muted && AudioListener.volume == 0) AudioListener.volume = 1;
     }
 
+    // Each death opens the dialog afresh, without the last one's answer.
+    protected override void OnEnable() => ShowNotice(null);
+
     protected override void Update()
     {
         if (stop) return;
@@ -75,6 +87,7 @@ public sealed class ReviveGame : Component
         // A second press while the video is on its way would be refused by the network as
         // "another ad is showing" and let the countdown run on during the video.
         if (stop || notrevive) return;
+        ShowNotice(null);
         AudioListener.volume = 0;
         _muted = true;
         stop = true;
@@ -82,8 +95,25 @@ public sealed class ReviveGame : Component
         else
         {
             Log.Info("revive: no ad manager, no video");
-            stop = false;
+            VideoNotWatched(skipped: false);
         }
+    }
+
+    /// <summary>The video failed, was not there or was skipped: the countdown runs on from where it stood.</summary>
+    public void VideoNotWatched(bool skipped)
+    {
+        stop = false;
+        ShowNotice(skipped ? SkippedText : NoVideoText);
+    }
+
+    private void ShowNotice(string? text)
+    {
+        if (uitNotice != null)
+        {
+            uitNotice.text = text ?? "";
+            uitNotice.SceneObject.SetActive(text != null);
+        }
+        uitHint?.SceneObject.SetActive(text == null);
     }
 
     /// <summary>The rewarded video was watched to its end: the run goes on where it stopped.</summary>
@@ -149,6 +179,7 @@ public sealed class ReviveGame : Component
 
         stop = false;
         currenttime = totaltime;
+        ShowNotice(null);
         hub?.gamerevivedialouge?.SetActive(false);
     }
 

@@ -14,7 +14,12 @@ namespace Lanebreak.Content.Elements;
 /// </summary>
 internal static class PickupModels
 {
-    private static readonly Material Crystal = Glow("Crystal", 80, 220, 255, 0.55f);
+    // Lit a little from within, so it reads as gold even in the shade of the buildings.
+    private static readonly Material CoinGold = new("CoinGold", Color.White)
+    {
+        emission = new Color(0.32f, 0.24f, 0.05f),
+        mainTexture = CoinFace.Texture,
+    };
     private static readonly Material MagnetRed = Lit("MagnetRed", 220, 35, 40);
     private static readonly Material MagnetTip = Lit("MagnetTip", 225, 228, 235);
     private static readonly Material Bubble = new("PickupBubble", new Color(1f, 0.85f, 0.3f, 0.35f))
@@ -39,9 +44,10 @@ internal static class PickupModels
     public static SceneObject Coin(int frequency)
     {
         var o = Pickup("Currency", PowerUps.Currency, frequency);
-        // A gem stood on its corner.
-        Part(o.Transform, "A_Crystal", MeshKind.Box, new Vector3(0, FloatHeight, 0), new Vector3(2.4f, 2.4f, 2.4f), Crystal,
-            new Vector3(45, 0, 35.26f));
+        // A gold coin stood on its edge, its face to the runner (the track runs along x): the
+        // disc the HUD's counter shows. "A_Crystal" is the name the pickup behaviour switches.
+        Part(o.Transform, "A_Crystal", MeshKind.Cylinder, new Vector3(0, FloatHeight, 0), new Vector3(3.2f, 0.45f, 3.2f), CoinGold,
+            new Vector3(0, 0, 90));
         Part(o.Transform, "Shadow", MeshKind.Cylinder, new Vector3(0, 0.08f, 0), new Vector3(3f, 0.05f, 3f), ShadowDisc);
         return o;
     }

@@ -4,10 +4,10 @@ using System.Runtime.InteropServices;
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>
-/// Moves the keyboard focus of an X display, as a player does by clicking another window:
-/// away from every window, or to a top-level window found by its title.
+/// Does to a window on an X display what a player does with the window manager: moves the
+/// keyboard focus away from every window or back to one (found by its title), and resizes it.
 /// </summary>
-public sealed unsafe partial class XFocus : IDisposable
+public sealed unsafe partial class XWindows : IDisposable
 {
     private const string X11 = "libX11.so.6";
     private IntPtr _display;
@@ -20,17 +20,18 @@ public sealed unsafe partial class XFocus : IDisposable
     [LibraryImport(X11)] private static partial int XFree(IntPtr data);
     [LibraryImport(X11)] private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
     [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
+    [LibraryImport(X11)] private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
     [LibraryImport(X11)] private static partial IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 
-    private XFocus(IntPtr display) => _display = display;
+    private XWindows(IntPtr display) => _display = display;
 
-    public static XFocus Open(string displayName)
+    public static XWindows Open(string displayName)
     {
         // Xlib's default error handler ends the process; a stray error (a window gone) must not end the tests.
         XSetErrorHandler(&IgnoreError);
         var d = XOpenDisplay(displayName);
         if (d == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
-        return new XFocus(d);
+        return new XWindows(d);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -68,6 +69,12 @@ public sealed unsafe partial class XFocus : IDisposable
     public void Focus(IntPtr window)
     {
         XSetInputFocus(_display, window, 2, IntPtr.Zero);
+        XSync(_display, 0);
+    }
+
+    public void Resize(IntPtr window, int width, int height)
+    {
+        XResizeWindow(_display, window, (uint)width, (uint)height);
         XSync(_display, 0);
     }
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Widgets;
+
+namespace Lanebreak.Presentation.Widget;
+
+/// <summary>
+/// Where and how the mission banner shows. The banner routine moves the banner between y 0 (shown)
+/// and 100 (tucked away) in the HUD's own units. Here 0 rests <see cref="shownY"/> below the top
+/// edge, under the HUD's top row, one unit is <see cref="unitPixels"/> virtual pixels, and the banner
+/// fades out as it goes up (gone at 100): it comes down a little while it fades in and goes back
+/// up while it fades out, and never passes over the score, the coins or the pause buttons.
+/// The plate grows with the text's lines, so a long description never runs into its border.
+/// </summary>
+public sealed class WidgetBannerTravel : Component
+{
+    public float shownY = -172;
+    public float unitPixels = 0.1f;
+    /// <summary>HUD units over which the banner fades from full to nothing.</summary>
+    public float fadeUnits = 100;
+    public float padding = 16;
+    public WidgetSprite? plate;
+    public WidgetLabel? label;
+
+    private WidgetPanel? _fade;
+    private Transform[] _parts = Array.Empty<Transform>();
+    private Vector3[] _rest = Array.Empty<Vector3>();
+    private string? _sizedFor;
+
+    protected override void Awake()
+    {
+        _fade = GetComponent<WidgetPanel>();
+        int n = Transform.ChildCount;
+        _parts = new Transform[n];
+        _rest = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            _parts[i] = Transform.GetChild(i);
+            _rest[i] = _parts[i].LocalPosition;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // The node itself sits y units below the top; its parts go the rest of the way.
+        float y = Transform.LocalPosition.Y;
+        float offset = shownY + (unitPixels - 1) * y;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var p = _rest[i] + new Vector3(0, offset, 0);
+            if (_parts[i].LocalPosition != p) _parts[i].LocalPosition = p;
+        }
+        if (_fade != null) _fade.alpha = fadeUnits > 0 ? Math.Clamp(1 - y / fadeUnits, 0f, 1f) : 1f;
+        FitPlate();
+    }
+
+    private void FitPlate()
+    {
+        if (plate == null || label == null || ReferenceEquals(_sizedFor, label.text)) return;
+        _sizedFor = label.text;
+        plate.height = Lines(label.text, label.fontSize, label.maxWidth) * LineHeight(label.fontSize) + 2 * padding;
+    }
+
+    private static float LineHeight(float size) => Math.Max(UiDrawList.MeasureText("Ag", size).Y, size);
+
+    /// <summary>Lines the text takes at this size, wrapped at <paramref name="maxWidth"/> (0: never).</summary>
+    public static int Lines(string text, float size, float maxWidth)
+    {
+        int lines = 0;
+        foreach (var line in (text ?? "").Split('\n'))
+        {
+            float w = UiDrawList.MeasureText(line, size).X;
+            lines += maxWidth > 0 && w > maxWidth ? (int)MathF.Ceiling(w / maxWidth) : 1;
+        }
+        return Math.Max(1, lines);
+    }
+}
