@@ -165,7 +165,7 @@ public sealed class DesktopHost
     private IInputSource KeepBestRun(IInputSource input, EngineServices services, IClockService realClock)
     {
         services.Clock = realClock;
-        if (_replay != null || _options.RecordPath != null || _dataFolder == null)
+        if (_replay != null || _options.RecordPath != null || _options.Sample || _dataFolder == null)
         {
             services.BestRun = _bestRun = null;
             return input;
