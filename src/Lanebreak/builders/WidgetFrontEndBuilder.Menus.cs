@@ -20,7 +20,7 @@ public static partial class WidgetFrontEndBuilder
         "  A / D or Left / Right: change lane\n" +
         "  W or Up: jump\n" +
         "  S or Down: slide or dive\n" +
-        "  Esc: back\n" +
+        "  P / Esc: pause; Esc: back\n" +
         "  Q / E: tilt left / right\n" +
         "  (with tilt control in Settings)\n" +
         "\n" +
