@@ -47,9 +47,10 @@ public sealed class XDisplay : IDisposable
             why = "no X display for the window tests: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb, or run under xvfb-run)";
             return null;
         }
-        // Xvfb picks a free display itself and writes its number to the given descriptor (here its stdout).
+        // Xvfb picks a free display itself and writes its number to the given descriptor (here its stdout);
+        // -noreset: a server that resets when its last client leaves refuses the next one for a moment.
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi);
         if (p == null)
         {
