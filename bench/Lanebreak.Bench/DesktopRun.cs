@@ -114,7 +114,7 @@ public sealed class BenchDisplay : IDisposable
         var env = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(env)) return new BenchDisplay { Name = env, Kind = "DISPLAY " + env };
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         Process? p;
         try { p = Process.Start(psi); }
         catch (System.ComponentModel.Win32Exception)

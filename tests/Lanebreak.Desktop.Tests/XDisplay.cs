@@ -4,22 +4,18 @@ namespace Lanebreak.Desktop.Tests;
 
 /// <summary>
 /// An X display for window tests: $DISPLAY when set, else an Xvfb of our own
-/// on a free display number, stopped when disposed.
+/// on a display it picks, stopped when disposed.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
     private Process? _xvfb;
-    private FileStream? _numberLock;
-    private readonly int _number = -1;
 
     public string Name { get; }
 
-    private XDisplay(string name, Process? xvfb, FileStream? numberLock = null, int number = -1)
+    private XDisplay(string name, Process? xvfb)
     {
         Name = name;
         _xvfb = xvfb;
-        _numberLock = numberLock;
-        _number = number;
     }
 
     /// <summary>Returns a display, or null with the reason when there is none and no Xvfb to start.</summary>
@@ -40,12 +36,7 @@ public sealed class XDisplay : IDisposable
         if (_xvfb == null) throw new InvalidOperationException("not an X server of this test");
         _xvfb.Kill();
         _xvfb.WaitForExit(5000);
-        // A killed server leaves its socket behind; the number is still ours, so it is cleared for the next test.
-        try { File.Delete(SocketOf(_number)); } catch (IOException) { }
     }
-
-    // Numbers far above those xvfb-run (99 up) and Xvfb's own -displayfd search (0 up) take.
-    private const int FirstDisplay = 200, LastDisplay = 999;
 
     private static XDisplay? StartXvfb(out string? why)
     {
@@ -56,42 +47,26 @@ public sealed class XDisplay : IDisposable
             why = "no X display for the window tests: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb, or run under xvfb-run)";
             return null;
         }
-        // Xvfb's own choice (-displayfd) is not safe here: where it makes no lock files, two servers
-        // started at once take the same number and a game connects to the wrong one. So the number is
-        // taken under an exclusive lock of the tests' own, held while the server runs.
-        int start = FirstDisplay + Environment.ProcessId % (LastDisplay - FirstDisplay);
-        for (int i = 0; i <= LastDisplay - FirstDisplay; i++)
+        // Xvfb picks a free display itself and writes its number to the given descriptor (here its stdout);
+        // -noreset: a server that resets when its last client leaves refuses the next one for a moment.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi);
+        if (p == null)
         {
-            int n = FirstDisplay + (start - FirstDisplay + i) % (LastDisplay - FirstDisplay + 1);
-            FileStream held;
-            try { held = new FileStream(Path.Combine(Path.GetTempPath(), $"lanebreak-xvfb-{n}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-            catch (IOException) { continue; }
-            if (File.Exists(SocketOf(n))) { held.Dispose(); continue; } // a server of someone else's, or one left by a crash
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p == null)
-            {
-                held.Dispose();
-                why = "Xvfb is installed but could not be started";
-                return null;
-            }
-            p.OutputDataReceived += static (_, _) => { };
-            p.ErrorDataReceived += static (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            while (!p.HasExited && !File.Exists(SocketOf(n)) && clock.Elapsed < TimeSpan.FromSeconds(15)) Thread.Sleep(20);
-            if (!p.HasExited && File.Exists(SocketOf(n))) return new XDisplay($":{n}", p, held, n);
-            Stop(p);
-            p.Dispose();
-            held.Dispose();
+            why = "Xvfb is installed but could not be started";
+            return null;
         }
-        why = "Xvfb is installed but did not come up on any free display";
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+            return new XDisplay($":{n}", p);
+        Stop(p);
+        p.Dispose();
+        why = "Xvfb is installed but did not come up";
         return null;
     }
-
-    private static string SocketOf(int display) => $"/tmp/.X11-unix/X{display}";
 
     private static string? FindOnPath(string exe)
     {
@@ -110,8 +85,6 @@ public sealed class XDisplay : IDisposable
         Stop(_xvfb);
         _xvfb.Dispose();
         _xvfb = null;
-        _numberLock?.Dispose();
-        _numberLock = null;
     }
 
     /// <summary>Asks Xvfb to end (so it removes its lock file and socket), and kills it only if it will not.</summary>

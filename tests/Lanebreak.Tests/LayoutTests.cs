@@ -39,6 +39,7 @@ public class LayoutTests
     {
         var ui = At(w, h);
         AssertFits(ui, "front menu");
+        AssertNoButtonOnAnother(ui, "MainMenu", w, h);
         foreach (var page in new[] { WidgetMenus.MissionsMenu, WidgetMenus.AchievementsMenu, WidgetMenus.SettingsMenu,
                      WidgetMenus.InstructionsMenu, WidgetMenus.ShopHome, WidgetMenus.ShopCostumes, WidgetMenus.ShopIAPs,
                      WidgetMenus.ShopPowerups, WidgetMenus.ShopUtilities })
@@ -47,6 +48,7 @@ public class LayoutTests
             ui.Menus.ShowMenu(page);
             ui.Run.Frames(1);
             AssertFits(ui, page.ToString());
+            AssertNoButtonOnAnother(ui, MenuPaths[(int)page]["Camera/Anchor/".Length..], w, h);
             ui.Menus.CloseMenu(page);
             ui.Menus.ShowMenu(WidgetMenus.MainMenu);
         }
@@ -145,6 +147,17 @@ public class LayoutTests
             .SceneObject.GetComponent<WidgetSprite>()!.texture;
         Assert.NotNull(face);
         Assert.Same(icon, face);
+    }
+
+    /// <summary>The buttons of one page lie side by side, none on another.</summary>
+    private static void AssertNoButtonOnAnother(WidgetFrontEnd ui, string page, int w, int h)
+    {
+        var buttons = new List<WidgetButton>();
+        ui.Object(page).GetComponentsInChildren(buttons);
+        var shown = buttons.Where(b => b.IsActiveAndEnabled).Select(b => (b.Name, Rect: Drawn(w, h, b.SceneObject))).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+                Assert.False(Overlap(shown[i].Rect, shown[j].Rect), $"{page}: {shown[i].Name} lies on {shown[j].Name} at {w}x{h}");
     }
 
     private static RectF Drawn(int w, int h, SceneObject o) =>

@@ -82,6 +82,21 @@ public class TrackCheckTests
         Assert.Empty(checker.CheckPlaced(rig, 0));
     }
 
+    [Theory]
+    [InlineData(50f, false)]      // the shipped gap: one jump clears it
+    [InlineData(260f, true)]      // longer than any jump
+    public void A_hand_made_pit_patch_is_unpassable_only_when_its_gap_outlasts_a_jump(float gap, bool unpassable)
+    {
+        var shipped = PatchLibrary.Design("Patch_Pit")!;
+        var design = shipped with { Pits = new[] { new PitSpan(1500f, gap) } };
+        var checker = Checker.Value;
+        var rig = checker.Rig(PatchBuilder.Template(design));
+        rig.Clear();
+        var spots = checker.CheckPlaced(rig, 0);
+        Assert.Equal(unpassable, spots.Count > 0);
+        if (unpassable) Assert.All(spots, s => Assert.Contains("a pit", s.Blocker));
+    }
+
     [Fact]
     public void The_shipped_patches_are_passable_for_a_handful_of_seeds()
     {

@@ -107,7 +107,6 @@ public sealed class DesktopHost
         var screen = DisplayProbe.ScreenSize();
         var (width, height) = ScreenFit.ForWindow(_options.Width, _options.Height, screen);
         Raylib.InitWindow(width, height, "Lanebreak");
-        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
 #pragma warning disable RS0030 // no window means no game: the player is told on the terminal, as with a missing display
@@ -166,7 +165,7 @@ public sealed class DesktopHost
     private IInputSource KeepBestRun(IInputSource input, EngineServices services, IClockService realClock)
     {
         services.Clock = realClock;
-        if (_replay != null || _options.RecordPath != null || _dataFolder == null)
+        if (_replay != null || _options.RecordPath != null || _options.Sample || _dataFolder == null)
         {
             services.BestRun = _bestRun = null;
             return input;

@@ -6,13 +6,16 @@ namespace Lanebreak.Desktop.Hosting;
 /// Asks X whether a display can be opened. Opening a window without one kills
 /// the process inside the windowing library, so the host checks first.
 /// </summary>
+/// <remarks>
+/// The first connection that opens is kept for the life of the process: an X server with no client left
+/// resets itself (Xvfb does, by default), and a window opened during that reset fails to connect.
+/// </remarks>
 public static partial class DisplayProbe
 {
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    private static IntPtr _held;
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XDefaultScreen(IntPtr display);
@@ -23,29 +26,16 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XDisplayHeight(IntPtr display, int screen);
 
-    // The probe's connection stays open until the window has its own: an X server that loses its
-    // last client resets itself, and a window opened during that reset fails to find the display.
-    private static IntPtr _held;
-
-    /// <summary>Closes the probe's connection once the window holds one of its own.</summary>
-    public static void Release()
-    {
-        if (_held == IntPtr.Zero) return;
-        XCloseDisplay(_held);
-        _held = IntPtr.Zero;
-    }
-
     /// <summary>The size of the X screen in pixels, or null when it can't be asked (before a window exists).</summary>
     public static (int Width, int Height)? ScreenSize()
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            IntPtr d = _held != IntPtr.Zero ? _held : XOpenDisplay(IntPtr.Zero);
+            IntPtr d = Held();
             if (d == IntPtr.Zero) return null;
             int s = XDefaultScreen(d);
             var size = (XDisplayWidth(d, s), XDisplayHeight(d, s));
-            if (d != _held) XCloseDisplay(d);
             return size.Item1 > 0 && size.Item2 > 0 ? size : null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -63,10 +53,7 @@ public static partial class DisplayProbe
             return "Lanebreak: no display (DISPLAY is not set); run it in a desktop session or under xvfb-run.";
         try
         {
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return $"Lanebreak: cannot open the X display '{name}'; run it in a desktop session or under xvfb-run.";
-            Release();
-            _held = d;
+            if (Held() == IntPtr.Zero) return $"Lanebreak: cannot open the X display '{name}'; run it in a desktop session or under xvfb-run.";
             return null;
         }
         catch (DllNotFoundException)
@@ -77,5 +64,11 @@ public static partial class DisplayProbe
         {
             return "Lanebreak: the X11 library (libX11.so.6) is unusable; install libx11-6.";
         }
+    }
+
+    private static IntPtr Held()
+    {
+        if (_held == IntPtr.Zero) _held = XOpenDisplay(IntPtr.Zero);
+        return _held;
     }
 }

@@ -20,7 +20,7 @@ public static partial class WidgetFrontEndBuilder
         "  A / D or Left / Right: change lane\n" +
         "  W or Up: jump\n" +
         "  S or Down: slide or dive\n" +
-        "  Esc: back\n" +
+        "  P / Esc: pause; Esc: back\n" +
         "  Q / E: tilt left / right\n" +
         "  (with tilt control in Settings)\n" +
         "\n" +
@@ -147,13 +147,14 @@ public static partial class WidgetFrontEndBuilder
     private static void BuildSettingsMenu(Transform anchor)
     {
         var menu = Menu("SettingsMenu", anchor);
-        Card(menu, 680);
+        // Tall enough for the three pairs, the comfort button and the way back, none on another.
+        Card(menu, 690, -12);
         Title(menu, "SETTINGS", 290);
         ChoiceRow<ControlsButtonHandler>(menu, "Controls", "CONTROLS", 200, ("Swipe", "SWIPE"), ("Tilt", "TILT"), 1);
         ChoiceRow<MusicButtonHandler>(menu, "Music", "MUSIC", 60, ("On", "ON"), ("Off", "OFF"), 2);
         ChoiceRow<SoundButtonHandler>(menu, "Sound", "SOUND", -80, ("On", "ON"), ("Off", "OFF"), 3);
-        Button<ComfortButtonHandler>("Button_Comfort", menu.Transform, 0, -195, "COMFORT & KEYS", Primary, 300, 56, BodySize);
-        Back(menu, -265);
+        Button<ComfortButtonHandler>("Button_Comfort", menu.Transform, 0, -212, "COMFORT & KEYS", Primary, 300, 56, BodySize);
+        Back(menu, -290);
         BuildComfortPanel(menu);
     }
 
