@@ -6,7 +6,7 @@ namespace Lanebreak.Engine;
 /// <summary>Engine-style access to the current world's store.</summary>
 public static class Prefs
 {
-    private static IKeyValueStore S => World.Current.Services.Store;
+    private static IPrefsStore S => World.Current.Services.Store;
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static bool HasKey(string key) => S.HasKey(key);

@@ -63,6 +63,6 @@ public sealed class LanebreakGame : IGame
 
     public string SessionSummary(World world, bool replayed) => RunSummary.Line(world, replayed ? "replayed" : "recorded");
 
-    public int ReplayHeadless(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null) =>
+    public int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null) =>
         HeadlessReplay.Run(replay, path, output, store, FrontEnd);
 }

@@ -53,7 +53,7 @@ public sealed class CrashConsistencyTests(ITestOutputHelper output) : TempFolder
             if (File.Exists(Path.Combine(data, "prefs.txt.tmp")) || File.Exists(Path.Combine(data, "prefs.txt.bak.tmp"))) midWrite++;
             var log = new EngineLog();
             log.StartCapture();
-            var store = new FileKeyValueStore(data, log: log);
+            var store = new FilePrefsStore(data, log: log);
             int counter = store.GetInt(SaveStress.Counter);
             Assert.True(log.Captured!.Count == 0, $"kill {k}: {log.Captured.FirstOrDefault().Text}");
             Assert.True(counter >= promised, $"kill {k}: the store holds {counter}, the process had saved {promised}");

@@ -24,7 +24,7 @@ public sealed class ShellWindowTests : ScenarioSession
     public void A_new_player_goes_from_consent_to_a_run_with_the_runner_bought_and_back_to_the_front_menu()
     {
         // The pause menu's video ad is cut to a second. A fresh data folder, but for the coins of earlier runs: just enough for the second runner.
-        var store = new FileKeyValueStore(DataDir);
+        var store = new FilePrefsStore(DataDir);
         store.SetInt("diamond", 500);
         store.Save();
 

@@ -11,7 +11,7 @@ public class StoreBackgroundWriteTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private FileKeyValueStore Open() => new(_dir.Path, log: _log);
+    private FilePrefsStore Open() => new(_dir.Path, log: _log);
 
     [Fact]
     public void A_captured_copy_is_written_later_and_only_changes_are_captured()

@@ -13,8 +13,8 @@ public class StoreObstacleTests : IDisposable
     public StoreObstacleTests() => _log.StartCapture();
     public void Dispose() => _dir.Dispose();
 
-    private FileKeyValueStore Open() => new(_dir.Path, log: _log);
-    private string StorePath => _dir.File(FileKeyValueStore.DefaultFileName);
+    private FilePrefsStore Open() => new(_dir.Path, log: _log);
+    private string StorePath => _dir.File(FilePrefsStore.DefaultFileName);
     private List<LogLine> Lines => _log.Captured!;
 
     /// <summary>A store holding 150 with a backup holding 100.</summary>
@@ -50,7 +50,7 @@ public class StoreObstacleTests : IDisposable
         // Nothing of the folder is lost and it is said once where it went.
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(obstacle + ".in-the-way", "mine.txt")));
         Assert.Single(Lines, l => l.Text.Contains("in the way"));
-        Assert.Equal(152, new FileKeyValueStore(_dir.Path, fileName: "prefs.txt.bak").GetInt("diamond"));
+        Assert.Equal(152, new FilePrefsStore(_dir.Path, fileName: "prefs.txt.bak").GetInt("diamond"));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class StoreObstacleTests : IDisposable
         }
         // The damaged file is left as it was for a look, the backup too.
         Assert.Equal("junk", File.ReadAllText(StorePath));
-        Assert.Equal(100, new FileKeyValueStore(_dir.Path, fileName: "prefs.txt.bak").GetInt("diamond"));
+        Assert.Equal(100, new FilePrefsStore(_dir.Path, fileName: "prefs.txt.bak").GetInt("diamond"));
     }
 
     [Fact]

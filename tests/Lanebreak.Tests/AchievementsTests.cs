@@ -69,7 +69,7 @@ public class AchievementsTests
     [Fact]
     public void A_broken_entry_keeps_the_store_keys_of_the_entries_after_it()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt("GlobalAchievement_0", 10);
         store.SetInt("GlobalAchievement_2", 40);
         string list = ProgressionScene.List(("Jump 10", 10, "Jump"), ("Duck 5", 5, "Dukc"), ("Jump 100", 100, "Jump"));
@@ -88,7 +88,7 @@ public class AchievementsTests
     [InlineData("Only\na description")]
     public void A_list_without_a_usable_achievement_disables_the_controller_and_leaves_stored_values(string? list)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt("GlobalAchievement_0", 12);
         var scene = new ProgressionScene(null, list, store);
 

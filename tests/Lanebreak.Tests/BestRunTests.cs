@@ -22,7 +22,7 @@ public class BestRunTests
     }
 
     // A session that taps to play and never steers, so the first obstacle ends the run.
-    private static (HeadlessRun Run, BestRunKeeper Keeper) CrashingSession(string folder, MemoryKeyValueStore store)
+    private static (HeadlessRun Run, BestRunKeeper Keeper) CrashingSession(string folder, MemoryPrefsStore store)
     {
         var session = new SessionRecording(null, new FixedClock(new DateTime(2026, 3, 4, 10, 20, 30)), store.Values, SceneNames.Run);
         var run = new HeadlessRun(null, store: store, botPlays: false, startScene: SceneNames.Run, timeOfDay: session.Clock,
@@ -38,7 +38,7 @@ public class BestRunTests
     public void A_new_best_is_saved_and_its_replay_ends_with_the_same_score()
     {
         using var folder = new Folder();
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.Diamond, 7);
         var (run, keeper) = CrashingSession(folder.Path, store);
         for (int i = 0; i < 60 * 60 && !keeper.HasBestRun; i++) run.Frame();
@@ -64,7 +64,7 @@ public class BestRunTests
     public void A_run_that_does_not_beat_the_best_saves_nothing()
     {
         using var folder = new Folder();
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.Highscore, 1_000_000);
         var (run, keeper) = CrashingSession(folder.Path, store);
         run.Frames(60 * 20);

@@ -34,7 +34,7 @@ internal sealed class CollectibleRig
     }
 
     /// <summary>Scene loaded, the generator's pool group switched off; launched unless told otherwise.</summary>
-    public static CollectibleRig Start(bool launch = true, MemoryKeyValueStore? store = null)
+    public static CollectibleRig Start(bool launch = true, MemoryPrefsStore? store = null)
     {
         var run = RunSceneFixture.Start(store: store, tweak: w =>
         {

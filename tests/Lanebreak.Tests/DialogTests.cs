@@ -110,7 +110,7 @@ public class DialogTests
     [Fact]
     public void The_game_over_screen_shows_best_and_coins_and_leaves_the_widget_menu_reachable()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.Highscore, 500);
         store.SetInt(SavedKeys.Diamond, 37);
         var f = RunSceneFixture.Start(store: store);

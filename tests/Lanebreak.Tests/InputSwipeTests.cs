@@ -7,7 +7,7 @@ namespace Lanebreak.Tests;
 
 public class InputSwipeTests
 {
-    private static RunSceneFixture Running(MemoryKeyValueStore? store = null)
+    private static RunSceneFixture Running(MemoryPrefsStore? store = null)
     {
         var f = RunSceneFixture.Start(store: store);
         f.Launch();
@@ -102,7 +102,7 @@ public class InputSwipeTests
     [Fact]
     public void With_tilt_control_side_swipes_do_nothing_but_side_keys_still_change_lane()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.ControlsType, 0);
         var f = Running(store);
         f.Drag(100, 0);

@@ -18,7 +18,7 @@ public class LayoutTests
         { 540, 960 }, { 400, 700 }, { 400, 900 }, { 900, 700 }, { 720, 1280 }, { 1920, 1080 }, { 1080, 1920 },
     };
 
-    private static WidgetFrontEnd At(int w, int h, MemoryKeyValueStore? store = null, string? missions = null)
+    private static WidgetFrontEnd At(int w, int h, MemoryPrefsStore? store = null, string? missions = null)
     {
         var ui = WidgetFrontEnd.Start(missions, store: store);
         ui.Run.Input.SetScreen(w, h);
@@ -114,7 +114,7 @@ public class LayoutTests
     [InlineData(900, 700)]
     public void The_front_menu_shows_the_best_score_and_the_saved_coins_and_leaves_the_runner_in_view(int w, int h)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.Highscore, 1234);
         store.SetInt(SavedKeys.Diamond, 56);
         var ui = At(w, h, store);

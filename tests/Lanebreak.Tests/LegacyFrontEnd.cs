@@ -35,7 +35,7 @@ internal sealed class LegacyFrontEnd
 
     /// <summary>The run scene at its front menu, on a window of the given size; with lists, missions and achievements read them.</summary>
     public static LegacyFrontEnd Start(int width = 540, int height = 960, string? missions = null, string? achievements = null,
-        MemoryKeyValueStore? store = null, Action<World>? tweak = null, int guiPasses = 1)
+        MemoryPrefsStore? store = null, Action<World>? tweak = null, int guiPasses = 1)
     {
         var assets = new MemoryTextAssets();
         if (missions != null) assets.Set("MissionsList", missions);

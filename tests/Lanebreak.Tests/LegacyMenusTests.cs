@@ -147,7 +147,7 @@ public class LegacyMenusTests
     [Fact]
     public void The_back_key_on_the_main_menu_quits_with_the_store_flushed()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         var ui = LegacyFrontEnd.Start(store: store);
         int saves = store.SaveCount;
 
@@ -182,7 +182,7 @@ public class LegacyMenusTests
     public void The_settings_marks_follow_the_settings_and_a_tap_changes_only_what_is_not_chosen_yet(
         string choice, bool swipe, bool music, bool sound)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         var ui = LegacyFrontEnd.Start(store: store);
         var sounds = ui.Run.Host.World.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
         ui.Tap(MenuIDs.MainMenu, SettingsButton);
@@ -223,7 +223,7 @@ public class LegacyMenusTests
     [InlineData(null, 0, null, false)] // nothing stored and nothing scored: nothing written
     public void The_game_over_menu_keeps_the_best_score_and_shows_it(int? stored, int runScore, int? expected, bool written)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         if (stored is { } s) store.SetInt(SavedKeys.Score, s);
         var ui = LegacyFrontEnd.Start(store: store);
         ui.LaunchStanding();

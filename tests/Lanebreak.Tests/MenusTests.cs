@@ -81,7 +81,7 @@ public class MenusTests
     [Fact]
     public void Mission_and_achievement_texts_reach_their_pages_exactly()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt("GlobalAchievement_0", 1);
         var ui = WidgetFrontEnd.Start(
             ProgressionScene.List(("Jump 3 times", 3, "Jump"), ("Duck twice", 2, "Duck"), ("Score 900", 900, "Score"), ("Duck 9 times", 9, "Duck")),
@@ -200,7 +200,7 @@ public class MenusTests
     [Fact]
     public void With_tilt_control_stored_the_tilt_box_starts_checked()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt("ControlsType", 0);
         var ui = WidgetFrontEnd.Start(store: store);
         ui.Click("MainMenu/Button_Settings");

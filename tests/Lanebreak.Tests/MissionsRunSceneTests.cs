@@ -10,7 +10,7 @@ namespace Lanebreak.Tests;
 /// <summary>The shipped lists in the real run scene, fed by the hub and the runner.</summary>
 public class MissionsRunSceneTests
 {
-    private static RunSceneFixture Start(MemoryKeyValueStore? store = null) => RunSceneFixture.Start(store: store,
+    private static RunSceneFixture Start(MemoryPrefsStore? store = null) => RunSceneFixture.Start(store: store,
         tweak: w => w.Services.TextAssets = new EmbeddedTextAssets(typeof(GameSetup).Assembly));
 
     [Fact]

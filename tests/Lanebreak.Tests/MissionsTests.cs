@@ -139,7 +139,7 @@ public class MissionsTests
     [InlineData("Broken\nmany\nJump")]
     public void A_list_without_a_usable_mission_disables_the_controller_and_leaves_stored_slots(string? list)
     {
-        var store = new Lanebreak.Engine.Storage.MemoryKeyValueStore();
+        var store = new Lanebreak.Engine.Storage.MemoryPrefsStore();
         store.SetInt("ActiveMission_0", 7);
         store.SetInt("NextMissionIndex", 9);
         var scene = new ProgressionScene(list, null, store);
@@ -160,7 +160,7 @@ public class MissionsTests
     [InlineData(3, -1, new[] { 3, 1, 2 }, 0)]
     public void Stored_values_outside_the_list_are_brought_back_into_it(int storedCursor, int storedSlot0, int[] slots, int cursor)
     {
-        var store = new Lanebreak.Engine.Storage.MemoryKeyValueStore();
+        var store = new Lanebreak.Engine.Storage.MemoryPrefsStore();
         store.SetInt("NextMissionIndex", storedCursor);
         store.SetInt("ActiveMission_0", storedSlot0);
         store.SetInt("ActiveMission_1", 1);

@@ -105,7 +105,7 @@ public class PadAndComfortTests
     [Fact]
     public void A_chosen_key_moves_the_runner_and_the_arrows_still_work()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         var f = RunSceneFixture.Start(store: store);
         Assert.True(ComfortSettings.TryBind(Move.Right, Key.M, out _));
         f.Launch();
@@ -125,7 +125,7 @@ public class PadAndComfortTests
     [InlineData(Move.Slide, Key.F12, "kept for the game")]
     public void A_key_that_is_taken_is_refused_and_nothing_is_stored(Move move, Key key, string why)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         RunSceneFixture.Start(store: store);
         Assert.False(ComfortSettings.TryBind(move, key, out var message));
         Assert.Contains(why, message);
@@ -155,7 +155,7 @@ public class PadAndComfortTests
     [Fact]
     public void A_stored_key_that_is_no_key_or_clashes_reads_as_the_default()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt("KeyJump", 999);
         store.SetInt("KeyLeft", (int)Key.S);
         RunSceneFixture.Start(store: store);
@@ -166,7 +166,7 @@ public class PadAndComfortTests
     // Every material's colour and glow, frame after frame, while the chaser's light bar is on screen.
     private static HashSet<string> ChangingMaterials(bool reduced)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         if (reduced) store.SetInt(ComfortSettings.ReducedFlashing, 1);
         var f = RunSceneFixture.Start(store: store);
         f.Launch();
@@ -196,7 +196,7 @@ public class PadAndComfortTests
     [Fact]
     public void Large_hud_text_grows_the_score_plates_and_the_frame_rate_readout_can_be_hidden()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(ComfortSettings.LargeHudText, 1);
         store.SetInt(ComfortSettings.HideFrameRate, 1);
         var ui = WidgetFrontEnd.Start(store: store);

@@ -134,7 +134,7 @@ public class PlayerMotionTests
     [Fact]
     public void With_tilt_control_a_lean_drives_to_the_band_edge_and_none_returns_to_the_centre()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(Lanebreak.Run.SavedKeys.ControlsType, 0);
         var f = RunSceneFixture.Start(store: store);
         f.Launch();

@@ -21,7 +21,7 @@ public class PowerupTests
     [InlineData(PowerUps.Ghost, 0, 1)]
     public void Each_coin_adds_exactly_one_to_the_run_and_one_diamond_to_the_store(PowerUps kind, int coinsEach, int powerupsEach)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt("diamond", 7);
         var rig = CollectibleRig.Start(store: store);
         var sounds = rig.Run.Host.World.Find("SoundManager")!.GetComponent<SoundManagerCS>()!;

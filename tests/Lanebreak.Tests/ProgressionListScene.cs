@@ -18,7 +18,7 @@ public enum MenuKind { None, Widget, Legacy }
 internal sealed class ProgressionScene
 {
     public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public MemoryPrefsStore Store { get; }
     public MissionsControllerCS Missions { get; }
     public GlobalAchievementControllerCS Achievements { get; }
     public RecordingMenus? Menus { get; }
@@ -27,10 +27,10 @@ internal sealed class ProgressionScene
     public InGameScriptCS Hub { get; }
     private readonly MenuKind _menus;
 
-    public ProgressionScene(string? missions, string? achievements, MemoryKeyValueStore? store = null, MenuKind menus = MenuKind.Widget)
+    public ProgressionScene(string? missions, string? achievements, MemoryPrefsStore? store = null, MenuKind menus = MenuKind.Widget)
     {
         _menus = menus;
-        Store = store ?? new MemoryKeyValueStore();
+        Store = store ?? new MemoryPrefsStore();
         var assets = new MemoryTextAssets();
         if (missions != null) assets.Set("MissionsList", missions);
         if (achievements != null) assets.Set("GlobalAchievementsList", achievements);

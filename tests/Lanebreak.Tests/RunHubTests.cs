@@ -185,7 +185,7 @@ public class RunHubTests
     [InlineData(50, 12, 50)]
     public void A_new_best_score_is_stored_as_the_score_plus_one(int? stored, int score, int expected)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         if (stored is { } s) store.SetInt(SavedKeys.Highscore, s);
         var f = RunSceneFixture.Start(store: store);
         f.Launch();

@@ -8,7 +8,7 @@ public class RunSavedKeysTests
     [Fact]
     public void A_first_start_creates_ControlsType_as_swipe()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         var f = RunSceneFixture.Start(store: store);
         Assert.True(store.HasKey(SavedKeys.ControlsType));
         Assert.Equal(1, store.GetInt(SavedKeys.ControlsType));
@@ -21,7 +21,7 @@ public class RunSavedKeysTests
     [InlineData(2, false)]
     public void A_stored_ControlsType_decides_the_control_type(int stored, bool swipe)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.ControlsType, stored);
         var f = RunSceneFixture.Start(store: store);
         Assert.Equal(swipe, f.Controller.swipeControlsEnabled);
@@ -31,7 +31,7 @@ public class RunSavedKeysTests
     [Fact]
     public void Choosing_tilt_stores_0_flushes_and_holds_at_the_next_start()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         var f = RunSceneFixture.Start(store: store);
         int saves = store.SaveCount;
         f.Controller.toggleSwipeControls(false);

@@ -24,7 +24,7 @@ namespace Lanebreak.Tests;
 internal sealed class RunSceneFixture
 {
     public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public MemoryPrefsStore Store { get; }
     public FixedNetwork Network { get; }
     public InGameScriptCS Hub { get; }
     public ControllerScriptCS Controller { get; }
@@ -42,7 +42,7 @@ internal sealed class RunSceneFixture
     public static Template Straight => PatchLibrary.All.First(t => t.Name == "Patch_Straight");
     public static Template Pit => PatchLibrary.All.First(t => t.Name == "Patch_Pit");
 
-    private RunSceneFixture(HeadlessHost host, MemoryKeyValueStore store, FixedNetwork network)
+    private RunSceneFixture(HeadlessHost host, MemoryPrefsStore store, FixedNetwork network)
     {
         Host = host;
         Store = store;
@@ -61,7 +61,7 @@ internal sealed class RunSceneFixture
     /// generated obstacles and pickups are left out unless <paramref name="elements"/> asks for them.
     /// </summary>
     public static RunSceneFixture Start(bool stateMachine = true, Template[]? patches = null,
-        MemoryKeyValueStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null,
+        MemoryPrefsStore? store = null, Action<World>? tweak = null, int? chosenPlayer = null,
         ITextAssets? assets = null, bool elements = false, SimulatedAdSettings? ads = null, FrontEnd frontEnd = FrontEnd.Widget)
     {
         // The selection scene's choice outlives that scene; a run opened directly has none.
@@ -70,7 +70,7 @@ internal sealed class RunSceneFixture
         RunnerOutfits.PutOnStandards();
         ReviveGame.instance = null;
         TapToPlayHandler.instance = null;
-        store ??= new MemoryKeyValueStore();
+        store ??= new MemoryPrefsStore();
         var network = new FixedNetwork(true);
         patches ??= new[] { Straight };
         var game = new HeadlessGame(store, network, assets ?? HeadlessGame.GameAssets(), frameSeconds: 0.02,

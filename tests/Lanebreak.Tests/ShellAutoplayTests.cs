@@ -22,7 +22,7 @@ public class ShellAutoplayTests
     [Fact]
     public void The_bot_taps_through_the_start_up_scenes_as_a_player_would_and_starts_a_run()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         var run = new HeadlessRun(seed: 5, store: store, fromFirstScene: true);
         var scenes = Visit(run, () => run.Hub is { bGamePaused: false }, 60 * 60);
 
@@ -35,7 +35,7 @@ public class ShellAutoplayTests
     [Fact]
     public void After_a_game_over_the_bot_goes_round_the_shell_and_buys_the_next_runner_when_it_can()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         store.SetInt(SavedKeys.TermsShown, 1);
         store.SetInt(SavedKeys.PrivacyPolicy, 1);
         // One coin short of the second runner: the coins of the first run pay for it.

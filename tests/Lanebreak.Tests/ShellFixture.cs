@@ -17,13 +17,13 @@ namespace Lanebreak.Tests;
 internal sealed class ShellFixture
 {
     public HeadlessHost Host { get; }
-    public MemoryKeyValueStore Store { get; }
+    public MemoryPrefsStore Store { get; }
     public FixedNetwork Network { get; } = new(true);
     public RecordingBrowser Browser { get; } = new();
     public World World => Host.World;
     public ScriptedInput Input => Host.Input;
 
-    private ShellFixture(MemoryKeyValueStore store, SimulatedAdSettings? ads)
+    private ShellFixture(MemoryPrefsStore store, SimulatedAdSettings? ads)
     {
         Store = store;
         VehicleSelection.instance = null;
@@ -34,9 +34,9 @@ internal sealed class ShellFixture
     }
 
     /// <summary>Opens the scene and runs its first frame.</summary>
-    public static ShellFixture Start(string scene, MemoryKeyValueStore? store = null, SimulatedAdSettings? ads = null)
+    public static ShellFixture Start(string scene, MemoryPrefsStore? store = null, SimulatedAdSettings? ads = null)
     {
-        var f = new ShellFixture(store ?? new MemoryKeyValueStore(), ads);
+        var f = new ShellFixture(store ?? new MemoryPrefsStore(), ads);
         f.World.Scenes.LoadImmediately(scene);
         f.Host.RunFrame();
         return f;

@@ -10,7 +10,7 @@ public class ShellSelectionTests
 {
     private static (ShellFixture F, VehicleSelection Sel) Open(int diamonds = 0, int bought = -1)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         if (diamonds > 0) store.SetInt(SavedKeys.Diamond, diamonds);
         if (bought >= 0) store.SetInt(SavedKeys.Unlocked, bought);
         var f = ShellFixture.Start(SceneNames.VehicleSelection, store);

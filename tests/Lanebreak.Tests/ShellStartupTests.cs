@@ -9,9 +9,9 @@ namespace Lanebreak.Tests;
 
 public class ShellStartupTests
 {
-    private static MemoryKeyValueStore Saved(params (string Key, int Value)[] keys)
+    private static MemoryPrefsStore Saved(params (string Key, int Value)[] keys)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new MemoryPrefsStore();
         foreach (var (k, v) in keys) store.SetInt(k, v);
         return store;
     }

@@ -24,9 +24,9 @@ public class SoakTests
         int.TryParse(Environment.GetEnvironmentVariable("LANEBREAK_SOAK_FRAMES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 150_000;
 
     /// <summary>A file store that checks, after every flush, that what is on disk reads back as what the game holds.</summary>
-    private sealed class CheckedStore(string folder) : IKeyValueStore
+    private sealed class CheckedStore(string folder) : IPrefsStore
     {
-        private readonly FileKeyValueStore _inner = new(folder);
+        private readonly FilePrefsStore _inner = new(folder);
         private readonly Dictionary<string, int> _mirror = new();
         public readonly List<string> Faults = new();
         public int Saves;
@@ -40,7 +40,7 @@ public class SoakTests
         {
             _inner.Save();
             Saves++;
-            var reread = new FileKeyValueStore(folder);
+            var reread = new FilePrefsStore(folder);
             if (!reread.IsPersistent) Faults.Add($"flush {Saves}: the store can't be read back");
             foreach (var (key, value) in _mirror)
                 if (reread.GetInt(key, int.MinValue) != value)

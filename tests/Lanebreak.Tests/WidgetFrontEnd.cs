@@ -33,7 +33,7 @@ internal sealed class WidgetFrontEnd
     public static WidgetFrontEnd Attach(RunSceneFixture run) => new(run);
 
     /// <summary>The run scene at its front menu; with lists, missions and achievements read them.</summary>
-    public static WidgetFrontEnd Start(string? missions = null, string? achievements = null, MemoryKeyValueStore? store = null)
+    public static WidgetFrontEnd Start(string? missions = null, string? achievements = null, MemoryPrefsStore? store = null)
     {
         var assets = new MemoryTextAssets();
         if (missions != null) assets.Set("MissionsList", missions);

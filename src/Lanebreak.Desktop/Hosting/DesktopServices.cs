@@ -29,7 +29,7 @@ public static class DesktopServices
         var services = new EngineServices
         {
             Log = log,
-            Store = new FileKeyValueStore(dataFolder, log: log),
+            Store = new FilePrefsStore(dataFolder, log: log),
             Network = options.Online is { } online ? new FixedNetwork(online) : CheckedAhead(new OsNetworkStatus()),
             Browser = new XdgOpenBrowser(log: log),
             TextAssets = game.TextAssets,

@@ -54,7 +54,7 @@ public static class SaveStress
         using var folderLock = held;
         var log = new EngineLog();
         log.AddSink(EngineLog.StderrSink);
-        var store = new FileKeyValueStore(dir, log: log);
+        var store = new FilePrefsStore(dir, log: log);
         var output = Console.Out;
         _quit = false;
         using var guard = new SessionGuard(store, log, () => _quit = true, autosave);

@@ -16,7 +16,7 @@ public sealed class SessionGuard : IDisposable
 {
     public const double GraceSeconds = 3;
 
-    private readonly IKeyValueStore _store;
+    private readonly IPrefsStore _store;
     private readonly EngineLog _log;
     private readonly Action _requestQuit;
     private readonly List<PosixSignalRegistration> _signals = new();
@@ -34,12 +34,12 @@ public sealed class SessionGuard : IDisposable
     public static SessionGuard? Current { get; private set; }
 
     /// <param name="autosaveSeconds">Interval of the periodic write; 0 turns it off.</param>
-    public SessionGuard(IKeyValueStore store, EngineLog log, Action requestQuit, double autosaveSeconds)
+    public SessionGuard(IPrefsStore store, EngineLog log, Action requestQuit, double autosaveSeconds)
     {
         _store = store;
         _log = log;
         _requestQuit = requestQuit;
-        if (autosaveSeconds > 0 && store is FileKeyValueStore file && file.IsPersistent)
+        if (autosaveSeconds > 0 && store is FilePrefsStore file && file.IsPersistent)
             _autosave = new StoreAutosave(file, autosaveSeconds);
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
             _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
@@ -124,7 +124,7 @@ public sealed class SessionGuard : IDisposable
     {
         try
         {
-            if (_store is FileKeyValueStore file) file.SaveFromAnyThread();
+            if (_store is FilePrefsStore file) file.SaveFromAnyThread();
             else _store.Save();
         }
         catch (Exception ex)

@@ -13,7 +13,7 @@ public sealed class StoreAutosave : IDisposable
 {
     public const double DefaultSeconds = 3;
 
-    private readonly FileKeyValueStore _store;
+    private readonly FilePrefsStore _store;
     private readonly long _intervalTicks;
     private readonly SemaphoreSlim _wake = new(0);
     private readonly Thread _worker;
@@ -25,7 +25,7 @@ public sealed class StoreAutosave : IDisposable
     /// <summary>Called on the worker after each write (the crash-consistency check counts them).</summary>
     public Action? Written { get; init; }
 
-    public StoreAutosave(FileKeyValueStore store, double seconds)
+    public StoreAutosave(FilePrefsStore store, double seconds)
     {
         _store = store;
         _intervalTicks = (long)(Math.Max(0, seconds) * Stopwatch.Frequency);

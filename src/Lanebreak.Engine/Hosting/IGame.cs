@@ -48,5 +48,5 @@ public interface IGame
     string SessionSummary(World world, bool replayed);
 
     /// <summary>Plays a recording without a window and writes how it ended; the process exit code.</summary>
-    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null);
+    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null);
 }

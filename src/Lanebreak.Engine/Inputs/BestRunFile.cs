@@ -127,9 +127,9 @@ public static class BestRunFile
     }
 
     /// <summary>A store filled with what a session found when it began.</summary>
-    public static MemoryKeyValueStore StoreOf(Loaded loaded)
+    public static MemoryPrefsStore StoreOf(Loaded loaded)
     {
-        var s = new MemoryKeyValueStore();
+        var s = new MemoryPrefsStore();
         foreach (var (k, v) in loaded.Store) s.SetInt(k, v);
         return s;
     }

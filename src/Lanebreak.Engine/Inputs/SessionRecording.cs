@@ -37,10 +37,10 @@ public sealed class SessionRecording : IInputSource
     public void Sample(InputState state, int frame, double time) => _recorder.Sample(state, frame, time);
 
     /// <summary>What a store holds now, for stores that can say (the file store and the memory one).</summary>
-    public static IReadOnlyDictionary<string, int>? Contents(Storage.IKeyValueStore store) => store switch
+    public static IReadOnlyDictionary<string, int>? Contents(Storage.IPrefsStore store) => store switch
     {
-        Storage.FileKeyValueStore f => f.Values,
-        Storage.MemoryKeyValueStore m => m.Values,
+        Storage.FilePrefsStore f => f.Values,
+        Storage.MemoryPrefsStore m => m.Values,
         _ => null,
     };
 

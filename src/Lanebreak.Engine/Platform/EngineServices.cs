@@ -14,7 +14,7 @@ public sealed class EngineServices
     public InputState InputState { get; } = new();
     public IInputSource Input { get; set; } = new NoInput();
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
-    public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    public IPrefsStore Store { get; set; } = new MemoryPrefsStore();
     public Rng Random { get; } = new(0);
     public IClockService Clock { get; set; } = new SystemClock();
     public INetworkStatus Network { get; set; } = new FixedNetwork(true);

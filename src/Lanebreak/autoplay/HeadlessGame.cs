@@ -28,13 +28,13 @@ public sealed class HeadlessGame
     /// <param name="timeOfDay">The time of day the game reads; the system's by default.</param>
     /// <param name="ads">How the simulated ad networks answer; the host's settings when null.</param>
     /// <param name="captureLog">Keep every log line for the test to read (off for long sessions).</param>
-    public HeadlessGame(IKeyValueStore? store = null, INetworkStatus? network = null, ITextAssets? assets = null,
+    public HeadlessGame(IPrefsStore? store = null, INetworkStatus? network = null, ITextAssets? assets = null,
         int? seed = null, IFrameClock? clock = null, double frameSeconds = 1.0 / 60.0, IClockService? timeOfDay = null,
         SimulatedAdSettings? ads = null, bool captureLog = true)
     {
         var services = new EngineServices
         {
-            Store = store ?? new MemoryKeyValueStore(),
+            Store = store ?? new MemoryPrefsStore(),
             Network = network ?? new FixedNetwork(true),
         };
         if (assets != null) services.TextAssets = assets;

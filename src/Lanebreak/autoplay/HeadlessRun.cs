@@ -57,7 +57,7 @@ public sealed class HeadlessRun
     /// <param name="frontEnd">The menus and HUD the run scene is built with.</param>
     /// <param name="tweakScene">Runs after the run scene is built (tests swap the patches); null for the shipped scene.</param>
     /// <param name="timeOfDay">The time of day the game reads (a replay's recorded readings); the system's by default.</param>
-    public HeadlessRun(int? seed, IFrameClock? clock = null, IInputSource? input = null, IKeyValueStore? store = null,
+    public HeadlessRun(int? seed, IFrameClock? clock = null, IInputSource? input = null, IPrefsStore? store = null,
         bool botPlays = true, Func<IInputSource, IInputSource>? wrap = null, Action<World>? tweakScene = null,
         bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget, IClockService? timeOfDay = null)
     {

@@ -10,7 +10,7 @@ public static class HeadlessReplay
 {
     /// <param name="store">The store the recorded session began with (a best-run file carries it); an empty one by default.</param>
     /// <param name="frontEnd">The menus and HUD the recorded session was played with.</param>
-    public static int Run(InputReplay replay, string path, TextWriter output, IKeyValueStore? store = null,
+    public static int Run(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null,
         FrontEnd frontEnd = FrontEnd.Widget)
     {
         // A recording without a seed line recorded the times of day the game read; it answers them again.

@@ -39,7 +39,7 @@ public sealed class RunnerMoves
     public static RunnerMoves Measure()
     {
         VehicleSelectionReset();
-        var services = new EngineServices { Store = new MemoryKeyValueStore(), Network = new FixedNetwork(true) };
+        var services = new EngineServices { Store = new MemoryPrefsStore(), Network = new FixedNetwork(true) };
         var host = new HeadlessHost(services, frameSeconds: 0.02, captureLog: false);
         var straight = PatchLibrary.All.First(t => t.Name == "Patch_Straight");
         host.World.Scenes.Add(RunScene.Name, w =>

@@ -29,7 +29,7 @@ public sealed class TrackCheckRig
     {
         Patch = patch.Name;
         Shell.VehicleSelection.instance = null;
-        var services = new EngineServices { Store = new MemoryKeyValueStore(), Network = new FixedNetwork(true) };
+        var services = new EngineServices { Store = new MemoryPrefsStore(), Network = new FixedNetwork(true) };
         _host = new HeadlessHost(services, frameSeconds: 0.02, captureLog: false);
         _host.World.Scenes.Add(RunScene.Name, w =>
         {

@@ -4,16 +4,16 @@ using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Engine.Tests;
 
-public class FileKeyValueStoreTests : IDisposable
+public class FilePrefsStoreTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly EngineLog _log = new();
 
-    public FileKeyValueStoreTests() => _log.StartCapture();
+    public FilePrefsStoreTests() => _log.StartCapture();
     public void Dispose() => _dir.Dispose();
 
-    private FileKeyValueStore Open() => new(_dir.Path, log: _log);
-    private string StorePath => _dir.File(FileKeyValueStore.DefaultFileName);
+    private FilePrefsStore Open() => new(_dir.Path, log: _log);
+    private string StorePath => _dir.File(FilePrefsStore.DefaultFileName);
     private int LogCount => _log.Captured!.Count;
 
     [Fact]
@@ -148,7 +148,7 @@ public class FileKeyValueStoreTests : IDisposable
         // A file where the folder should be.
         var blocker = _dir.File("not-a-folder");
         File.WriteAllText(blocker, "x");
-        var s = new FileKeyValueStore(Path.Combine(blocker, "sub"), log: _log);
+        var s = new FilePrefsStore(Path.Combine(blocker, "sub"), log: _log);
         Assert.False(s.IsPersistent);
         s.SetInt("diamond", 5);
         s.Save();
@@ -160,7 +160,7 @@ public class FileKeyValueStoreTests : IDisposable
     public void A_failing_flush_keeps_the_values_logs_once_and_succeeds_later()
     {
         var folder = Path.Combine(_dir.Path, "data");
-        var s = new FileKeyValueStore(folder, log: _log);
+        var s = new FilePrefsStore(folder, log: _log);
         s.SetInt("diamond", 5);
         s.Save();
         // The data folder replaced by a file: nothing can be written until it is a folder again.
@@ -175,18 +175,18 @@ public class FileKeyValueStoreTests : IDisposable
         File.Delete(folder);
         s.Save();
         Assert.False(s.HasUnsavedChanges);
-        Assert.Equal(6, new FileKeyValueStore(folder, log: _log).GetInt("diamond"));
+        Assert.Equal(6, new FilePrefsStore(folder, log: _log).GetInt("diamond"));
     }
 
     [Fact]
     public void A_data_folder_removed_while_running_is_made_again_on_the_next_flush()
     {
         var folder = Path.Combine(_dir.Path, "data");
-        var s = new FileKeyValueStore(folder, log: _log);
+        var s = new FilePrefsStore(folder, log: _log);
         Directory.Delete(folder);
         s.SetInt("diamond", 8);
         s.Save();
-        Assert.Equal(8, new FileKeyValueStore(folder, log: _log).GetInt("diamond"));
+        Assert.Equal(8, new FilePrefsStore(folder, log: _log).GetInt("diamond"));
         Assert.Equal(0, LogCount);
     }
 

@@ -25,7 +25,7 @@ namespace Lanebreak.Engine.Storage;
 /// <see cref="WriteCaptured"/> anywhere); one lock keeps the files in order and
 /// an older state never replaces a newer one on disk.
 /// </summary>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FilePrefsStore : IPrefsStore
 {
     public const string DefaultFileName = "prefs.txt";
     private const int MaxNumberedCopies = 10_000;
@@ -61,7 +61,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <param name="folder">The data folder; created when missing. Null keeps the store in memory.</param>
     /// <param name="log">Where the one line about a damaged or unusable store goes; the engine log by default.</param>
-    public FileKeyValueStore(string? folder, string fileName = DefaultFileName, EngineLog? log = null)
+    public FilePrefsStore(string? folder, string fileName = DefaultFileName, EngineLog? log = null)
     {
         _log = log;
         if (folder == null) return;

@@ -1,7 +1,7 @@
 namespace Lanebreak.Engine.Storage;
 
 /// <summary>A store that lives in memory only (tests, and the fallback when no data folder can be used).</summary>
-public sealed class MemoryKeyValueStore : IKeyValueStore
+public sealed class MemoryPrefsStore : IPrefsStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     public int SaveCount { get; private set; }
