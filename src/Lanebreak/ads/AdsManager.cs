@@ -1,4 +1,3 @@
-using Lanebreak.Engine;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 
@@ -9,7 +8,7 @@ namespace Lanebreak.Ads;
 /// network, plain and rewarded videos on the second. It survives scene loads once
 /// made; plain "show an ad" requests alternate between the interstitial and a video.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed partial class AdsManager : BannerAndInterstitialEvents
 {
     public enum Mode { Live = 0, Test = 1 }
 
@@ -198,26 +197,4 @@ public sealed partial class AdsManager : Component
     // failed or skipped video, and a watched one continues the run.
     partial void ResumeReviveCountdown(bool skipped);
     partial void ContinueRevivedRun();
-
-    public void HandleAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
-
-    public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
-
-    public void HandleAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");
-
-    public void HandleAdClosed(object? sender, EventArgs args) => Log.Info("HandleAdClosed event received");
-
-    public void HandleAdLeftApplication(object? sender, EventArgs args) => Log.Info("HandleAdLeftApplication event received");
-
-    public void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Info("HandleInterstitialLoaded event received");
-
-    public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
-
-    public void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Info("HandleInterstitialOpened event received");
-
-    public void HandleInterstitialClosed(object? sender, EventArgs args) => Log.Info("HandleInterstitialClosed event received");
-
-    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => Log.Info("HandleInterstitialLeftApplication event received");
 }

@@ -12,7 +12,7 @@ namespace Lanebreak.Ads;
 /// <see cref="onRewardedAdComplete"/>. One per application run: a later copy removes itself.
 /// Nothing in the player's flow calls it; the ad test screen does.
 /// </summary>
-public sealed class AdsPluginScript : Component
+public sealed class AdsPluginScript : BannerAndInterstitialEvents
 {
     public static AdsPluginScript? instance;
 
@@ -144,30 +144,6 @@ public sealed class AdsPluginScript : Component
 
     /// <summary>Kept for a third ad network; does nothing.</summary>
     public void ShowOtherNetworkRewardedAd() { }
-
-    // ---- Banner ----
-    public void HandleAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
-
-    public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
-
-    public void HandleAdOpened(object? sender, EventArgs args) => Log.Info("HandleAdOpened event received");
-
-    public void HandleAdClosed(object? sender, EventArgs args) => Log.Info("HandleAdClosed event received");
-
-    public void HandleAdLeftApplication(object? sender, EventArgs args) => Log.Info("HandleAdLeftApplication event received");
-
-    // ---- Interstitial ----
-    public void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Info("HandleInterstitialLoaded event received");
-
-    public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        Log.Info("HandleInterstitialFailedToLoad event received with message: " + args.Message);
-
-    public void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Info("HandleInterstitialOpened event received");
-
-    public void HandleInterstitialClosed(object? sender, EventArgs args) => Log.Info("HandleInterstitialClosed event received");
-
-    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => Log.Info("HandleInterstitialLeftApplication event received");
 
     // ---- Rewarded ad ----
     public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Log.Info("HandleRewardedAdLoaded event received");
