@@ -1,9 +1,14 @@
 using System.Numerics;
+using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
+using Lanebreak.Shop;
+using static Lanebreak.Presentation.Legacy.MenuScriptCS;
 using Lanebreak.Run;
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
 
@@ -100,6 +105,85 @@ public class PadAndComfortTests
         focused.GetComponent<UiButton>()!.onClick.AddListener(() => pressed = true);
         Pad(f, PadButton.A);
         Assert.True(pressed);
+    }
+
+    [Fact]
+    public void The_pad_drives_the_legacy_menus_from_the_main_menu_to_a_setting_and_back()
+    {
+        var ui = LegacyFrontEnd.Start(store: new MemoryPrefsStore());
+        var f = ui.Run;
+        var nav = ui.Menus.GetComponent<LegacyPadNavigator>()!;
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.DpadDown);
+        Assert.Equal("Button_Missions", nav.Focused?.Name);
+        var ring = nav.Focused!.Transform.Find(LegacyFrontEndNames.ButtonRim + "/" + PadNavigator.RingName)!;
+        Assert.True(ring.SceneObject.ActiveInHierarchy);
+        Pad(f, PadButton.DpadDown);
+        Pad(f, PadButton.DpadDown);
+        Assert.Equal("Button_Shop", nav.Focused?.Name);
+        // The settings sit below and to the left, beside "how to play".
+        Pad(f, PadButton.DpadDown);
+        Pad(f, PadButton.DpadLeft);
+        Assert.Equal("Button_Settings", nav.Focused?.Name);
+
+        Pad(f, PadButton.A);
+        Assert.True(ui.Shown(MenuIDs.SettingsMenu));
+        Assert.False(ui.Shown(MenuIDs.MainMenu));
+        // The page that came up has the focus, on its top left choice.
+        Assert.Equal(ui.Object(MenuIDs.SettingsMenu, LegacyFrontEndNames.SwipeChoice + "/" + LegacyFrontEndNames.ChoiceBackground),
+            nav.Focused?.Transform);
+        Pad(f, PadButton.DpadRight);
+        Pad(f, PadButton.A);
+        Assert.True(ui.Mark(LegacyFrontEndNames.GyroChoice).Enabled);
+        Assert.False(ui.Mark(LegacyFrontEndNames.SwipeChoice).Enabled);
+        Assert.False(f.Controller.swipeControlsEnabled);
+
+        // B is the back key, but the main menu's back key quits and B does not.
+        Pad(f, PadButton.B);
+        Assert.True(ui.Shown(MenuIDs.MainMenu));
+        Assert.Equal((int)MenuIDs.MainMenu, ui.Menus.CurrentMenu);
+        Pad(f, PadButton.B);
+        Assert.True(ui.Shown(MenuIDs.MainMenu));
+        Assert.False(f.Host.Services.QuitRequested);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void The_pad_reaches_the_legacy_shop_items_scrolls_a_row_into_view_and_buys_as_a_tap_does()
+    {
+        var ui = LegacyFrontEnd.Start();
+        var f = ui.Run;
+        var nav = ui.Menus.GetComponent<LegacyPadNavigator>()!;
+        var shop = f.Host.World.Find(LegacyShopNames.Shop)!.GetComponent<ShopScriptCS>()!;
+        f.Hub.iCurrencyCount = 10000;
+        f.Input.ConnectPad(true);
+        Pad(f, PadButton.DpadDown);
+        Pad(f, PadButton.DpadDown);
+        Pad(f, PadButton.DpadDown);
+        Assert.Equal("Button_Shop", nav.Focused?.Name);
+        Pad(f, PadButton.A);
+        Assert.Equal((int)ShopMenus.ShopHome, shop.CurrentMenu);
+        Assert.Equal("Button_Costumes", nav.Focused?.Name);
+        Pad(f, PadButton.A);
+        Assert.Equal((int)ShopMenus.Costumes, shop.CurrentMenu);
+
+        // Down the list to its last row, which starts half under the window's lower band.
+        var list = shop.currentTab!;
+        var last = list.Find("CostumeItem_4/" + LegacyShopNames.BuyButton)!;
+        for (int i = 0; i < 4; i++) Pad(f, PadButton.DpadDown);
+        Assert.Equal(last, nav.Focused?.Transform);
+        Assert.True(list.LocalPosition.Y > 0);
+        var clip = list.SceneObject.GetComponent<ShopListClip>()!;
+        float rowY = last.Parent!.Parent!.LocalPosition.Y + list.LocalPosition.Y;
+        Assert.InRange(rowY - clip.rowHalfHeight, clip.windowBottom - 0.01f, clip.windowTop);
+
+        Pad(f, PadButton.A);
+        Assert.Equal(5000, f.Hub.getCurrencyCount());
+        Assert.True(list.Find("CostumeItem_4")!.SceneObject.GetComponent<ShopCostumeScriptCS>()!.costumeOwned);
+        // A costume put on closes the shop to the main menu, where the focus goes on.
+        Assert.True(ui.Shown(MenuIDs.MainMenu));
+        Assert.NotNull(nav.Focused);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]

@@ -138,7 +138,7 @@ public static partial class LegacyFrontEndBuilder
     private static void Choice(LegacyParts parts, Transform row, string path, string caption, float x)
     {
         var choice = LegacyParts.Node(path[(path.LastIndexOf('/') + 1)..], row, x, -18, -1);
-        var plate = LegacyParts.Node("Plate", choice.Transform, 0, 0, 0.6f);
+        var plate = LegacyParts.Node(ChoicePlate, choice.Transform, 0, 0, 0.6f);
         parts.Pill(plate.Transform, 70, 20, WidgetStyle.Choice, 0);
         var ring = parts.Disc(choice.Transform, ChoiceBackground, -24, 0, 12, TextDim);
         var area = ring.SceneObject.AddComponent<BoxCollider>();

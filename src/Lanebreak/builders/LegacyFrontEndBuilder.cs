@@ -45,6 +45,7 @@ public static partial class LegacyFrontEndBuilder
         var fit = menuGroup.AddComponent<LegacyMenuFit>();
         fit.hudCamera = camera;
         fit.menus = menus;
+        menuGroup.AddComponent<LegacyPadNavigator>().hudCamera = camera;
         BuildMenus(parts, menuGroup.Transform, hud);
 
         var counter = LegacyParts.Text(hudRoot.Transform, "HUDPauseCounter", "", 0, -130, 64, WidgetStyle.Accent, z: CounterDepth);

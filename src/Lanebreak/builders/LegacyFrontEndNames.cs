@@ -62,6 +62,10 @@ public static class LegacyFrontEndNames
     public static readonly string[] SettingsChoices =
         { SwipeChoice, GyroChoice, MusicOnChoice, MusicOffChoice, SoundOnChoice, SoundOffChoice };
 
+    /// <summary>A button's lighter rim and a settings choice's plate (beside its tap target): the pills a pad's focus ring goes round.</summary>
+    public const string ButtonRim = "Rim";
+    public const string ChoicePlate = "Plate";
+
     public const string MissionText = "Text_MissionDescription";
     public const string AchievementsText = "Text_Achievements";
     /// <summary>The game-over menu's run score (the HUD's further score text) and best score.</summary>

@@ -56,10 +56,36 @@ public sealed class LegacyParts
     /// <summary>A rectangle with round ends, h high and w wide.</summary>
     public void Pill(Transform parent, float w, float h, Color color, float z)
     {
+        Box(parent, PillFace, 0, 0, 0, h, color, z);
+        Disc(parent, PillLeft, 0, 0, h, color, z);
+        Disc(parent, PillRight, 0, 0, h, color, z);
+        ResizePill(parent, w, h);
+    }
+
+    private const string PillFace = "Face", PillLeft = "CapL", PillRight = "CapR";
+
+    /// <summary>Gives a pill made by <see cref="Pill"/> another size, its depth kept.</summary>
+    public static void ResizePill(Transform pill, float w, float h)
+    {
         float straight = MathF.Max(w - h, 0);
-        Box(parent, "Face", 0, 0, straight, h, color, z);
-        Disc(parent, "CapL", -straight / 2, 0, h, color, z);
-        Disc(parent, "CapR", straight / 2, 0, h, color, z);
+        if (pill.Find(PillFace) is { } face) face.LocalScale = new Vector3(straight, h, 0.5f);
+        Cap(pill.Find(PillLeft), -straight / 2, h);
+        Cap(pill.Find(PillRight), straight / 2, h);
+    }
+
+    private static void Cap(Transform? cap, float x, float d)
+    {
+        if (cap == null) return;
+        cap.LocalPosition = cap.LocalPosition with { X = x };
+        cap.LocalScale = new Vector3(d, 0.5f, d);
+    }
+
+    /// <summary>The width and height of a pill made by <see cref="Pill"/>, in its parent's units; zero when it is none.</summary>
+    public static Vector2 PillSize(Transform pill)
+    {
+        float straight = pill.Find(PillFace)?.LocalScale.X ?? 0;
+        float h = pill.Find(PillLeft)?.LocalScale.X ?? 0;
+        return new Vector2(straight + h, h);
     }
 
     /// <summary>A rounded card with a border of <paramref name="border"/> width around it.</summary>
@@ -106,7 +132,7 @@ public sealed class LegacyParts
     {
         var o = Node(name, parent, x, y, -1);
         o.AddComponent<BoxCollider>().size = new Vector3(w, h, 2);
-        var rim = Node("Rim", o.Transform, 0, 0, 0.3f);
+        var rim = Node(LegacyFrontEndNames.ButtonRim, o.Transform, 0, 0, 0.3f);
         Pill(rim.Transform, w, h, Color.Lerp(color, Color.White, 0.4f), 0);
         var face = Node("Body", o.Transform, 0, 0, 0);
         Pill(face.Transform, w - 1.6f, h - 1.6f, color, 0);

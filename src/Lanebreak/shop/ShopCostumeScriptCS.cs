@@ -3,6 +3,7 @@ using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
@@ -12,7 +13,7 @@ namespace Lanebreak.Shop;
 /// puts the texture on the runner's shared suit; once owned (or already worn when the item starts) the
 /// equip button puts it on for nothing. Either way the shop closes to the main menu to show it.
 /// </summary>
-public sealed class ShopCostumeScriptCS : Component
+public sealed class ShopCostumeScriptCS : Component, ILegacyTapReader
 {
     public Material? characterMaterial;
     public Texture? characterCostume;
@@ -66,8 +67,10 @@ public sealed class ShopCostumeScriptCS : Component
 
     protected override void OnGUI()
     {
-        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) handle(hit.transform);
+        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) Tapped(hit.transform);
     }
+
+    public void Tapped(Transform hit) => handle(hit);
 
     private void handle(Transform t)
     {

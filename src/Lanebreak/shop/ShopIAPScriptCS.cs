@@ -3,6 +3,7 @@ using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
@@ -11,7 +12,7 @@ namespace Lanebreak.Shop;
 /// A coin pack in the legacy coin menu. There is no payment step: every tap of its button is a test
 /// purchase that charges nothing and adds the pack's coins to the run's shop coins again.
 /// </summary>
-public sealed class ShopIAPScriptCS : Component
+public sealed class ShopIAPScriptCS : Component, ILegacyTapReader
 {
     public float itemCost;
     public int itemReward;
@@ -46,8 +47,10 @@ public sealed class ShopIAPScriptCS : Component
 
     protected override void OnGUI()
     {
-        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) handle(hit.transform);
+        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) Tapped(hit.transform);
     }
+
+    public void Tapped(Transform hit) => handle(hit);
 
     private void handle(Transform t)
     {

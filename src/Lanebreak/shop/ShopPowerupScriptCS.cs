@@ -5,6 +5,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Powerups;
 using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
@@ -13,7 +14,7 @@ namespace Lanebreak.Shop;
 /// A power-up upgrade in the legacy power-up menu: each level bought lengthens that power-up for the
 /// run scene it was bought in. Levels start at 1 with every load of the scene.
 /// </summary>
-public sealed class ShopPowerupScriptCS : Component
+public sealed class ShopPowerupScriptCS : Component, ILegacyTapReader
 {
     public int powerupUpgradeLevelMAX;
     public int upgradeCost;
@@ -50,8 +51,10 @@ public sealed class ShopPowerupScriptCS : Component
 
     protected override void OnGUI()
     {
-        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) handle(hit.transform);
+        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) Tapped(hit.transform);
     }
+
+    public void Tapped(Transform hit) => handle(hit);
 
     private void handle(Transform t)
     {

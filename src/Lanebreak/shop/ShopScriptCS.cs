@@ -19,7 +19,7 @@ namespace Lanebreak.Shop;
 /// items of a menu read their own taps while it is open. The shop is off until the legacy main menu
 /// opens it and hands back to that menu when the player leaves.
 /// </summary>
-public sealed class ShopScriptCS : Component, ILegacyShop
+public sealed class ShopScriptCS : Component, ILegacyShop, ILegacyTapReader, ILegacyPadMenus
 {
     public enum CharacterConstumes { Prisoner = 0, Casual = 1 }
 
@@ -120,13 +120,16 @@ public sealed class ShopScriptCS : Component, ILegacyShop
         }
         else
         {
-            if (HUDCamera.ScreenPointCast(Input.mousePosition, out hit))
-            {
-                tTappedButtonTransform = hit.transform;
-                handle(CurrentMenu, hit.transform);
-            }
+            if (HUDCamera.ScreenPointCast(Input.mousePosition, out hit)) Tapped(hit.transform);
             iTapState = 0;
         }
+    }
+
+    /// <summary>A tap that hit this object goes to the handler of the menu on show.</summary>
+    public void Tapped(Transform hit)
+    {
+        tTappedButtonTransform = hit;
+        handle(CurrentMenu, hit);
     }
 
     private void handle(int menu, Transform t)
@@ -294,16 +297,55 @@ public sealed class ShopScriptCS : Component, ILegacyShop
             return;
         }
         iAndroidBackTapState = 0;
-        var back = CurrentMenu switch
+        Back();
+    }
+
+    public void Back()
+    {
+        if (MenuButtons() is { Length: > 0 } back && back[0] is { } button) handle(CurrentMenu, button);
+    }
+
+    // The buttons of the menu on show, its back button first.
+    private Transform?[]? MenuButtons() => CurrentMenu switch
+    {
+        (int)ShopMenus.ShopHome => tShopHomeButtons,
+        (int)ShopMenus.Costumes => tShopCostumesButtons,
+        (int)ShopMenus.Powerups => tShopPowerupsButtons,
+        (int)ShopMenus.Utilities => tShopUtilitiesButtons,
+        (int)ShopMenus.IAPs => tShopIAPButtons,
+        _ => null,
+    };
+
+    public bool InUse => IsActiveAndEnabled && CurrentMenu >= 0;
+
+    /// <summary>The open menu's buttons, and in an item menu the buy and equip buttons of its rows.</summary>
+    public void AddButtons(List<Transform> into)
+    {
+        if (MenuButtons() is { } buttons)
+            for (int i = 0; i < buttons.Length; i++)
+                if (buttons[i] is { } b) into.Add(b);
+        if (currentTab == null) return;
+        for (int i = 0; i < currentTab.ChildCount; i++)
         {
-            (int)ShopMenus.ShopHome => tShopHomeButtons,
-            (int)ShopMenus.Costumes => tShopCostumesButtons,
-            (int)ShopMenus.Powerups => tShopPowerupsButtons,
-            (int)ShopMenus.Utilities => tShopUtilitiesButtons,
-            (int)ShopMenus.IAPs => tShopIAPButtons,
-            _ => null,
-        };
-        if (back is { Length: > 0 } && back[0] is { } button) handle(CurrentMenu, button);
+            var row = currentTab.GetChild(i);
+            if (row.Find(BuyButton) is { } buy) into.Add(buy);
+            if (row.Find(EquipButton) is { } equip) into.Add(equip);
+        }
+    }
+
+    /// <summary>Scrolls the open list so that a focused row's button shows whole in its window.</summary>
+    public void Reveal(Transform button)
+    {
+        if (currentTab == null || currentTab.SceneObject.GetComponent<ShopListClip>() is not { } clip) return;
+        var row = button;
+        while (row.Parent != null && row.Parent != currentTab) row = row.Parent;
+        if (row.Parent != currentTab) return;
+        var p = currentTab.LocalPosition;
+        float y = row.LocalPosition.Y + p.Y;
+        float move = 0;
+        if (y + clip.rowHalfHeight > clip.windowTop) move = clip.windowTop - (y + clip.rowHalfHeight);
+        else if (y - clip.rowHalfHeight < clip.windowBottom) move = clip.windowBottom - (y - clip.rowHalfHeight);
+        currentTab.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y + move, scrollLowerLimit, scrollUpperLimit), p.Z);
     }
 
     /// <summary>The open menu's header shows the run's shop coins.</summary>

@@ -4,6 +4,7 @@ using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Presentation;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
@@ -12,7 +13,7 @@ namespace Lanebreak.Shop;
 /// A utility in the legacy utility menu: a head start that makes the run started from this scene's
 /// menu begin with a power-up running (see <see cref="RunHeadStart"/>); one at a time.
 /// </summary>
-public sealed class ShopUtilityScriptCS : Component
+public sealed class ShopUtilityScriptCS : Component, ILegacyTapReader
 {
     public int itemCost;
     /// <summary>The power-up the run starts with.</summary>
@@ -49,8 +50,10 @@ public sealed class ShopUtilityScriptCS : Component
 
     protected override void OnGUI()
     {
-        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) handle(hit.transform);
+        if (LegacyItemTaps.Read(ref iTapState, HUDCamera, out hit)) Tapped(hit.transform);
     }
+
+    public void Tapped(Transform hit) => handle(hit);
 
     private void handle(Transform t)
     {

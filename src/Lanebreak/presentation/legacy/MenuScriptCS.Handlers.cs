@@ -31,9 +31,31 @@ public sealed partial class MenuScriptCS
         }
         else
         {
-            if (HUDCamera.ScreenPointCast(Input.mousePosition, out hit)) handle(CurrentMenu, hit.transform);
+            if (HUDCamera.ScreenPointCast(Input.mousePosition, out hit)) Tapped(hit.transform);
             iTapState = 0;
         }
+    }
+
+    /// <summary>A tap that hit this object goes to the handler of the menu on show.</summary>
+    public void Tapped(Transform hit) => handle(CurrentMenu, hit);
+
+    public bool InUse => IsActiveAndEnabled && CurrentMenu >= 0 && CurrentMenu != (int)MenuIDs.Shop;
+
+    public void AddButtons(List<Transform> into)
+    {
+        var buttons = (MenuIDs)CurrentMenu switch
+        {
+            MenuIDs.MainMenu => tMainMenuButtons,
+            MenuIDs.PauseMenu => tPauseButtons,
+            MenuIDs.GameOverMenu => tGameOverButtons,
+            MenuIDs.InstructionsMenu => tInstructionsButtons,
+            MenuIDs.SettingsMenu => tSettingsButtons,
+            MenuIDs.MissionsMenu => tMissionsMenuButtons,
+            MenuIDs.AchievementsMenu => tAchievementMenuButtons,
+            _ => Array.Empty<Transform?>(),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i] is { } b) into.Add(b);
     }
 
     private void handle(int menu, Transform t)
@@ -65,13 +87,24 @@ public sealed partial class MenuScriptCS
             return;
         }
         iAndroidBackTapState = 0;
+        if (CurrentMenu == (int)MenuIDs.MainMenu)
+        {
+            Log.Info("quit");
+            Prefs.Save();
+            Application.Quit();
+            return;
+        }
+        Back();
+    }
+
+    /// <summary>
+    /// The way back of the menu on show, as the back key takes it. The main menu has none: quitting there is
+    /// the device's back key's alone, not something a pad's B should do.
+    /// </summary>
+    public void Back()
+    {
         switch ((MenuIDs)CurrentMenu)
         {
-            case MenuIDs.MainMenu:
-                Log.Info("quit");
-                Prefs.Save();
-                Application.Quit();
-                break;
             case MenuIDs.PauseMenu: Press(handlerPauseMenu, tPauseButtons, 1); break;
             case MenuIDs.GameOverMenu: Press(handlerGameOverMenu, tGameOverButtons, 0); break;
             case MenuIDs.InstructionsMenu: Press(handlerInstructionsMenu, tInstructionsButtons, 0); break;

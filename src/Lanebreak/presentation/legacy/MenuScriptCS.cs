@@ -17,7 +17,7 @@ namespace Lanebreak.Presentation.Legacy;
 /// ray from the HUD camera through the pointer, and the object it hits goes to the handler of
 /// the menu on show. The back key is read the same way.
 /// </summary>
-public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchievementsMenu
+public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchievementsMenu, ILegacyTapReader, ILegacyPadMenus
 {
     public enum MenuIDs { MainMenu = 0, PauseMenu = 1, GameOverMenu = 2, InstructionsMenu = 3, SettingsMenu = 4, Shop = 5, MissionsMenu = 6, AchievementsMenu = 7 }
 
