@@ -149,6 +149,31 @@ public class LayoutTests
         Assert.Same(icon, face);
     }
 
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void How_to_play_names_the_gamepad_and_the_comfort_page_and_its_text_ends_above_the_back_button(int w, int h)
+    {
+        var ui = At(w, h);
+        ui.Menus.CloseMenu(WidgetMenus.MainMenu);
+        ui.Menus.ShowMenu(WidgetMenus.InstructionsMenu);
+        ui.Run.Frames(1);
+        var label = ui.Label("InstructionsMenu/Text_Instructions");
+        foreach (var words in new[] { "GAMEPAD", "Start: pause", "A: jump", "B: slide", "COMFORT & KEYS" })
+            Assert.Contains(words, label.text);
+
+        // The window's fonts set lines 1.15 of their size apart, more than the headless measure does:
+        // the text's real height is worked out from its line count, in pixels as the back button is scaled.
+        var text = Drawn(w, h, label.SceneObject);
+        var backButton = ui.Object("InstructionsMenu/" + Presentation.Widget.WidgetBackKey.BackButtonName);
+        var back = Drawn(w, h, backButton);
+        float k = back.Height / backButton.GetComponent<Widget>()!.height;
+        int lines = label.text.Split('\n').Length;
+        float drawn = k * label.fontSize * (1 + (lines - 1) * 1.15f);
+        var card = Drawn(w, h, ui.Object("InstructionsMenu/Card"));
+        Assert.True(text.YMax - drawn > back.YMax, $"the text ends at {text.YMax - drawn}, the back button's top is {back.YMax} at {w}x{h}");
+        Assert.True(text.X >= card.X && text.XMax <= card.XMax && text.YMax <= card.YMax, $"the text {text} leaves the card {card} at {w}x{h}");
+    }
+
     /// <summary>The buttons of one page lie side by side, none on another.</summary>
     private static void AssertNoButtonOnAnother(WidgetFrontEnd ui, string page, int w, int h)
     {

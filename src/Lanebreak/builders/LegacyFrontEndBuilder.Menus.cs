@@ -108,7 +108,7 @@ public static partial class LegacyFrontEndBuilder
         Backdrop(parts, menu, 0.75f);
         Card(parts, menu, -16, -284);
         Title(menu, "HOW TO PLAY", -33, 13);
-        LegacyParts.Text(menu.Transform, "Text_Instructions", WidgetFrontEndBuilder.InstructionsText, -74, -46, 5.8f, Text,
+        LegacyParts.Text(menu.Transform, "Text_Instructions", WidgetFrontEndBuilder.LegacyInstructionsText, -74, -46, 5.8f, Text,
             TextAnchor.UpperLeft, TextAlignment.Left);
         Button(parts, Buttons(menu), BackButton, "BACK", 0, -262, Secondary, 100);
     }

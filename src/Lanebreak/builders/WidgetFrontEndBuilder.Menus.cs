@@ -10,25 +10,38 @@ namespace Lanebreak.Builders;
 
 public static partial class WidgetFrontEndBuilder
 {
-    public const string InstructionsText =
+    // The "how to play" pages: the controls, then the rules. The widget one also points to the comfort
+    // page, which the legacy settings do not have.
+    private const string ControlsText =
         "SWIPE\n" +
-        "  Left / right: change lane\n" +
-        "  Up: jump\n" +
+        "  Left / right: change lane; up: jump\n" +
         "  Down: slide (in the air: dive)\n" +
         "\n" +
         "KEYS\n" +
         "  A / D or Left / Right: change lane\n" +
-        "  W or Up: jump\n" +
-        "  S or Down: slide or dive\n" +
+        "  W or Up: jump; S or Down: slide or dive\n" +
         "  P / Esc: pause; Esc: back\n" +
-        "  Q / E: tilt left / right\n" +
-        "  (with tilt control in Settings)\n" +
+        "  Q / E: tilt, when tilt control is on\n" +
         "\n" +
+        "GAMEPAD\n" +
+        "  Stick or D-pad: change lane, jump, slide\n" +
+        "  A: jump   B: slide   Start: pause\n" +
+        "  Menus: D-pad moves, A presses, B: back\n" +
+        "\n";
+
+    private const string RulesText =
         "Hit an obstacle head-on and the run\n" +
         "ends. A side bump makes you stumble\n" +
         "and the chaser closes in: a second\n" +
         "one ends the run. Grab coins and\n" +
         "power-ups on the way.";
+
+    public const string InstructionsText = ControlsText +
+        "Your own keys, steady lights, larger\n" +
+        "text: Settings > COMFORT & KEYS.\n" +
+        "\n" + RulesText;
+
+    public const string LegacyInstructionsText = ControlsText + RulesText;
 
     // Tall pages stop short of the bottom edge, where a banner advertisement may sit.
     private const float TallCardHeight = 860, TallCardY = 20;
