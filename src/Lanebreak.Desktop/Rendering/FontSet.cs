@@ -24,7 +24,8 @@ public sealed class FontSet : IDisposable
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
-    private readonly bool[] _loaded;
+    private readonly bool[] _regularLoaded;
+    private readonly bool[] _boldLoaded;
     private readonly string? _regularPath, _boldPath;
     private int[]? _codepoints;
     private readonly bool _own;
@@ -36,33 +37,53 @@ public sealed class FontSet : IDisposable
         string? bold = Find("DejaVuSans-Bold.ttf") ?? regular;
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
-        _loaded = new bool[Sizes.Length];
+        _regularLoaded = new bool[Sizes.Length];
+        _boldLoaded = new bool[Sizes.Length];
         if (regular == null || bold == null)
         {
             Log.Warning("fonts: DejaVu Sans not found, using raylib's built-in font");
             var def = Raylib.GetFontDefault();
             for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = def;
-            Array.Fill(_loaded, true);
+            Array.Fill(_regularLoaded, true);
+            Array.Fill(_boldLoaded, true);
             return;
         }
         (_regularPath, _boldPath) = (regular, bold);
         _own = true;
     }
 
-    // The regular and bold atlases of one size, made on first use (on the drawing thread, as raylib wants).
-    private void Load(int i)
+    // One weight of one size, made on first use (on the drawing thread, as raylib wants). The weights
+    // are made apart: most sizes are only ever drawn in one, and an atlas is up to 2 MB.
+    private Font Load(int i, bool bold)
     {
-        _codepoints ??= Codepoints();
-        _regular[i] = LoadOne(_regularPath!, Sizes[i], _codepoints);
-        _bold[i] = LoadOne(_boldPath!, Sizes[i], _codepoints);
-        _loaded[i] = true;
+        if (bold)
+        {
+            if (!_boldLoaded[i])
+            {
+                _bold[i] = _boldPath == _regularPath ? Load(i, false) : LoadOne(_boldPath!, Sizes[i], _codepoints ??= Codepoints());
+                _boldLoaded[i] = true;
+            }
+            return _bold[i];
+        }
+        if (!_regularLoaded[i])
+        {
+            _regular[i] = LoadOne(_regularPath!, Sizes[i], _codepoints ??= Codepoints());
+            _regularLoaded[i] = true;
+        }
+        return _regular[i];
     }
 
-    private static Font LoadOne(string path, int size, int[] codepoints)
+    private static unsafe Font LoadOne(string path, int size, int[] codepoints)
     {
         var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(f)) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        // raylib keeps every glyph's bitmap beside the atlas; drawing reads only the atlas, so they go.
+        for (int g = 0; g < f.GlyphCount; g++)
+        {
+            Raylib.UnloadImage(f.Glyphs[g].Image);
+            f.Glyphs[g].Image = default;
+        }
         return f;
     }
 
@@ -91,8 +112,7 @@ public sealed class FontSet : IDisposable
         int at = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= size) { at = i; break; }
-        if (!_loaded[at]) Load(at);
-        return bold ? _bold[at] : _regular[at];
+        return Load(at, bold);
     }
 
     /// <summary>Width in pixels of text[start..start+len) at a size (one line).</summary>
@@ -163,9 +183,9 @@ public sealed class FontSet : IDisposable
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < Sizes.Length; i++)
         {
-            if (!_loaded[i]) continue;
-            if (_regular[i].Texture.Id != def.Texture.Id) Raylib.UnloadFont(_regular[i]);
-            if (_bold[i].Texture.Id != def.Texture.Id && _bold[i].Texture.Id != _regular[i].Texture.Id) Raylib.UnloadFont(_bold[i]);
+            bool regular = _regularLoaded[i] && _regular[i].Texture.Id != def.Texture.Id;
+            if (regular) Raylib.UnloadFont(_regular[i]);
+            if (_boldLoaded[i] && _bold[i].Texture.Id != def.Texture.Id && !(regular && _bold[i].Texture.Id == _regular[i].Texture.Id)) Raylib.UnloadFont(_bold[i]);
         }
     }
 }
