@@ -38,6 +38,36 @@ public class ShellStartupTests
         Assert.Equal(SceneNames.Terms, f.Scene);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    [InlineData(900, 700)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_consent_and_terms_cards_lie_clear_of_the_title_and_its_tagline(int w, int h)
+    {
+        var f = ShellFixture.Start(SceneNames.Splash);
+        AssertClear(f, w, h, ShellSceneNames.TermsPanel + "/Card", "consent");
+        f.Click(ShellSceneNames.TermsPanel + "/Card/" + ShellSceneNames.Yes);
+        f.RunFor(0.6f);
+        Assert.Equal(SceneNames.Terms, f.Scene);
+        AssertClear(f, w, h, ShellSceneNames.PrivacyPolicyPanel, "terms");
+    }
+
+    private static void AssertClear(ShellFixture f, int w, int h, string card, string screen)
+    {
+        f.Input.SetScreen(w, h);
+        f.Frames(2);
+        RectF Rect(string path) => UiQuery.ScreenRect(f.Find(path)) ?? throw new InvalidOperationException($"{path} is not shown");
+        var c = Rect(card);
+        var title = Rect(ShellSceneNames.Background + "/Text_Title");
+        var tagline = Rect(ShellSceneNames.Background + "/Text_Tagline");
+        static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        Assert.False(Overlap(c, tagline), $"{screen} at {w}x{h}: the card {c} lies on the tagline {tagline}");
+        Assert.False(Overlap(c, title), $"{screen} at {w}x{h}: the card {c} lies on the title {title}");
+        Assert.False(Overlap(title, tagline), $"{screen} at {w}x{h}: the title {title} lies on the tagline {tagline}");
+    }
+
     [Fact]
     public void A_later_launch_passes_the_splash_after_two_seconds_with_its_progress_shown()
     {

@@ -45,7 +45,7 @@ public static class StartupScenes
 
         var (panel, card) = Dialog(root.Transform, ShellSceneNames.TermsPanel, new Vector2(CardWidth, 470));
         // Low enough to leave the title art above it readable, under a lighter veil than other dialogs.
-        card.LocalPosition = new Vector3(0, -110, 0);
+        card.LocalPosition = new Vector3(0, -120, 0);
         panel.GetComponent<UiImage>()!.color = Backdrop with { a = 0.45f };
         Label(card, "Text_Title", "YOUR PRIVACY", Middle, new Vector2(0, 175), new Vector2(460, 60), TitleSize, Accent, 3);
         Label(card, "Text_Question",

@@ -17,16 +17,19 @@ public static class TitleArt
 {
     private static Texture? _backdrop;
 
-    /// <summary>The full-screen backdrop with the title; the title sits at <paramref name="titleY"/> below the top.</summary>
-    public static SceneObject Build(Transform canvas, string name, float titleY = -250)
+    /// <summary>
+    /// The full-screen backdrop with the title; the title's box starts <paramref name="titleY"/> below the top and
+    /// the tagline's box follows it without touching, both above the tops of the start-up screens' cards.
+    /// </summary>
+    public static SceneObject Build(Transform canvas, string name, float titleY = -200)
     {
         var o = Stretched(name, canvas);
         var image = o.AddComponent<UiRawImage>();
         image.texture = _backdrop ??= Backdrop();
         image.raycastTarget = false;
 
-        Label(o.Transform, "Text_Title", "LANEBREAK", Top, new Vector2(0, titleY), new Vector2(540, 110), 76, Accent, 5);
-        Label(o.Transform, "Text_Tagline", "RUN  ·  DODGE  ·  BREAK THE LANE", Top, new Vector2(0, titleY - 72), new Vector2(540, 40),
+        Label(o.Transform, "Text_Title", "LANEBREAK", Top, new Vector2(0, titleY), new Vector2(540, 90), 76, Accent, 5);
+        Label(o.Transform, "Text_Tagline", "RUN  ·  DODGE  ·  BREAK THE LANE", Top, new Vector2(0, titleY - 92), new Vector2(540, 36),
             SmallSize + 2, WidgetStyle.Text, 2);
         return o;
     }
