@@ -128,11 +128,7 @@ public sealed partial class AdsManager : BannerAndInterstitialEvents
         adUnitIdBanner = isTestMode ? androidKiteTestBanner : androidKiteBanner;
         bannerView?.Destroy();
         bannerView = new BannerView(adUnitIdBanner, AdSize.Banner, AdPosition.Bottom);
-        bannerView.OnAdLoaded += HandleAdLoaded;
-        bannerView.OnAdFailedToLoad += HandleAdFailedToLoad;
-        bannerView.OnAdOpening += HandleAdOpened;
-        bannerView.OnAdClosed += HandleAdClosed;
-        bannerView.OnAdLeavingApplication += HandleAdLeftApplication;
+        ListenToBanner(bannerView);
         bannerView.LoadAd(CreateAdRequest());
     }
 
@@ -141,11 +137,7 @@ public sealed partial class AdsManager : BannerAndInterstitialEvents
         adUnitIdInterstitial = isTestMode ? androidKiteTestInterstitial : androidKiteInterstitial;
         interstitial?.Destroy();
         interstitial = new InterstitialAd(adUnitIdInterstitial);
-        interstitial.OnAdLoaded += HandleInterstitialLoaded;
-        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
-        interstitial.OnAdOpening += HandleInterstitialOpened;
-        interstitial.OnAdClosed += HandleInterstitialClosed;
-        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+        ListenToInterstitial(interstitial);
         interstitial.LoadAd(CreateAdRequest());
     }
 

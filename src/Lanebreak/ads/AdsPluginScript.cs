@@ -63,11 +63,7 @@ public sealed class AdsPluginScript : BannerAndInterstitialEvents
     {
         bannerView?.Destroy();
         bannerView = new BannerView(MedaitionSetting.kiteBannerAdId, AdSize.SmartBanner, AdPosition.Top);
-        bannerView.OnAdLoaded += HandleAdLoaded;
-        bannerView.OnAdFailedToLoad += HandleAdFailedToLoad;
-        bannerView.OnAdOpening += HandleAdOpened;
-        bannerView.OnAdClosed += HandleAdClosed;
-        bannerView.OnAdLeavingApplication += HandleAdLeftApplication;
+        ListenToBanner(bannerView);
         Log.Info("**************Baner Loaded*************");
         bannerView.LoadAd(CreateAdRequest());
     }
@@ -92,11 +88,7 @@ public sealed class AdsPluginScript : BannerAndInterstitialEvents
     {
         interstitial?.Destroy();
         interstitial = new InterstitialAd(MedaitionSetting.kiteIntertetitalAdId);
-        interstitial.OnAdLoaded += HandleInterstitialLoaded;
-        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
-        interstitial.OnAdOpening += HandleInterstitialOpened;
-        interstitial.OnAdClosed += HandleInterstitialClosed;
-        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+        ListenToInterstitial(interstitial);
         interstitial.LoadAd(CreateAdRequest());
     }
 

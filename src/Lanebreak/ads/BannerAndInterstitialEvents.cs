@@ -10,6 +10,26 @@ namespace Lanebreak.Ads;
 /// </summary>
 public abstract class BannerAndInterstitialEvents : Component
 {
+    /// <summary>Hands a banner's events to the banner handlers below.</summary>
+    protected void ListenToBanner(BannerView banner)
+    {
+        banner.OnAdLoaded += HandleAdLoaded;
+        banner.OnAdFailedToLoad += HandleAdFailedToLoad;
+        banner.OnAdOpening += HandleAdOpened;
+        banner.OnAdClosed += HandleAdClosed;
+        banner.OnAdLeavingApplication += HandleAdLeftApplication;
+    }
+
+    /// <summary>Hands an interstitial's events to the interstitial handlers below.</summary>
+    protected void ListenToInterstitial(InterstitialAd interstitial)
+    {
+        interstitial.OnAdLoaded += HandleInterstitialLoaded;
+        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.OnAdOpening += HandleInterstitialOpened;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
+        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+    }
+
     public void HandleAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received");
 
     public void HandleAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
