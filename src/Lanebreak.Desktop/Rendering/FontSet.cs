@@ -53,7 +53,7 @@ public sealed class FontSet : IDisposable
     }
 
     // One weight of one size, made on first use (on the drawing thread, as raylib wants). The weights
-    // are made apart: most sizes are only ever drawn in one, and an atlas is up to 2 MB.
+    // are made apart: most sizes are only ever drawn in one.
     private Font Load(int i, bool bold)
     {
         if (bold)
