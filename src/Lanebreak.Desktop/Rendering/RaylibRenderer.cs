@@ -79,6 +79,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _instancedShader = new LitShader(instanced: true);
         if (_shader.Valid && !_instancedShader.Valid) Log.Error("renderer: the instanced shader did not compile; drawing one mesh at a time");
         _fonts = new FontSet();
+        // The UI's plain shapes sample the same white as untextured meshes (see TextureCache.White).
+        Raylib.SetShapesTexture(_textures.White, new Rectangle(1, 1, 2, 2));
         _ui = new UiPainter(_fonts, _textures);
         _texts = new TextMeshCache(_fonts);
         _material = Raylib.LoadMaterialDefault();
