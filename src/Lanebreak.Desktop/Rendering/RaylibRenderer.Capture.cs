@@ -93,11 +93,7 @@ public sealed partial class RaylibRenderer
             else if (p.Clear == CameraClear.Depth) ClearDepth();
             Rlgl.SetClipPlanes(p.Near, p.Far);
             Raylib.BeginMode3D(p.Camera);
-            if (_shader.Valid)
-            {
-                _shader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
-                if (_instancedShader.Valid) _instancedShader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
-            }
+            if (_shader.Valid) _shader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
             Rlgl.EnableDepthTest();
             DrawList(p.Opaque.AsSpan(0, p.OpaqueCount), null, batch: true);
             Rlgl.DisableDepthMask();
