@@ -82,6 +82,7 @@ public sealed partial class RaylibRenderer
         if (!HasCapture) return;
         _fullDetail = fullDetail;
         Raylib.BeginDrawing();
+        BeginInstanceFrame();
         if (_passCount == 0 || _passes[0].Clear != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
         MeshesDrawnLastFrame = 0;
         DrawCallsLastFrame = 0;

@@ -35,10 +35,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
-    private Raylib_cs.Material _instancedMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    /// <summary>Runs of at least this many draws of one material and shape go as one instanced draw.</summary>
-    public const int InstancingThreshold = 4;
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
@@ -82,8 +79,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _texts = new TextMeshCache(_fonts);
         // raylib's own shader, for when the lit one does not compile.
         _material = Raylib.LoadMaterialDefault();
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        if (_shader.Valid) _instancedMaterial.Shader = _shader.Shader;
         _blobTexture = Texture.Generate("BlobShadow", 64, 64, static (x, y) =>
         {
             float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
@@ -108,6 +103,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        BeginInstanceFrame();
         BeginCaptureFrame();
         _texts.Update(world.LiveComponents<TextMesh>());
 
@@ -235,6 +231,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
+        DisposeInstanceBuffer();
         _meshes.Dispose();
     }
 }
