@@ -36,7 +36,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Frames the bot looks at the game-over menu before it taps its way out.</summary>
     public int GameOverPause = 60;
     public string GameOverButton = "Button_Home";
-    public string ResumeButton = "Button_Resume";
+    public string ResumeButton = RunSceneNames.ResumeButton;
 
     /// <summary>Off: the bot passes the input below it through untouched (soak runs take turns with random input).</summary>
     public bool Enabled = true;
