@@ -167,6 +167,15 @@ public class PadAndComfortTests
     }
 
     [Fact]
+    public void Enter_on_the_legacy_main_menu_is_tap_to_play()
+    {
+        var ui = LegacyFrontEnd.Start(store: new MemoryPrefsStore());
+        Press(ui.Run, Key.Enter);
+        Assert.False(ui.Shown(MenuIDs.MainMenu));
+        Assert.Null(ui.Menus.GetComponent<LegacyPadNavigator>()!.Focused);
+    }
+
+    [Fact]
     public void The_pad_drives_the_legacy_menus_from_the_main_menu_to_a_setting_and_back()
     {
         var ui = LegacyFrontEnd.Start(store: new MemoryPrefsStore());
