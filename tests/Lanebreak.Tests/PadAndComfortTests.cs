@@ -107,6 +107,74 @@ public class PadAndComfortTests
         Assert.True(pressed);
     }
 
+    private static void Press(RunSceneFixture f, Key k)
+    {
+        f.Input.TapKey(k);
+        f.Frames(2);
+    }
+
+    [Fact]
+    public void Enter_plays_resumes_and_takes_the_revive_offer()
+    {
+        var crates = Lanebreak.Content.Elements.ElementLibrary.Obstacles.Single(t => t.Name == "Obs_Crates");
+        var f = RunSceneFixture.Start(tweak: _ => Lanebreak.Engine.Core.SceneObject.Instantiate(crates, new Vector3(300, 0, 0), System.Numerics.Quaternion.Identity),
+            ads: new Engine.Ads.SimulatedAdSettings { LoadSeconds = 0.1f });
+        var ui = WidgetFrontEnd.Attach(f);
+        // With no focus shown, Enter is the menu's main button: "tap to play".
+        Press(f, Key.Enter);
+        Assert.False(ui.Shown("MainMenu"));
+        f.Frames(30);
+        Assert.True(f.Controller.bControlsEnabled);
+
+        // The pause menu's main button is resume.
+        Press(f, Key.P);
+        Assert.True(f.Hub.bGamePaused);
+        Press(f, Key.Space);
+        Assert.False(ui.Shown("PauseMenu"));
+        Assert.True(f.RunUntil(() => !f.Hub.bGamePaused, 400));
+
+        // The revive offer's is its video.
+        Assert.True(f.RunUntil(() => f.Hub.CurrentEnergy < 1, 600));
+        Assert.True(f.RunUntil(() => f.Hub.gamerevivedialouge is { ActiveInHierarchy: true }, 200));
+        f.Frames(5);
+        Press(f, Key.Enter);
+        Assert.Equal(Engine.Ads.AdShowKind.RewardedVideo, Engine.Ads.SimulatedAds.For(f.Host.World).Overlay?.Kind);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void The_arrows_show_and_move_a_focus_that_enter_presses_and_a_key_being_chosen_is_no_press()
+    {
+        var ui = WidgetFrontEnd.Start();
+        var f = ui.Run;
+        var nav = ui.Menus.GetComponent<WidgetPadNavigator>()!;
+        Press(f, Key.Down);
+        Assert.Equal("Button_Missions", nav.Focused?.Name);
+        Press(f, Key.Right);
+        Press(f, Key.Down);
+        Assert.Equal("Button_Settings", nav.Focused?.Name);
+        Press(f, Key.Enter);
+        Assert.Equal(WidgetMenus.SettingsMenu, ui.Menus.getCurrentMenu());
+
+        // Space chosen for jump on the comfort page: it is the key, not a press on the focused button.
+        var comfort = ui.Menus.Transform.Find(MenuPaths[(int)WidgetMenus.SettingsMenu] + "/" + ComfortPanel.ObjectName)!.SceneObject.GetComponent<ComfortPanel>()!;
+        comfort.Open();
+        comfort.Listen(Move.Jump);
+        Press(f, Key.Space);
+        Assert.Equal(Key.Space, ComfortSettings.KeyFor(Move.Jump));
+        Assert.True(comfort.IsOpen);
+        Assert.Null(comfort.Listening);
+    }
+
+    [Fact]
+    public void Enter_on_the_legacy_main_menu_is_tap_to_play()
+    {
+        var ui = LegacyFrontEnd.Start(store: new MemoryPrefsStore());
+        Press(ui.Run, Key.Enter);
+        Assert.False(ui.Shown(MenuIDs.MainMenu));
+        Assert.Null(ui.Menus.GetComponent<LegacyPadNavigator>()!.Focused);
+    }
+
     [Fact]
     public void The_pad_drives_the_legacy_menus_from_the_main_menu_to_a_setting_and_back()
     {

@@ -21,7 +21,7 @@ public static class BareDrawProgram
         Raylib.InitWindow(width, height, "Lanebreak bare drawing");
         if (!Raylib.IsWindowReady()) return 2;
         var library = new MeshLibrary();
-        var shader = new LitShader(instanced: true);
+        var shader = new LitShader();
         var material = Raylib.LoadMaterialDefault();
         if (shader.Valid) material.Shader = shader.Shader;
         // A street of shapes ahead of a camera that moves along it, as the follow camera does.

@@ -16,34 +16,17 @@ public enum Shading
 }
 
 /// <summary>
-/// The one shader every mesh uses: main texture × colour, a directional light
+/// The one shader every mesh uses, instanced or not: main texture × colour, a directional light
 /// plus ambient and emission, and linear fog by distance from the eye.
 /// Unlit materials skip light and fog; flat ones skip the light only.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // The model matrix comes per instance; normals use its inverse transpose. A single draw gives the
+    // matrix as the attribute's constant value, so every mesh draws with this one program: under
+    // software OpenGL each program compiles its own variant per drawing state, and a second program
+    // for single draws doubled those compiles on the first frames.
     private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Instanced draws: the model matrix comes per instance; normals use its inverse transpose.
-    private const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -105,24 +88,16 @@ public sealed class LitShader : IDisposable
     public bool Valid { get; }
     private readonly int _lightDir, _lightColor, _ambient, _emission, _lit, _fogOn, _fogColor, _fogRange, _viewPos;
 
-    public bool Instanced { get; }
+    /// <summary>The model matrix attribute's first location (it takes four, one per column).</summary>
+    public int InstanceTransform { get; }
 
-    public unsafe LitShader(bool instanced)
+    public unsafe LitShader()
     {
-        Instanced = instanced;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Valid = Raylib.IsShaderValid(Shader);
         if (!Valid) return;
-        if (instanced)
-        {
-            // raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        }
-        else
-        {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        }
+        // raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
+        InstanceTransform = Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");

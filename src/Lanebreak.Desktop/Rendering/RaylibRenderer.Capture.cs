@@ -82,6 +82,7 @@ public sealed partial class RaylibRenderer
         if (!HasCapture) return;
         _fullDetail = fullDetail;
         Raylib.BeginDrawing();
+        BeginInstanceFrame();
         if (_passCount == 0 || _passes[0].Clear != CameraClear.SolidColor) Raylib.ClearBackground(Raylib_cs.Color.Black);
         MeshesDrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
@@ -93,11 +94,7 @@ public sealed partial class RaylibRenderer
             else if (p.Clear == CameraClear.Depth) ClearDepth();
             Rlgl.SetClipPlanes(p.Near, p.Far);
             Raylib.BeginMode3D(p.Camera);
-            if (_shader.Valid)
-            {
-                _shader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
-                if (_instancedShader.Valid) _instancedShader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
-            }
+            if (_shader.Valid) _shader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
             Rlgl.EnableDepthTest();
             DrawList(p.Opaque.AsSpan(0, p.OpaqueCount), null, batch: true);
             Rlgl.DisableDepthMask();

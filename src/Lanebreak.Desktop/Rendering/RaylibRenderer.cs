@@ -35,11 +35,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
-    private readonly LitShader _instancedShader;
-    private Raylib_cs.Material _instancedMaterial;
     private Matrix4x4[] _instances = new Matrix4x4[256];
-    /// <summary>Runs of at least this many draws of one material and shape go as one instanced draw.</summary>
-    public const int InstancingThreshold = 4;
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
@@ -74,17 +70,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         _meshes = new MeshLibrary();
-        _shader = new LitShader(instanced: false);
-        if (!_shader.Valid) Log.Error("renderer: the lit shader did not compile; drawing with raylib's default shader");
-        _instancedShader = new LitShader(instanced: true);
-        if (_shader.Valid && !_instancedShader.Valid) Log.Error("renderer: the instanced shader did not compile; drawing one mesh at a time");
+        _shader = new LitShader();
+        if (!_shader.Valid) Log.Error("renderer: the lit shader did not compile; drawing one mesh at a time with raylib's default shader");
         _fonts = new FontSet();
+        // The UI's plain shapes sample the same white as untextured meshes (see TextureCache.White).
+        Raylib.SetShapesTexture(_textures.White, new Rectangle(1, 1, 2, 2));
         _ui = new UiPainter(_fonts, _textures);
         _texts = new TextMeshCache(_fonts);
+        // raylib's own shader, for when the lit one does not compile.
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.Valid) _material.Shader = _shader.Shader;
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        if (_instancedShader.Valid) _instancedMaterial.Shader = _instancedShader.Shader;
         _blobTexture = Texture.Generate("BlobShadow", 64, 64, static (x, y) =>
         {
             float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
@@ -109,6 +103,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        BeginInstanceFrame();
         BeginCaptureFrame();
         _texts.Update(world.LiveComponents<TextMesh>());
 
@@ -228,7 +223,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _sceneLightDir = dir;
         _sceneLightColor = color;
         _shader.SetScene(dir, color, world.Atmosphere, eye);
-        if (_instancedShader.Valid) _instancedShader.SetScene(dir, color, world.Atmosphere, eye);
     }
 
     public void Dispose()
@@ -237,7 +231,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
-        _instancedShader.Dispose();
+        DisposeInstanceBuffer();
         _meshes.Dispose();
     }
 }

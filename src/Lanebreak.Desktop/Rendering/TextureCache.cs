@@ -16,10 +16,21 @@ public sealed class TextureCache : IDisposable
 
     private readonly List<Entry> _all = new();
 
-    /// <summary>raylib's 1×1 white texture, for untextured materials.</summary>
-    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    /// <summary>
+    /// White, for untextured materials and the UI's plain shapes. It is sampled as every other texture is
+    /// (mipmapped, trilinear, a power-of-two size), so software OpenGL compiles one shader variant for
+    /// plain and textured draws alike instead of one each.
+    /// </summary>
+    public Texture2D White { get; }
 
-    public unsafe Texture2D Get(Texture? tex)
+    public TextureCache()
+    {
+        var white = new byte[4 * 4 * 4];
+        white.AsSpan().Fill(255);
+        White = Upload(white, 4, 4);
+    }
+
+    public Texture2D Get(Texture? tex)
     {
         if (tex == null) return White;
         if (tex.BackendHandle is not Entry e)
@@ -31,38 +42,44 @@ public sealed class TextureCache : IDisposable
         }
         else if (e.Version != tex.Version && !e.Failed)
         {
+            // Changed pixels: every level is made again, so the old texture goes.
             e.Version = tex.Version;
-            if (tex.Pixels != null && e.Gpu.Id != 0 && e.Gpu.Width == tex.Width && e.Gpu.Height == tex.Height)
-            {
-                fixed (byte* p = tex.Pixels) Raylib.UpdateTexture(e.Gpu, p);
-                if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
-            }
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = default;
+            Load(tex, e);
         }
         return e.Failed ? White : e.Gpu;
     }
 
     private static unsafe void Load(Texture tex, Entry e)
     {
-        if (tex.Pixels != null)
-        {
-            fixed (byte* p = tex.Pixels)
-            {
-                var img = new Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Gpu = Raylib.LoadTextureFromImage(img);
-            }
-        }
+        if (tex.Pixels != null) e.Gpu = Upload(tex.Pixels, tex.Width, tex.Height);
         else if (tex.FilePath != null && File.Exists(tex.FilePath))
         {
-            e.Gpu = Raylib.LoadTexture(tex.FilePath);
+            var img = Raylib.LoadImage(tex.FilePath);
+            if (Raylib.IsImageValid(img))
+            {
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                e.Gpu = Upload(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height);
+            }
+            Raylib.UnloadImage(img);
         }
         e.Failed = !Raylib.IsTextureValid(e.Gpu);
         if (e.Failed) Log.Error($"texture '{tex.Name}' could not be loaded; drawing it white");
-        else
+    }
+
+    // Mipmaps keep textures on distant scenery from shimmering; they are made here, not by the GL.
+    private static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var chain = MipChain.Build(rgba, width, height, out int levels);
+        Texture2D gpu;
+        fixed (byte* p = chain)
         {
-            // Mipmaps keep textures on distant scenery from shimmering.
-            Raylib.GenTextureMipmaps(ref e.Gpu);
-            Raylib.SetTextureFilter(e.Gpu, TextureFilter.Trilinear);
+            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
         }
+        if (Raylib.IsTextureValid(gpu)) Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        return gpu;
     }
 
     public void Dispose()
@@ -70,5 +87,6 @@ public sealed class TextureCache : IDisposable
         foreach (var e in _all)
             if (!e.Failed && e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
         _all.Clear();
+        if (White.Id != 0) Raylib.UnloadTexture(White);
     }
 }

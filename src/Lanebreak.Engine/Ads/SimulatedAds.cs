@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
 
 namespace Lanebreak.Engine.Ads;
 
@@ -9,7 +10,7 @@ namespace Lanebreak.Engine.Ads;
 /// (<see cref="SimulatedAdNetwork"/>, <see cref="SimulatedVideoAds"/>) act on the
 /// current world's instance; hosts install settings with <see cref="Install"/>.
 /// </summary>
-public sealed class SimulatedAds
+public sealed class SimulatedAds : IInputCapture
 {
     private static readonly ConditionalWeakTable<World, SimulatedAds> PerWorld = new();
 
@@ -23,6 +24,19 @@ public sealed class SimulatedAds
     {
         World = world;
         Settings = settings;
+        world.AddInputCapture(this);
+    }
+
+    /// <summary>
+    /// A full-screen ad covers the game as an SDK's own screen does: the game beneath hears none of
+    /// the player's keys, pad buttons or presses. The back key (Escape, a pad's B) closes an
+    /// interstitial, as a phone's back button does; a video plays on (its skip button skips it).
+    /// </summary>
+    public bool TakesInput(InputState input)
+    {
+        if (Overlay is not { IsClosed: false } o) return false;
+        if (!o.IsVideo && (input.KeyDown[(int)Key.Escape] || input.PadDown[(int)PadButton.B])) o.Close();
+        return true;
     }
 
     /// <summary>Sets the behaviour of the networks of a world (host start-up, tests). Later calls replace the settings.</summary>

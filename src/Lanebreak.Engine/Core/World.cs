@@ -5,6 +5,8 @@ using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Routines;
 using Lanebreak.Engine.Timing;
 
+using Lanebreak.Engine.Inputs;
+
 namespace Lanebreak.Engine.Core;
 
 /// <summary>
@@ -41,6 +43,22 @@ public sealed partial class World
     /// runs no steps and no callbacks and game time stands still; frames are only drawn.
     /// </summary>
     public bool Suspended { get; internal set; }
+
+    private readonly List<IInputCapture> _inputCaptures = new(2);
+
+    /// <summary>Adds something drawn above the game that may take the player's input (see <see cref="IInputCapture"/>); once is enough.</summary>
+    public void AddInputCapture(IInputCapture capture)
+    {
+        if (!_inputCaptures.Contains(capture)) _inputCaptures.Add(capture);
+    }
+
+    /// <summary>Right after the frame's input is sampled: whether anything above the game takes it.</summary>
+    internal bool InputTaken(InputState input)
+    {
+        bool taken = false;
+        for (int i = 0; i < _inputCaptures.Count; i++) taken |= _inputCaptures[i].TakesInput(input);
+        return taken;
+    }
 
     private readonly List<SceneObject> _objects = new(1024);
     private readonly List<Component> _update = new(256);

@@ -38,9 +38,13 @@ public sealed class InputState
     public readonly bool[] KeyDown = new bool[(int)Key.Count];
     public readonly bool[] KeyUp = new bool[(int)Key.Count];
 
+    /// <summary>This frame's input is taken by something above the game (see <see cref="IInputCapture"/>).</summary>
+    public bool Captured;
+
     /// <summary>Clears the per-frame edges; held state and positions carry over.</summary>
     public void BeginFrame()
     {
+        Captured = false;
         PointerDown = PointerUp = SecondaryDown = SecondaryUp = false;
         FocusLost = FocusGained = QuitRequested = false;
         PointerDelta = Vector2.Zero;

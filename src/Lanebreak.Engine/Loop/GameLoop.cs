@@ -99,6 +99,7 @@ public sealed class GameLoop
             _suspension.Leave(w);
             w.NotifyApplicationPause(false);
         }
+        if (!w.Suspended && w.InputTaken(input)) input.Captured = true;
         if (w.Suspended)
         {
             // Only drawn (the drawing dims it), so the window does not go blank or stale.

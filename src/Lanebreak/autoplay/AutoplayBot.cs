@@ -36,7 +36,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Frames the bot looks at the game-over menu before it taps its way out.</summary>
     public int GameOverPause = 60;
     public string GameOverButton = "Button_Home";
-    public string ResumeButton = "Button_Resume";
+    public string ResumeButton = RunSceneNames.ResumeButton;
 
     /// <summary>Off: the bot passes the input below it through untouched (soak runs take turns with random input).</summary>
     public bool Enabled = true;
@@ -231,9 +231,8 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>The choice for this frame from what the eyes saw.</summary>
     public BotMove Decide(ControllerScriptCS c)
     {
-        var lanes = Eyes.Lanes;
+        var eyes = Eyes;
         int lane = c.iLanePosition;
-        ref readonly var view = ref TrackLookahead.LaneOf(lanes, lane);
         // Units per second now: the step's advance, or the walk speed it is heading for.
         float step = c.SceneObject.World.Time.fixedDeltaTime;
         float v = MathF.Max(MathF.Max(c.fCurrentWalkSpeed, step > 0 ? c.fCurrentForwardSpeed / step : 0f), 60f);
@@ -250,17 +249,18 @@ public sealed class AutoplayBot : IInputSource
         float slideLead = 6f + v * (0.12f + Reaction);
 
         // A pit: jump before the edge (probes are a step apart, so the edge may lie a step nearer).
-        if (view.PitDistance < float.PositiveInfinity)
+        if (eyes.PitDistance(lane) is var pit && pit < float.PositiveInfinity)
         {
-            float edge = view.PitDistance - Eyes.PitStep;
+            float edge = pit - eyes.PitStep;
             if (grounded && edge <= 4f + v * (0.1f + Reaction)) return BotMove.Jump;
         }
 
-        bool firstPassed = view.First.Distance <= Passed;
-        var here = firstPassed ? view.Second : view.First;
+        var first = eyes.First(lane);
+        bool firstPassed = first.Distance <= Passed;
+        var here = firstPassed ? eyes.Second(lane) : first;
         float d = here.Distance;
         float horizon = 30f + v * 0.7f;
-        if (here.Kind == Hazard.None || d >= horizon) return Drift(c, lanes, lane, horizon);
+        if (here.Kind == Hazard.None || d >= horizon) return Drift(c, eyes, lane, horizon);
 
         // Right after a slide the runner is still getting up, and a new slide is cut short at once.
         bool slideReady = !sliding && now - _slideEnded > 0.3f;
@@ -269,9 +269,9 @@ public sealed class AutoplayBot : IInputSource
         // box still meets the obstacle; in the air above it, later still works.
         float dodgeLimit = grounded ? 6f + v * (0.15f + Reaction) : 12f;
         // Two obstacles too close together to take one after the other: better to leave the lane.
-        bool tight = !firstPassed && view.Second.Kind != Hazard.None && view.Second.Distance - MathF.Max(d, 0f) < v * 0.55f;
+        bool tight = !firstPassed && eyes.Second(lane) is var next && next.Kind != Hazard.None && next.Distance - MathF.Max(d, 0f) < v * 0.55f;
         bool underBar = here.Kind == Hazard.High && sliding;
-        var dodge = d > dodgeLimit || underBar ? FreerNeighbour(lanes, lane, d, jumpLead + v * 0.2f) : BotMove.None;
+        var dodge = d > dodgeLimit || underBar ? FreerNeighbour(eyes, lane, d, jumpLead + v * 0.2f) : BotMove.None;
         if (tight && dodge != BotMove.None) return dodge;
 
         switch (here.Kind)
@@ -313,31 +313,30 @@ public sealed class AutoplayBot : IInputSource
     }
 
     // Nothing close: drift back to the middle, where both sides are open.
-    private static BotMove Drift(ControllerScriptCS c, LaneView[] lanes, int lane, float horizon)
+    private static BotMove Drift(ControllerScriptCS c, TrackLookahead eyes, int lane, float horizon)
     {
         if (lane == 0 || c.fCurrentStrafePosition != lane) return BotMove.None;
-        ref readonly var mid = ref TrackLookahead.LaneOf(lanes, 0);
-        var next = mid.Ahead(-12f);
+        var next = eyes.Ahead(0, -12f);
         bool midClear = next.Kind == Hazard.None || next.Distance > horizon * 1.5f;
-        if (midClear && mid.PitDistance == float.PositiveInfinity) return lane > 0 ? BotMove.Left : BotMove.Right;
+        if (midClear && eyes.PitDistance(0) == float.PositiveInfinity) return lane > 0 ? BotMove.Left : BotMove.Right;
         return BotMove.None;
     }
 
     // The neighbouring lane whose own obstacle is clearly farther off than ours and than the room
     // a jump needs after arriving there, preferring the farther one. Something just beside the
     // runner there (even being passed) rules a lane out.
-    private static BotMove FreerNeighbour(LaneView[] lanes, int lane, float ours, float needed)
+    private static BotMove FreerNeighbour(TrackLookahead eyes, int lane, float ours, float needed)
     {
         float best = MathF.Max(ours + 30f, needed);
         var move = BotMove.None;
-        if (lane > -1 && Openness(TrackLookahead.LaneOf(lanes, lane - 1)) is var left && left > best) { best = left; move = BotMove.Left; }
-        if (lane < 1 && Openness(TrackLookahead.LaneOf(lanes, lane + 1)) > best) move = BotMove.Right;
+        if (lane > -1 && Openness(eyes, lane - 1) is var left && left > best) { best = left; move = BotMove.Left; }
+        if (lane < 1 && Openness(eyes, lane + 1) > best) move = BotMove.Right;
         return move;
     }
 
-    private static float Openness(in LaneView l)
+    private static float Openness(TrackLookahead eyes, int lane)
     {
-        var s = l.Ahead(-12f);
+        var s = eyes.Ahead(lane, -12f);
         if (s.Kind == Hazard.None) return float.MaxValue;
         return s.Distance < 12f ? float.MinValue : s.Distance;
     }

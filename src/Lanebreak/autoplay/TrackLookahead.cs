@@ -28,18 +28,6 @@ public struct Sighting
     public bool Jumpable;
 }
 
-/// <summary>What one lane holds ahead of the runner: the first two obstacles (the one being passed can hide the next) and the first pit.</summary>
-public struct LaneView
-{
-    public Sighting First;
-    public Sighting Second;
-    /// <summary>Distance to the first point without ground under this lane; +inf when there is ground all the way.</summary>
-    public float PitDistance;
-
-    /// <summary>The first obstacle the runner has not yet mostly passed.</summary>
-    public readonly Sighting Ahead(float passed) => First.Distance > passed ? First : Second;
-}
-
 /// <summary>
 /// Looks down the track the way a player's eyes would: it walks each lane's line ahead
 /// of the runner along the centre line of the current and next patch, probes the ground
@@ -50,7 +38,9 @@ public struct LaneView
 /// and casts its twelve rays only when there are some, against those alone; a pit probe first
 /// tries the road piece the same probe stood on a frame ago (the road does not move), and only
 /// looks further when that piece is not under it any more; the three lanes share each point of
-/// the centre line they are measured from.
+/// the centre line they are measured from. A look only measures what the bot asks of it: a lane's
+/// pit, first or second obstacle is worked out the first time it is asked for after
+/// <see cref="Scan"/>, from the scene as it stands then (it does not change within a frame).
 /// </summary>
 public sealed class TrackLookahead
 {
@@ -75,7 +65,14 @@ public sealed class TrackLookahead
     // Sideways spread of the rays inside a lane, so obstacles not quite on the lane line are seen.
     private static readonly float[] Spread = { 0f, -4.5f, 4.5f };
 
-    public readonly LaneView[] Lanes = new LaneView[3];
+    // What this look has measured of each lane so far, and what it found.
+    [Flags]
+    private enum Known : byte { None = 0, Pit = 1, First = 2, Second = 4 }
+    private readonly Known[] _known = new Known[3];
+    private readonly float[] _pit = new float[3], _firstWalkEnd = new float[3];
+    private readonly Sighting[] _first = new Sighting[3], _second = new Sighting[3];
+    private PhysicsWorld? _physics;
+    private float _start;
 
     // Obstacle boxes near the stretch being looked at; the road piece each pit probe of each lane found last.
     private readonly List<BoxCollider> _near = new(16);
@@ -83,28 +80,59 @@ public sealed class TrackLookahead
     // Margin around a stretch's rays for the box query: far more than any rounding in a cast.
     private const float NearMargin = 1f;
 
-    public static ref readonly LaneView LaneOf(LaneView[] lanes, int lane) => ref lanes[lane + 1];
-
-    /// <summary>Fills <see cref="Lanes"/> for the runner's position now; false when the track is not ready.</summary>
+    /// <summary>Starts a look from the runner's position now; false when the track is not ready.</summary>
     public bool Scan(ControllerScriptCS c, CheckPointsMainCS path)
     {
         if (path.CPPositions == null) return false;
-        var physics = c.SceneObject.World.Physics;
-        float start = c.fCurrentDistanceOnPath;
+        _physics = c.SceneObject.World.Physics;
+        _start = c.fCurrentDistanceOnPath;
         _samples.Begin(path);
-        for (int lane = -1; lane <= 1; lane++)
-        {
-            ref var view = ref Lanes[lane + 1];
-            view.PitDistance = float.PositiveInfinity;
-            ScanPits(physics, start, lane, ref view);
-            float after = ScanObstacles(physics, start, lane, -6f, float.NegativeInfinity, out view.First);
-            // The next one starts clear of the first: the largest obstacle is a few units deep.
-            ScanObstacles(physics, start, lane, after - Segment, view.First.Distance + 8f, out view.Second);
-        }
+        Array.Clear(_known);
         return true;
     }
 
-    private void ScanPits(PhysicsWorld physics, float start, int lane, ref LaneView view)
+    /// <summary>Distance to the first point without ground under the lane (-1, 0 or 1); +inf when there is ground all the way.</summary>
+    public float PitDistance(int lane)
+    {
+        int i = lane + 1;
+        if ((_known[i] & Known.Pit) == 0)
+        {
+            _known[i] |= Known.Pit;
+            _pit[i] = ScanPits(_physics!, _start, lane);
+        }
+        return _pit[i];
+    }
+
+    /// <summary>The first obstacle in the lane.</summary>
+    public Sighting First(int lane)
+    {
+        int i = lane + 1;
+        if ((_known[i] & Known.First) == 0)
+        {
+            _known[i] |= Known.First;
+            _firstWalkEnd[i] = ScanObstacles(_physics!, _start, lane, -6f, float.NegativeInfinity, out _first[i]);
+        }
+        return _first[i];
+    }
+
+    /// <summary>The obstacle after the first (the one being passed can hide it).</summary>
+    public Sighting Second(int lane)
+    {
+        int i = lane + 1;
+        if ((_known[i] & Known.Second) == 0)
+        {
+            var first = First(lane);
+            _known[i] |= Known.Second;
+            // The next one starts clear of the first: the largest obstacle is a few units deep.
+            ScanObstacles(_physics!, _start, lane, _firstWalkEnd[i] - Segment, first.Distance + 8f, out _second[i]);
+        }
+        return _second[i];
+    }
+
+    /// <summary>The first obstacle in the lane the runner has not yet mostly passed.</summary>
+    public Sighting Ahead(int lane, float passed) => First(lane) is var first && first.Distance > passed ? first : Second(lane);
+
+    private float ScanPits(PhysicsWorld physics, float start, int lane)
     {
         int k = 0;
         for (float d = 0; d <= Range * 0.6f; d += PitStep, k++)
@@ -112,11 +140,9 @@ public sealed class TrackLookahead
             var p = _samples.LanePoint(start + d, lane);
             ref var hint = ref _pitHints[lane + 1, Math.Min(k, _pitHints.GetLength(1) - 1)];
             if (!physics.LinecastAny(p + new Vector3(0, 20, 0), p + new Vector3(0, -100, 0), GroundMask, ref hint))
-            {
-                view.PitDistance = d;
-                return;
-            }
+                return d;
         }
+        return float.PositiveInfinity;
     }
 
     // Walks the lane from d0 and reports the first obstacle at least minDistance off; returns where the walk stopped.

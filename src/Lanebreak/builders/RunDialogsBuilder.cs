@@ -64,7 +64,7 @@ public static class RunDialogsBuilder
     {
         var dialog = Dialog(canvas, "PauseDialog", 460);
         Label(dialog, "Text_Title", "PAUSED", new Vector2(0, 160), TitleSize, Accent, 3);
-        Button(dialog, "Button_Resume", "RESUME", new Vector2(0, 55), Primary, buttons.Resume);
+        Button(dialog, RunSceneNames.ResumeButton, "RESUME", new Vector2(0, 55), Primary, buttons.Resume);
         Button(dialog, "Button_Restart", "RESTART", new Vector2(0, -40), Secondary, buttons.Restart);
         Button(dialog, "Button_MainMenu", "MAIN MENU", new Vector2(0, -135), Secondary, buttons.Mainmenu);
         return dialog;

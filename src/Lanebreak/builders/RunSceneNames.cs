@@ -31,6 +31,10 @@ public static class RunSceneNames
     public const string HudPause = "HUDMainGroup/HUDGroup/HUDPause";
     public const string HudCamera = "HUDCamera";
 
+    /// <summary>The widget main menu's "tap to play" and the resume button of the pause menus (widget page and dialog).</summary>
+    public const string TapToPlayButton = "TapToPlay";
+    public const string ResumeButton = "Button_Resume";
+
     /// <summary>The revive dialog's continue button.</summary>
     public const string ContinueButton = "Button_Continue";
 }

@@ -68,7 +68,7 @@ public static partial class WidgetFrontEndBuilder
         // The call to play sits low on the screen, but the whole screen outside the buttons
         // plays: the buttons lie on top of the tap area and take their own clicks.
         const float tapY = -318;
-        var tap = Button<TapToPlayHandler>("TapToPlay", menu.Transform, 0, tapY, "TAP TO PLAY", Accent, 360, 100, 42);
+        var tap = Button<TapToPlayHandler>(RunSceneNames.TapToPlayButton, menu.Transform, 0, tapY, "TAP TO PLAY", Accent, 360, 100, 42);
         var face = tap.GetComponent<WidgetSprite>()!;
         face.borderColor = Color.White;
         face.borderWidth = 4;
@@ -128,7 +128,7 @@ public static partial class WidgetFrontEndBuilder
         Title(menu, "PAUSED", 300);
         Label("Text_Heading", menu.Transform, 0, 232, "MISSIONS", SubtitleSize, TextDim);
         Label(MissionsLabelName, menu.Transform, -220, 200, "", BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 440);
-        var resume = Button("Button_Resume", menu.Transform, 0, -185, "RESUME", Primary);
+        var resume = Button(RunSceneNames.ResumeButton, menu.Transform, 0, -185, "RESUME", Primary);
         resume.GetComponent<WidgetButton>()!.onClick.AddListener(menus.startResumeGameCounter);
         Button<HomeButtonHandler>("Button_Home", menu.Transform, 0, -275, "MAIN MENU", Secondary);
     }

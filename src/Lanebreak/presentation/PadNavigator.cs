@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Ui;
@@ -9,9 +10,11 @@ using Lanebreak.Run;
 namespace Lanebreak.Presentation;
 
 /// <summary>
-/// Drives a front end's menus from a gamepad: the D-pad or the stick moves a visible focus between the
-/// buttons on show, A presses the focused one, B goes back as the back key does. It works while a menu is
-/// up, the run is frozen or the runner is down; while the runner runs the pad steers it instead. Each
+/// Drives a front end's menus from a gamepad or the keyboard: the D-pad, the stick or the arrow keys move a
+/// visible focus between the buttons on show, A, Enter or Space press the focused one (with no focus shown,
+/// Enter and Space press the screen's main button: a dialog's first, else what the front end names, such as
+/// "tap to play"), B goes back as the back key does. It works while a menu is up, the run is frozen or the
+/// runner is down; while the runner runs the pad and keys steer it instead. Each
 /// front end names its own buttons, where they are, how a press reaches them and how their focus shows;
 /// the run's own dialog buttons (the revive offer, the game over) come with every front end and show their
 /// focus by growing. Buttons are compared by where they are on the screen, so all of them share one focus.
@@ -53,24 +56,39 @@ public abstract class PadNavigator : Component
     /// <summary>Shows the focus on one of the front end's own buttons; null hides it.</summary>
     protected abstract void ShowFocus(SceneObject? button);
 
+    /// <summary>The front end's main button on the menu on show (pressed by Enter when no focus is shown), or null.</summary>
+    protected virtual SceneObject? MainButton() => null;
+
+    /// <summary>Whether something on show is waiting for a key of its own (a key being chosen), so Enter and Space are not presses.</summary>
+    protected virtual bool KeysTaken() => false;
+
+    private bool _wasActive;
+
     protected override void Update()
     {
         bool active = Active();
+        // A key that brought a menu up this frame (a pause key chosen on Enter) is not also a press on it.
+        bool keysCount = active && _wasActive && !KeysTaken();
+        _wasActive = active;
         if (Focused != null)
         {
             if (!active) Focus(null);
             // The focused button went away (its menu closed on the press): the menu that came up takes the focus.
             else if (!Usable(Focused)) Focus(First());
         }
-        if (!active || !Input.padConnected) return;
+        if (!active) return;
 
-        if (Input.GetPadButtonDown(PadButton.B)) { Back(); return; }
-        var dir = Direction();
-        bool press = Input.GetPadButtonDown(PadButton.A);
+        bool pad = Input.padConnected;
+        if (pad && Input.GetPadButtonDown(PadButton.B)) { Back(); return; }
+        var dir = pad ? PadDirection() : Vector2.Zero;
+        if (dir == Vector2.Zero && keysCount) dir = KeyDirection();
+        bool key = keysCount && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space));
+        bool press = key || (pad && Input.GetPadButtonDown(PadButton.A));
         if (dir == Vector2.Zero && !press) return;
         if (Focused == null)
         {
-            // The first touch of the pad only shows where the focus is.
+            if (key && (MainDialogButton() ?? MainButton()) is { } main && Usable(main)) { Press(main); return; }
+            // The first touch of the pad or an arrow only shows where the focus is.
             Focus(First());
             return;
         }
@@ -78,11 +96,32 @@ public abstract class PadNavigator : Component
         if (Nearest(dir) is { } next) Focus(next);
     }
 
+    // A run dialog on show: its top button (resume, watch the video, play again).
+    private SceneObject? MainDialogButton()
+    {
+        SceneObject? best = null;
+        float bestY = float.MinValue;
+        for (int i = 0; i < _dialogButtons.Count; i++)
+        {
+            var o = _dialogButtons[i].SceneObject;
+            if (Usable(o) && CaptionTarget(o) is { } t && t.At.Y > bestY) (best, bestY) = (o, t.At.Y);
+        }
+        return best;
+    }
+
     private static bool IsDialog(SceneObject o) => o.GetComponent<UiButton>() != null;
+
+    // The test ads' banners and buttons are the ads' own: no focus or key press lands on them by chance.
+    private static bool IsAd(SceneObject o)
+    {
+        var t = o.Transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.SceneObject == SimulatedAds.For(o.World).RunnerObject;
+    }
 
     private bool Usable(SceneObject o)
     {
-        if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        if (o.IsDestroyed || !o.ActiveInHierarchy || IsAd(o)) return false;
         if (o.GetComponent<UiButton>() is { } b) return b is { IsActiveAndEnabled: true, interactable: true };
         return IsUsable(o);
     }
@@ -96,7 +135,16 @@ public abstract class PadNavigator : Component
         else PressButton(o);
     }
 
-    private static Vector2 Direction()
+    private static Vector2 KeyDirection()
+    {
+        if (Input.GetKeyDown(Key.Up)) return Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Down)) return -Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Left)) return -Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Right)) return Vector2.UnitX;
+        return Vector2.Zero;
+    }
+
+    private static Vector2 PadDirection()
     {
         if (Input.GetPadButtonDown(PadButton.DpadUp) || Input.GetPadButtonDown(PadButton.StickUp)) return Vector2.UnitY;
         if (Input.GetPadButtonDown(PadButton.DpadDown) || Input.GetPadButtonDown(PadButton.StickDown)) return -Vector2.UnitY;

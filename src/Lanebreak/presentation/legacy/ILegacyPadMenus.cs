@@ -14,6 +14,9 @@ public interface ILegacyPadMenus
     /// <summary>What the back key does on its menu on show.</summary>
     void Back();
 
+    /// <summary>The main button of its menu on show (what Enter presses with no focus shown), or null.</summary>
+    Transform? MainButton() => null;
+
     /// <summary>Brings a focused button wholly into view; menus that show all their buttons have nothing to do.</summary>
     void Reveal(Transform button) { }
 }

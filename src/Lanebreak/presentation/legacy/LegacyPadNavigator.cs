@@ -55,6 +55,8 @@ public sealed class LegacyPadNavigator : PadNavigator
 
     protected override void Back() => InUse()?.Back();
 
+    protected override SceneObject? MainButton() => InUse()?.MainButton()?.SceneObject;
+
     private List<Transform> Shown()
     {
         _shown.Clear();

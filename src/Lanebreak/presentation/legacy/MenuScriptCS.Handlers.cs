@@ -41,6 +41,15 @@ public sealed partial class MenuScriptCS
 
     public bool InUse => IsActiveAndEnabled && CurrentMenu >= 0 && CurrentMenu != (int)MenuIDs.Shop;
 
+    // Tap to play, resume, play again.
+    public Transform? MainButton() => (MenuIDs)CurrentMenu switch
+    {
+        MenuIDs.MainMenu => tMenuTransforms[(int)MenuIDs.MainMenu]?.Find(LegacyFrontEndNames.TapToPlay),
+        MenuIDs.PauseMenu => tMenuTransforms[(int)MenuIDs.PauseMenu]?.Find(LegacyFrontEndNames.ResumeButton),
+        MenuIDs.GameOverMenu => tMenuTransforms[(int)MenuIDs.GameOverMenu]?.Find(LegacyFrontEndNames.PlayButton),
+        _ => null,
+    };
+
     public void AddButtons(List<Transform> into)
     {
         var buttons = (MenuIDs)CurrentMenu switch

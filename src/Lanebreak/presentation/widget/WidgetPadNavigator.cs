@@ -18,6 +18,7 @@ public sealed class WidgetPadNavigator : PadNavigator
     public WidgetMenuScript hWidgetMenuScript = null!;
 
     private WidgetBackKey? _back;
+    private ComfortPanel? _comfort;
     private IReadOnlyList<WidgetButton> _widgetButtons = Array.Empty<WidgetButton>();
     private WidgetSprite _ring = null!;
 
@@ -26,6 +27,7 @@ public sealed class WidgetPadNavigator : PadNavigator
         base.Start();
         hWidgetMenuScript = GetComponent<WidgetMenuScript>()!;
         _back = GetComponent<WidgetBackKey>();
+        _comfort = Transform.Find(WidgetMenuScript.MenuPaths[(int)WidgetMenuScript.WidgetMenus.SettingsMenu] + "/" + ComfortPanel.ObjectName)?.SceneObject.GetComponent<ComfortPanel>();
         _widgetButtons = SceneObject.World.LiveComponents<WidgetButton>();
         var ring = new SceneObject(RingName);
         ring.Transform.SetParent(Transform, false);
@@ -42,6 +44,16 @@ public sealed class WidgetPadNavigator : PadNavigator
         (hWidgetMenuScript.goHUDGroup != null && !hWidgetMenuScript.goHUDGroup.ActiveSelf) || base.Active();
 
     protected override void Back() => _back?.PressBack();
+
+    // "Tap to play" on the main menu, resume on the pause menu.
+    protected override SceneObject? MainButton() => hWidgetMenuScript.getCurrentMenu() switch
+    {
+        WidgetMenuScript.WidgetMenus.MainMenu => Transform.Find(WidgetMenuScript.MenuPaths[(int)WidgetMenuScript.WidgetMenus.MainMenu] + "/" + RunSceneNames.TapToPlayButton)?.SceneObject,
+        WidgetMenuScript.WidgetMenus.PauseMenu => Transform.Find(WidgetMenuScript.MenuPaths[(int)WidgetMenuScript.WidgetMenus.PauseMenu] + "/" + RunSceneNames.ResumeButton)?.SceneObject,
+        _ => null,
+    };
+
+    protected override bool KeysTaken() => _comfort?.Listening != null;
 
     protected override bool IsUsable(SceneObject o) =>
         o.GetComponent<WidgetButton>() is { } w && w.IsActiveAndEnabled && w.isEnabled && Under(o.Transform, Transform)
