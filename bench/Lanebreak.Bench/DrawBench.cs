@@ -66,13 +66,14 @@ public static class DrawBench
         figures.Add(B, "paired_bare_full_detail_median", fullMedian, "ms", "the same frames' meshes with every round shape at full detail");
         figures.Add(B, "paired_bare_full_detail_p99", fullP99, "ms");
         figures.Add(B, "detail_levels_saving", fullMedian / meshesMedian, "x", "bare meshes-only frame median at full detail / with the levels of detail");
-        figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", "VmHWM at exit (the paired capture reuses one frame's buffers)");
+        figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", $"VmHWM after the {Fmt(seconds)} s of play, before the paired frames and their captures");
 
         // The floor: a bare raylib program in the same runtime drawing as many lit shapes with the game's
-        // shader and meshes, in a window of the same size, for a while.
+        // shader and meshes, in a window of the same size, as long as the game played: its peak grows
+        // for minutes too (Mesa and the C heap), so both are taken after the same time.
         var bare = DesktopRun.Start(exe, display.Name,
-            ["--bench-bare", Math.Max(1, (int)Math.Round(rawMeshes)).ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", "540x960", "--seconds", Fmt(Math.Min(seconds, 20))],
-            TimeSpan.FromSeconds(120));
+            ["--bench-bare", Math.Max(1, (int)Math.Round(rawMeshes)).ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", "540x960", "--seconds", Fmt(seconds)],
+            TimeSpan.FromSeconds(seconds + 120));
         double barePeak = bare.Number($@"peak resident memory {F} kB");
         if (bare.ExitCode != 0 || double.IsNaN(barePeak))
         {

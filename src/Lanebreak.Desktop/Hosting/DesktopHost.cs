@@ -280,8 +280,9 @@ public sealed class DesktopHost
     private void ReportSession(HostedWorld hosted, FrameStats? stats, int exitCode)
     {
         stats?.Report();
-        if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(hosted.World, hosted.Loop, _renderer!, _sessionTicker, rawSeconds);
+        // The session's own peak, before the drawing bench's paired frames play on and add their captures.
         if (stats != null) FrameStats.ReportPeakMemory();
+        if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(hosted.World, hosted.Loop, _renderer!, _sessionTicker, rawSeconds);
 #pragma warning disable RS0030 // the summary line of a recorded or replayed session is its answer on the terminal
         if (_recorder != null || _replay != null) Console.Out.WriteLine(_game.SessionSummary(hosted.World, _replay != null));
 #pragma warning restore RS0030

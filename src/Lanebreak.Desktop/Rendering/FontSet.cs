@@ -53,7 +53,7 @@ public sealed class FontSet : IDisposable
     }
 
     // One weight of one size, made on first use (on the drawing thread, as raylib wants). The weights
-    // are made apart: most sizes are only ever drawn in one, and an atlas is up to 2 MB.
+    // are made apart: most sizes are only ever drawn in one.
     private Font Load(int i, bool bold)
     {
         if (bold)
@@ -73,18 +73,11 @@ public sealed class FontSet : IDisposable
         return _regular[i];
     }
 
-    private static unsafe Font LoadOne(string path, int size, int[] codepoints)
+    private static Font LoadOne(string path, int size, int[] codepoints)
     {
-        var f = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(f)) return Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        // raylib keeps every glyph's bitmap beside the atlas; drawing reads only the atlas, so they go.
-        for (int g = 0; g < f.GlyphCount; g++)
-        {
-            Raylib.UnloadImage(f.Glyphs[g].Image);
-            f.Glyphs[g].Image = default;
-        }
-        return f;
+        if (FontAtlas.Load(path, size, codepoints) is { } f) return f;
+        Log.Warning($"fonts: {Path.GetFileName(path)} could not be read at {size} px, using raylib's built-in font");
+        return Raylib.GetFontDefault();
     }
 
     private static string? Find(string file)

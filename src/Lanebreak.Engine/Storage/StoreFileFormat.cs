@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Lanebreak.Engine.Storage;
@@ -37,7 +36,7 @@ internal static class StoreFileFormat
         foreach (var (key, value) in sorted)
             sb.Append(EscapeKey(key)).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         var body = Utf8.GetBytes(sb.ToString());
-        var sum = Encoding.ASCII.GetBytes("sum " + Convert.ToHexStringLower(SHA256.HashData(body)) + "\n");
+        var sum = Encoding.ASCII.GetBytes("sum " + Convert.ToHexStringLower(Sha256.HashData(body)) + "\n");
         var all = new byte[body.Length + sum.Length];
         body.CopyTo(all, 0);
         sum.CopyTo(all, body.Length);
@@ -54,7 +53,7 @@ internal static class StoreFileFormat
         int sumStart = end >= 2 ? Array.LastIndexOf(bytes, (byte)'\n', end - 2) + 1 : 0;
         var sumLine = Encoding.ASCII.GetString(bytes, sumStart, end - 1 - sumStart);
         if (!sumLine.StartsWith("sum ", StringComparison.Ordinal)) return "truncated";
-        var expected = Convert.ToHexStringLower(SHA256.HashData(bytes.AsSpan(0, sumStart)));
+        var expected = Convert.ToHexStringLower(Sha256.HashData(bytes.AsSpan(0, sumStart)));
         if (!string.Equals(sumLine[4..], expected, StringComparison.Ordinal)) return "checksum mismatch";
 
         // A text editor may have put a byte-order mark in front.
