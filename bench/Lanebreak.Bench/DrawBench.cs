@@ -34,8 +34,10 @@ public static class DrawBench
         double ratio = run.Number($@"{Paired}.*ratio of medians {F}");
         double ratio99 = run.Number($@"{Paired}.*, of 99th {F}");
         double frameRatio = run.Number($@"{Paired}.*median frame ratio {F}");
-        double fullMedian = run.Number($@"{Paired}.*bare at full detail median {F} ms");
-        double fullP99 = run.Number($@"{Paired}.*bare at full detail median [0-9.]+ ms, 99th {F} ms");
+        double meshesMedian = run.Number($@"{Paired}.*bare meshes only median {F} ms");
+        double meshesP99 = run.Number($@"{Paired}.*bare meshes only median [0-9.]+ ms, 99th {F} ms");
+        double fullMedian = run.Number($@"{Paired}.*bare at full detail \(meshes only\) median {F} ms");
+        double fullP99 = run.Number($@"{Paired}.*bare at full detail \(meshes only\) median [0-9.]+ ms, 99th {F} ms");
         double peak = run.Number($@"peak resident memory {F} kB");
         if (run.ExitCode != 0 || double.IsNaN(median) || double.IsNaN(rawMedian))
         {
@@ -49,7 +51,7 @@ public static class DrawBench
         figures.Add(B, "frames", frames, "frames");
         figures.Add(B, "meshes_last_frame", meshes, "meshes", $"{draws} draw calls");
         figures.Add(B, "managed_bytes_per_frame", bytes, "B", "all frames after warm-up, patch switches included");
-        figures.Add(B, "paired_frames", rawFrames, "frames", $"each game frame drawn again at once by a bare raylib loop, {rawMeshes} meshes per frame");
+        figures.Add(B, "paired_frames", rawFrames, "frames", $"each game frame drawn again at once by a bare raylib loop (meshes and UI items), {rawMeshes} meshes per frame");
         figures.Add(B, "paired_game_frame_median", pairedMedian, "ms");
         figures.Add(B, "paired_game_frame_p99", pairedP99, "ms");
         figures.Add(B, "paired_bare_frame_median", rawMedian, "ms");
@@ -57,9 +59,13 @@ public static class DrawBench
         figures.Add(B, "engine_overhead_ratio", ratio, "x", "paired: game frame median / bare frame median");
         figures.Add(B, "engine_overhead_ratio_p99", ratio99, "x", "paired: game 99th percentile / bare 99th percentile");
         figures.Add(B, "engine_overhead_frame_ratio", frameRatio, "x", "paired: median of each frame's game / bare");
-        figures.Add(B, "paired_bare_full_detail_median", fullMedian, "ms", "the same frames with every round shape at full detail");
+        figures.Add(B, "paired_bare_meshes_only_median", meshesMedian, "ms", "the same frames' meshes alone, no UI (the bare loop before it drew the UI too)");
+        figures.Add(B, "paired_bare_meshes_only_p99", meshesP99, "ms");
+        figures.Add(B, "engine_overhead_ratio_meshes_only", pairedMedian / meshesMedian, "x", "paired: game frame median / bare meshes-only median");
+        figures.Add(B, "engine_overhead_ratio_p99_meshes_only", pairedP99 / meshesP99, "x", "paired: game 99th percentile / bare meshes-only 99th percentile");
+        figures.Add(B, "paired_bare_full_detail_median", fullMedian, "ms", "the same frames' meshes with every round shape at full detail");
         figures.Add(B, "paired_bare_full_detail_p99", fullP99, "ms");
-        figures.Add(B, "detail_levels_saving", fullMedian / rawMedian, "x", "bare frame median at full detail / with the levels of detail");
+        figures.Add(B, "detail_levels_saving", fullMedian / meshesMedian, "x", "bare meshes-only frame median at full detail / with the levels of detail");
         figures.Add(B, "peak_resident_memory", peak / 1024.0, "MiB", $"VmHWM after the {Fmt(seconds)} s of play, before the paired frames and their captures");
 
         // The floor: a bare raylib program in the same runtime drawing as many lit shapes with the game's

@@ -8,11 +8,12 @@ namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// The drawing bench's comparison (--bench-raw S), paired: for S seconds the session plays on, and
-/// each game frame is captured as drawn and drawn again at once by a bare raylib loop (no world, no
-/// game loop, no collection or UI), so both see the same frames on the same machine at the same
-/// moment. Reported: both sides' median and 99th percentile, the ratio of the medians and of the
-/// 99th percentiles, and the median of the frame-by-frame ratios. Each frame is drawn a third
-/// time with every round shape at full detail, for what the levels of detail save.
+/// each game frame is captured as drawn and drawn again at once by a bare raylib loop (its meshes
+/// and its UI items, with no world, game loop, collection or UI list building), so both see the same
+/// frames on the same machine at the same moment. Reported: both sides' median and 99th percentile,
+/// the ratio of the medians and of the 99th percentiles, and the median of the frame-by-frame
+/// ratios. Each frame is drawn twice more, meshes only: as captured (the comparison before the UI
+/// was redrawn too), and with every round shape at full detail, for what the levels of detail save.
 /// </summary>
 public static class RawDrawBench
 {
@@ -24,6 +25,7 @@ public static class RawDrawBench
         var bare = new List<double>(8192);
         var ratios = new List<double>(8192);
         var full = new List<double>(8192);
+        var meshesOnly = new List<double>(8192);
         long meshes = 0;
         var clock = Stopwatch.StartNew();
         for (int i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
@@ -36,14 +38,17 @@ public static class RawDrawBench
             if (!renderer.HasCapture) continue;
             renderer.DrawCaptured();
             long t2 = Stopwatch.GetTimestamp();
-            renderer.DrawCaptured(fullDetail: true);
+            renderer.DrawCaptured(meshesOnly: true);
             long t3 = Stopwatch.GetTimestamp();
+            renderer.DrawCaptured(fullDetail: true, meshesOnly: true);
+            long t4 = Stopwatch.GetTimestamp();
             if (i < WarmUpFrames) continue;
             double g = (t1 - t0) * 1000.0 / Stopwatch.Frequency, b = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
             game.Add(g);
             bare.Add(b);
             if (b > 0) ratios.Add(g / b);
-            full.Add((t3 - t2) * 1000.0 / Stopwatch.Frequency);
+            meshesOnly.Add((t3 - t2) * 1000.0 / Stopwatch.Frequency);
+            full.Add((t4 - t3) * 1000.0 / Stopwatch.Frequency);
             meshes += renderer.MeshesDrawnLastFrame;
         }
         if (bare.Count == 0) { Log.Info("stats: bare drawing: too short to measure"); return; }
@@ -51,7 +56,8 @@ public static class RawDrawBench
         Log.Info($"stats: bare drawing, paired with {bare.Count} game frames: {meshes / (double)bare.Count:F0} meshes per frame, " +
             $"frame median {bm:F2} ms, 99th {b99:F2} ms; game frame median {gm:F2} ms, 99th {g99:F2} ms; " +
             $"ratio of medians {gm / bm:F3}, of 99th {g99 / b99:F3}, median frame ratio {Median(ratios):F3}; " +
-            $"bare at full detail median {Median(full):F2} ms, 99th {P99(full):F2} ms");
+            $"bare meshes only median {Median(meshesOnly):F2} ms, 99th {P99(meshesOnly):F2} ms, game over it {gm / Median(meshesOnly):F3} and {g99 / P99(meshesOnly):F3}; " +
+            $"bare at full detail (meshes only) median {Median(full):F2} ms, 99th {P99(full):F2} ms");
     }
 
     private static double Median(List<double> v) => Percentile(v, 50);

@@ -22,10 +22,9 @@ public enum Shading
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // The model matrix comes per instance; normals use its inverse transpose. A single draw gives the
-    // matrix as the attribute's constant value, so every mesh draws with this one program: under
-    // software OpenGL each program compiles its own variant per drawing state, and a second program
-    // for single draws doubled those compiles on the first frames.
+    // The model matrix comes per instance (a single mesh is a run of one), so every mesh draws with
+    // this one program: under software OpenGL each program compiles its own variant per drawing
+    // state, and a second program for single draws doubled those compiles on the first frames.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -40,7 +39,12 @@ public sealed class LitShader : IDisposable
         {
             fragPos = vec3(instanceTransform * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The inverse transpose up to its scale: the cofactors, three cross products instead of an
+            // inverse, turned by the determinant's sign so a mirroring matrix keeps normals outward.
+            mat3 m = mat3(instanceTransform);
+            vec3 c0 = cross(m[1], m[2]);
+            float s = dot(m[0], c0) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(s * (mat3(c0, cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal));
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

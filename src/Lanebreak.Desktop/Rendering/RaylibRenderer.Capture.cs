@@ -6,9 +6,10 @@ namespace Lanebreak.Desktop.Rendering;
 
 /// <summary>
 /// For the drawing bench: a frame can be captured as drawn (each camera's view and its sorted
-/// mesh lists) and drawn again right after, straight through raylib, with no world, game loop or
-/// collection behind it, so the cost of the game and engine over bare drawing shows frame by
-/// frame. The capture reuses its buffers, so capturing costs no memory after the first frames.
+/// mesh lists, and the UI's draw items) and drawn again right after, straight through raylib, with
+/// no world, game loop, collection or UI list building behind it, so the cost of the game and engine
+/// over bare drawing shows frame by frame. The capture reuses its buffers, so capturing costs no
+/// memory after the first frames.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
@@ -27,6 +28,7 @@ public sealed partial class RaylibRenderer
     }
 
     private readonly List<CapturedPass> _passes = new(2);
+    private readonly List<Lanebreak.Engine.Ui.UiDrawItem> _capturedUi = new(256);
     private int _passCount;
     private bool _capturing, _captureNext;
     private Vector3 _sceneLightDir, _sceneLightColor;
@@ -46,7 +48,7 @@ public sealed partial class RaylibRenderer
 
     private void EndCaptureFrame()
     {
-        if (_capturing) HasCapture = true;
+        if (_capturing) { _ui.CopyItems(_capturedUi); HasCapture = true; }
         _capturing = false;
     }
 
@@ -76,8 +78,11 @@ public sealed partial class RaylibRenderer
         Array.Copy(from, into, count);
     }
 
-    /// <summary>Draws the captured frame again: the meshes only, through raylib; optionally every round shape at full detail.</summary>
-    public void DrawCaptured(bool fullDetail = false)
+    /// <summary>
+    /// Draws the captured frame again through raylib: its meshes and, unless <paramref name="meshesOnly"/>, its UI
+    /// items; optionally every round shape at full detail.
+    /// </summary>
+    public void DrawCaptured(bool fullDetail = false, bool meshesOnly = false)
     {
         if (!HasCapture) return;
         _fullDetail = fullDetail;
@@ -102,6 +107,7 @@ public sealed partial class RaylibRenderer
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
         }
+        if (!meshesOnly) _ui.Paint(_capturedUi);
         Raylib.EndDrawing();
         _fullDetail = false;
     }

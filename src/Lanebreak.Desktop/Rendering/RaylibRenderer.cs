@@ -119,8 +119,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         CulledLastFrame = 0;
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
 
-        EndCaptureFrame();
         _ui.Draw(world, width, height);
+        EndCaptureFrame();
         TakePendingScreenshot();
         _endDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

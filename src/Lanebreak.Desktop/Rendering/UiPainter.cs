@@ -27,11 +27,24 @@ public sealed class UiPainter
         long before = GC.GetAllocatedBytesForCurrentThread();
         UiDrawList.Build(world, width, height, _items);
         BuildBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        if (_items.Count == 0) return;
+        Paint(_items);
+    }
+
+    /// <summary>Copies the last frame's draw items (for the drawing bench's bare redraw).</summary>
+    public void CopyItems(List<UiDrawItem> into)
+    {
+        into.Clear();
+        into.AddRange(_items);
+    }
+
+    /// <summary>Draws built items through raylib, in order.</summary>
+    public void Paint(List<UiDrawItem> items)
+    {
+        if (items.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            var item = _items[i];
+            var item = items[i];
             if (item.Kind == UiDrawKind.Rect) DrawRect(in item);
             else DrawText(in item);
         }
