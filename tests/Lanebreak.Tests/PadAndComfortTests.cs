@@ -155,6 +155,10 @@ public class PadAndComfortTests
         Assert.Equal("Button_Settings", nav.Focused?.Name);
         Press(f, Key.Enter);
         Assert.Equal(WidgetMenus.SettingsMenu, ui.Menus.getCurrentMenu());
+        // Back on the main menu, the focus is where it was: on the button that opened the page.
+        Press(f, Key.Escape);
+        Assert.Equal("Button_Settings", nav.Focused?.Name);
+        Press(f, Key.Enter);
 
         // Space chosen for jump on the comfort page: it is the key, not a press on the focused button.
         var comfort = ui.Menus.Transform.Find(MenuPaths[(int)WidgetMenus.SettingsMenu] + "/" + ComfortPanel.ObjectName)!.SceneObject.GetComponent<ComfortPanel>()!;

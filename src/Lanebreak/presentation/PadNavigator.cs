@@ -72,9 +72,15 @@ public abstract class PadNavigator : Component
         _wasActive = active;
         if (Focused != null)
         {
-            if (!active) Focus(null);
-            // The focused button went away (its menu closed on the press): the menu that came up takes the focus.
-            else if (!Usable(Focused)) Focus(First());
+            if (!active)
+            {
+                Focus(null);
+                Array.Clear(_opened);
+                _openedCount = 0;
+            }
+            // The focused button went away (its menu closed on the press): back on a page left earlier the focus
+            // returns to the button that opened the page after it, else the menu that came up takes it.
+            else if (!Usable(Focused)) Focus(Reopened() ?? First());
         }
         if (!active) return;
 
@@ -126,8 +132,33 @@ public abstract class PadNavigator : Component
         return IsUsable(o);
     }
 
+    // The buttons pressed on the way down through the pages, latest last.
+    private readonly SceneObject?[] _opened = new SceneObject?[8];
+    private int _openedCount;
+
+    // The latest opener on show again, with the ones pressed after it (on pages now closed) forgotten;
+    // none while every opener is on a page still hidden beneath the one that came up.
+    private SceneObject? Reopened()
+    {
+        for (int i = _openedCount - 1; i >= 0; i--)
+        {
+            var o = _opened[i];
+            if (o == null || !Usable(o)) continue;
+            Array.Clear(_opened, i, _openedCount - i);
+            _openedCount = i;
+            return o;
+        }
+        return null;
+    }
+
     private void Press(SceneObject o)
     {
+        if (_openedCount == _opened.Length)
+        {
+            Array.Copy(_opened, 1, _opened, 0, _opened.Length - 1);
+            _openedCount--;
+        }
+        _opened[_openedCount++] = o;
         if (o.GetComponent<UiButton>() is { } b)
         {
             if (b is { Enabled: true, interactable: true }) b.onClick.Invoke();
