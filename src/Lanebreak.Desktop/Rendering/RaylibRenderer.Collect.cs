@@ -77,8 +77,8 @@ public sealed partial class RaylibRenderer
             AddTransparent(new DrawEntry
             {
                 Model = Space.ToRender(world4),
-                Tex = entry.Target.Texture,
-                TexId = entry.Target.Texture.Id,
+                Tex = entry.Shown,
+                TexId = entry.Shown.Id,
                 Color = Space.ToRaylib(tm.color),
                 Shading = Shading.Unlit,
                 Flipped = true,

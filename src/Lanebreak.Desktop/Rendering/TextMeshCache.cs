@@ -7,6 +7,8 @@ namespace Lanebreak.Desktop.Rendering;
 /// <summary>
 /// 3D texts are drawn once into a render texture (white, so the colour is a
 /// tint) and shown on a quad; the texture is redrawn only when the text changes.
+/// What the quad shows is a copy with mipmaps made on the CPU (see <see cref="MipChain"/>):
+/// asking the GL for them made the first 3D text on screen wait for the blitter's shaders.
 /// </summary>
 public sealed class TextMeshCache : IDisposable
 {
@@ -17,8 +19,8 @@ public sealed class TextMeshCache : IDisposable
     {
         public string Text = "";
         public TextAlignment Alignment;
-        public RenderTexture2D Target;
-        public bool HasTarget;
+        /// <summary>The drawn text with its mipmaps, as shown (id 0 until drawn).</summary>
+        public Texture2D Shown;
         /// <summary>Size of the text block in units of one line's height.</summary>
         public Vector2 SizeInLines;
     }
@@ -39,7 +41,7 @@ public sealed class TextMeshCache : IDisposable
             if (!tm.IsVisible) continue;
             if (!_entries.TryGetValue(tm, out var e)) _entries[tm] = e = new Entry();
             string text = tm.text ?? "";
-            bool sameLook = e.HasTarget && e.Alignment == tm.alignment;
+            bool sameLook = e.Shown.Id != 0 && e.Alignment == tm.alignment;
             if (sameLook && ReferenceEquals(e.Text, text)) continue;
             if (sameLook && string.Equals(e.Text, text, StringComparison.Ordinal)) { e.Text = text; continue; }
             e.Text = text;
@@ -49,7 +51,7 @@ public sealed class TextMeshCache : IDisposable
         ForgetDestroyed();
     }
 
-    public Entry? Get(TextMesh tm) => _entries.TryGetValue(tm, out var e) && e.HasTarget ? e : null;
+    public Entry? Get(TextMesh tm) => _entries.TryGetValue(tm, out var e) && e.Shown.Id != 0 ? e : null;
 
     private void Redraw(Entry e, string text)
     {
@@ -59,15 +61,10 @@ public sealed class TextMeshCache : IDisposable
         float w = MathF.Max(_layout.Widest, 1), h = PixelSize + (_layout.Count - 1) * lineH;
         int tw = Math.Clamp((int)MathF.Ceiling(w) + Pad * 2, 4, 4096);
         int th = Math.Clamp((int)MathF.Ceiling(h) + Pad * 2, 4, 4096);
-        if (!e.HasTarget || e.Target.Texture.Width != tw || e.Target.Texture.Height != th)
-        {
-            if (e.HasTarget) Raylib.UnloadRenderTexture(e.Target);
-            e.Target = Raylib.LoadRenderTexture(tw, th);
-            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
-            e.HasTarget = true;
-        }
+        // Drawn, copied with its mipmaps and let go: only the copy stays.
+        var target = Raylib.LoadRenderTexture(tw, th);
         e.SizeInLines = new Vector2(tw / PixelSize, th / PixelSize);
-        Raylib.BeginTextureMode(e.Target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
         // Alpha adds up instead of being multiplied by itself, so glyph edges keep their coverage.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
@@ -87,10 +84,34 @@ public sealed class TextMeshCache : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         // Texts far away shrink a lot; mipmaps keep them from sparkling.
-        var tex = e.Target.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        e.Target.Texture = tex;
+        var shown = WithMipmaps(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        if (e.Shown.Id != 0) Raylib.UnloadTexture(e.Shown);
+        e.Shown = Raylib.IsTextureValid(shown) ? shown : default;
+    }
+
+    // Read back as drawn (rows bottom first, as the quad that flips them expects) and uploaded with every level.
+    private static unsafe Texture2D WithMipmaps(Texture2D drawn)
+    {
+        var pixels = Rlgl.ReadTexturePixels(drawn.Id, drawn.Width, drawn.Height, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) return default;
+        byte[] chain;
+        int levels;
+        try { chain = MipChain.Build(new ReadOnlySpan<byte>(pixels, drawn.Width * drawn.Height * 4), drawn.Width, drawn.Height, out levels); }
+        finally { Raylib.MemFree(pixels); }
+        Texture2D tex;
+        fixed (byte* p = chain)
+        {
+            var img = new Image { Data = p, Width = drawn.Width, Height = drawn.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (Raylib.IsTextureValid(tex)) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
+    }
+
+    private static void Unload(Entry e)
+    {
+        if (e.Shown.Id != 0) Raylib.UnloadTexture(e.Shown);
     }
 
     private void ForgetDestroyed()
@@ -100,8 +121,7 @@ public sealed class TextMeshCache : IDisposable
         if (_stale.Count == 0) return;
         foreach (var tm in _stale)
         {
-            var e = _entries[tm];
-            if (e.HasTarget) Raylib.UnloadRenderTexture(e.Target);
+            Unload(_entries[tm]);
             _entries.Remove(tm);
         }
         _stale.Clear();
@@ -109,8 +129,7 @@ public sealed class TextMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values)
-            if (e.HasTarget) Raylib.UnloadRenderTexture(e.Target);
+        foreach (var e in _entries.Values) Unload(e);
         _entries.Clear();
     }
 }
