@@ -35,7 +35,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    // Sized for the run scene's busiest frames (about 600 meshes in view), so they do not grow mid-run.
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly UiPainter _ui;
@@ -46,7 +47,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Material, System.Runtime.CompilerServices.StrongBox<int>> _materialIds = new();
     private int _nextMaterialId;
     private readonly List<Camera> _cameras = new(8);
-    private DrawEntry[] _opaque = new DrawEntry[512];
+    private DrawEntry[] _opaque = new DrawEntry[1024];
     private DrawEntry[] _transparent = new DrawEntry[128];
     private int _opaqueCount, _transparentCount;
     // Grouped by material and shape; within a group near to far, so hidden fragments fail the depth test early.
