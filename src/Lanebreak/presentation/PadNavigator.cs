@@ -70,14 +70,15 @@ public abstract class PadNavigator : Component
         // A key that brought a menu up this frame (a pause key chosen on Enter) is not also a press on it.
         bool keysCount = active && _wasActive && !KeysTaken();
         _wasActive = active;
+        if (!active && _openedCount > 0)
+        {
+            // Leaving the menus forgets the way down through them.
+            Array.Clear(_opened);
+            _openedCount = 0;
+        }
         if (Focused != null)
         {
-            if (!active)
-            {
-                Focus(null);
-                Array.Clear(_opened);
-                _openedCount = 0;
-            }
+            if (!active) Focus(null);
             // The focused button went away (its menu closed on the press): back on a page left earlier the focus
             // returns to the button that opened the page after it, else the menu that came up takes it.
             else if (!Usable(Focused)) Focus(Reopened() ?? First());
