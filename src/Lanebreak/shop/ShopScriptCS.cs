@@ -4,7 +4,6 @@ using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
@@ -110,19 +109,7 @@ public sealed class ShopScriptCS : Component, ILegacyShop, ILegacyTapReader, ILe
     // Press, release, and on the pass after the release the ray picks the button.
     private void listenerClicks()
     {
-        if (iTapState == 0)
-        {
-            if (Input.GetMouseButtonDown(0)) iTapState = 1;
-        }
-        else if (iTapState == 1)
-        {
-            if (Input.GetMouseButtonUp(0)) iTapState = 2;
-        }
-        else
-        {
-            if (HUDCamera.ScreenPointCast(Input.mousePosition, out hit)) Tapped(hit.transform);
-            iTapState = 0;
-        }
+        if (LegacyMenuInput.Tap(ref iTapState, HUDCamera, out hit)) Tapped(hit.transform);
     }
 
     /// <summary>A tap that hit this object goes to the handler of the menu on show.</summary>
@@ -285,18 +272,7 @@ public sealed class ShopScriptCS : Component, ILegacyShop, ILegacyTapReader, ILe
     /// <summary>The item menus' way back is the home menu; the home menu's leaves the shop.</summary>
     public void handlerAndroidBackButton()
     {
-        if (!Application.hasBackKey) return;
-        if (iAndroidBackTapState == 0)
-        {
-            if (Input.GetKeyDown(Key.Escape)) iAndroidBackTapState = 1;
-            return;
-        }
-        if (iAndroidBackTapState == 1)
-        {
-            if (Input.GetKeyUp(Key.Escape)) iAndroidBackTapState = 2;
-            return;
-        }
-        iAndroidBackTapState = 0;
+        if (!LegacyMenuInput.BackKey(ref iAndroidBackTapState)) return;
         Back();
     }
 

@@ -1,7 +1,6 @@
 using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 
 namespace Lanebreak.Presentation.Legacy;
@@ -21,19 +20,7 @@ public sealed partial class MenuScriptCS
     /// <summary>Press, then release, then on the next pass the ray through the pointer picks the button.</summary>
     public void listenerClicks()
     {
-        if (iTapState == 0)
-        {
-            if (Input.GetMouseButtonDown(0)) iTapState = 1;
-        }
-        else if (iTapState == 1)
-        {
-            if (Input.GetMouseButtonUp(0)) iTapState = 2;
-        }
-        else
-        {
-            if (HUDCamera.ScreenPointCast(Input.mousePosition, out hit)) Tapped(hit.transform);
-            iTapState = 0;
-        }
+        if (LegacyMenuInput.Tap(ref iTapState, HUDCamera, out hit)) Tapped(hit.transform);
     }
 
     /// <summary>A tap that hit this object goes to the handler of the menu on show.</summary>
@@ -84,18 +71,7 @@ public sealed partial class MenuScriptCS
     /// <summary>The device's back key (Escape on a desktop) acts as the menu's way back, once released.</summary>
     public void handlerAndroidBackButton()
     {
-        if (!Application.hasBackKey) return;
-        if (iAndroidBackTapState == 0)
-        {
-            if (Input.GetKeyDown(Key.Escape)) iAndroidBackTapState = 1;
-            return;
-        }
-        if (iAndroidBackTapState == 1)
-        {
-            if (Input.GetKeyUp(Key.Escape)) iAndroidBackTapState = 2;
-            return;
-        }
-        iAndroidBackTapState = 0;
+        if (!LegacyMenuInput.BackKey(ref iAndroidBackTapState)) return;
         if (CurrentMenu == (int)MenuIDs.MainMenu)
         {
             Log.Info("quit");
