@@ -14,7 +14,14 @@ public static class Input
     private static InputState S => World.Current.Services.InputState;
     private static readonly InputState Nothing = new();
     // What the game reads: this frame's input, or nothing at all while it is taken.
-    private static InputState G => S is { Captured: true } ? Nothing : S;
+    private static InputState G
+    {
+        get
+        {
+            var s = S;
+            return s.Captured ? Nothing : s;
+        }
+    }
 
     /// <summary>Button 0 is the primary pointer, 1 the secondary.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 ? G.PointerDown : button == 1 && G.SecondaryDown;
