@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+using Lanebreak.Engine;
+
+namespace Lanebreak.Desktop.Rendering;
+
+/// <summary>
+/// Hands the window's GL context to a worker for a moment after the renderer is made, so draws that
+/// compile the first frame's shader variants run while the game thread builds the first scene.
+/// Under software OpenGL each variant is an LLVM compile of 40–100 ms on the first draw that needs
+/// it; done here, the first frame finds them made. Every use of the GL on the game thread first
+/// calls <see cref="Finish"/>, which waits for the worker and takes the context back. Where the
+/// context is not GLX's, nothing is handed over and the variants compile on the first frame as before.
+/// </summary>
+internal static partial class ShaderWarmup
+{
+    private static Thread? _worker;
+    private static nint _display, _context;
+    private static nuint _drawable;
+
+    /// <summary>Runs <paramref name="draws"/> on a worker holding the current context (game thread only).</summary>
+    public static void Start(Action draws)
+    {
+        if (_worker != null) return;
+        try
+        {
+            _context = glXGetCurrentContext();
+            _display = glXGetCurrentDisplay();
+            _drawable = glXGetCurrentDrawable();
+            if (_context == 0 || _display == 0 || _drawable == 0) return;
+            if (glXMakeCurrent(_display, 0, 0) == 0) return;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return;
+        }
+        _worker = new Thread(() => Run(draws)) { IsBackground = true, Name = "shader warm-up" };
+        _worker.Start();
+    }
+
+    /// <summary>Whether a worker has the context (until <see cref="Finish"/>).</summary>
+    public static bool Holding => _worker != null;
+
+    /// <summary>Waits for the worker, if one runs, and makes the context current on this thread again.</summary>
+    public static void Finish()
+    {
+        if (_worker is not { } worker) return;
+        _worker = null;
+        worker.Join();
+        if (glXMakeCurrent(_display, _drawable, _context) == 0)
+            Log.Error("renderer: the GL context could not be taken back after the shader warm-up");
+    }
+
+    private static void Run(Action draws)
+    {
+        if (glXMakeCurrent(_display, _drawable, _context) == 0) return;
+        try { draws(); }
+        catch (Exception ex) { Log.Warning($"renderer: the shader warm-up stopped: {ex.Message}"); }
+        finally { glXMakeCurrent(_display, 0, 0); }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial nint glXGetCurrentContext();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial nint glXGetCurrentDisplay();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial nuint glXGetCurrentDrawable();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial int glXMakeCurrent(nint display, nuint drawable, nint context);
+}
