@@ -7,8 +7,8 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    /// <summary>Names another build of the game to test instead of the one next to the tests: the shipped,
-    /// natively compiled executable, which CI tests as well.</summary>
+    /// <summary>Names another build of the game to test instead of the one next to the tests (a full path): the
+    /// shipped, natively compiled executable, which CI tests as well.</summary>
     public const string ExecutableVariable = "LANEBREAK_TEST_EXECUTABLE";
 
     /// <summary>The desktop dll next to the tests (copied by the project reference), else in its own build output.</summary>
