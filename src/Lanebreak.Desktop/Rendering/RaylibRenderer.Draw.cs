@@ -7,7 +7,9 @@ namespace Lanebreak.Desktop.Rendering;
 /// Issuing the sorted draw lists. Every draw is instanced, a run of entries of one material and shape
 /// at a time (a run of one for a single mesh), with the per-instance matrices of the whole list in one
 /// buffer: every draw then has the same vertex layout, so software OpenGL compiles one vertex variant
-/// instead of one per way of giving the model matrix, and no buffer is made per draw.
+/// instead of one per way of giving the model matrix, and no buffer is made per draw. Where the GL can,
+/// a run finds its matrices by its first instance (<see cref="InstanceStart"/>), not by moving the
+/// attributes along the buffer.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
@@ -37,6 +39,7 @@ public sealed partial class RaylibRenderer
         int unit = 0;
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
+        bool byFirstInstance = InstanceStart.Available;
         uint lastTex = uint.MaxValue;
         var lastShading = (Shading)(-1);
         var lastEmission = new Vector3(float.NaN);
@@ -71,14 +74,15 @@ public sealed partial class RaylibRenderer
             var mesh = MeshOf(in e);
             Rlgl.EnableVertexArray(mesh.VaoId);
             Rlgl.EnableVertexBuffer(_instanceBuffer);
-            int at = _shader.InstanceTransform, offset = (first + i) * MatrixBytes;
+            int at = _shader.InstanceTransform, offset = byFirstInstance ? 0 : (first + i) * MatrixBytes;
             for (int c = 0; c < 4; c++)
             {
                 Rlgl.SetVertexAttribute((uint)(at + c), 4, GlFloat, false, MatrixBytes, offset + c * 16);
                 Rlgl.EnableVertexAttribute((uint)(at + c));
                 Rlgl.SetVertexAttributeDivisor((uint)(at + c), 1);
             }
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, run);
+            if (byFirstInstance) InstanceStart.DrawTriangles(mesh.TriangleCount * 3, run, first + i);
+            else Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, run);
             DrawCallsLastFrame++;
             i += run;
         }
