@@ -8,13 +8,20 @@ public class SoundBankTests
 {
     private static AudioClip Clip(string name) => SoundBank.Instance.All.Single(c => c.Name == name);
 
+    // The samples as they are played, back in −1..1.
+    private static float[] Samples(string name)
+    {
+        var clip = Clip(name);
+        return Enumerable.Range(0, clip.Pcm.Length).Select(clip.Sample).ToArray();
+    }
+
     public static TheoryData<string> Names => new(SoundBank.Instance.All.Select(c => c.Name));
 
     [Theory]
     [MemberData(nameof(Names))]
     public void A_clip_is_audible_without_clipping(string name)
     {
-        var s = Clip(name).Samples;
+        var s = Samples(name);
         Assert.All(s, v => Assert.True(float.IsFinite(v)));
         float peak = s.Max(MathF.Abs);
         double rms = Math.Sqrt(s.Average(v => (double)v * v));
@@ -30,7 +37,7 @@ public class SoundBankTests
     [InlineData("TiresSqueal")]
     public void A_one_shot_starts_and_ends_in_silence(string name)
     {
-        var s = Clip(name).Samples;
+        var s = Samples(name);
         Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{s[0]} … {s[^1]}");
     }
 
@@ -40,7 +47,7 @@ public class SoundBankTests
     [InlineData("Music")]
     public void A_loop_runs_on_across_its_seam(string name)
     {
-        var s = Clip(name).Samples;
+        var s = Samples(name);
         float step = 0, bend = 0;
         for (int i = 2; i < s.Length; i++)
         {

@@ -17,13 +17,12 @@ internal sealed unsafe class LoopClip : IDisposable
 
     public LoopClip(AudioClip clip)
     {
-        int n = clip.Samples.Length;
+        int n = clip.Pcm.Length;
         _size = HeaderSize + n * 2;
         _wav = (byte*)Raylib.MemAlloc((uint)_size);
         var span = new Span<byte>(_wav, _size);
         WriteHeader(span, n, clip.SampleRate);
-        var data = new Span<short>(_wav + HeaderSize, n);
-        for (int i = 0; i < n; i++) data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        clip.Pcm.AsSpan().CopyTo(new Span<short>(_wav + HeaderSize, n));
     }
 
     /// <summary>A new stream over the clip; check it with <see cref="Raylib.IsMusicValid"/>.</summary>

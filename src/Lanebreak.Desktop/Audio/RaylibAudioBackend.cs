@@ -21,10 +21,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public float Volume, Pitch;
     }
 
+    // A clip's sound and its loop are each made the first time the clip plays that way: the music only
+    // ever loops, and a sound of it would be a second copy of its samples that never plays.
     private sealed class ClipSound
     {
         public Sound Sound;
-        public bool Valid;
+        public bool Loaded, Valid, LoopReported;
         public LoopClip? Loop;
     }
 
@@ -107,12 +109,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             DropSound(ref v);
             v.Clip = clip;
-            var cs = SoundOf(clip);
-            if (cs.Valid)
+            var cs = HandleOf(clip);
+            if (clip.Pcm.Length > 0)
             {
                 cs.Loop ??= new LoopClip(clip);
                 v.Music = cs.Loop.Open(loop: true);
                 v.HasMusic = Raylib.IsMusicValid(v.Music);
+                if (!v.HasMusic && !cs.LoopReported) Log.Error($"audio: clip '{clip.Name}' could not be loaded");
+                cs.LoopReported |= !v.HasMusic;
             }
         }
         v.Loop = true;
@@ -201,13 +205,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    private ClipSound SoundOf(AudioClip clip)
+    private ClipSound HandleOf(AudioClip clip)
     {
         if (clip.BackendHandle is ClipSound cs) return cs;
         cs = new ClipSound();
         clip.BackendHandle = cs;
         _clipSounds.Add(cs);
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return cs;
+        return cs;
+    }
+
+    private ClipSound SoundOf(AudioClip clip)
+    {
+        var cs = HandleOf(clip);
+        if (cs.Loaded) return cs;
+        cs.Loaded = true;
+        if (clip.Pcm.Length == 0 || clip.SampleRate <= 0) return cs;
         var wave = ToWave(clip);
         cs.Sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
@@ -219,9 +231,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>A 16-bit mono wave of the clip; raylib copies it into the sound, so it is freed at once.</summary>
     private static unsafe Wave ToWave(AudioClip clip)
     {
-        int n = clip.Samples.Length;
+        int n = clip.Pcm.Length;
         var data = (short*)Raylib.MemAlloc((uint)(n * sizeof(short)));
-        for (int i = 0; i < n; i++) data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        clip.Pcm.AsSpan().CopyTo(new Span<short>(data, n));
         return new Wave { SampleCount = (uint)n, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
     }
 

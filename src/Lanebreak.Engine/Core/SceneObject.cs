@@ -8,7 +8,8 @@ namespace Lanebreak.Engine.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new(4);
+    // Most objects hold one component (a mesh): room for one to start with, grown as more come.
+    private readonly List<Component> _components = new(1);
     private bool _activeSelf = true;
 
     public string Name { get; set; }

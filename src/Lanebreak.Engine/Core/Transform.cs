@@ -9,7 +9,8 @@ namespace Lanebreak.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new(2);
+    // Made with the first child: most objects are leaves, and an empty list each is some 70 bytes of thousands.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -19,13 +20,13 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
+    public int ChildCount => _children?.Count ?? 0;
     public string Name => SceneObject.Name;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children != null ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Vector3 LocalPosition
     {
@@ -146,9 +147,9 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>(2)).Add(this);
         SceneObject.World.OnParentChanged(SceneObject, wasActive);
         if (worldPositionStays)
         {
@@ -172,9 +173,10 @@ public sealed class Transform
             int end = slash < 0 ? path.Length : slash;
             var segment = path[start..end];
             Transform? next = null;
-            for (int i = 0; i < t._children.Count; i++)
+            var children = t._children;
+            for (int i = 0; children != null && i < children.Count; i++)
             {
-                var c = t._children[i];
+                var c = children[i];
                 if (!c.SceneObject.IsDestroyed && segment.SequenceEqual(c.Name)) { next = c; break; }
             }
             if (next == null) return null;
@@ -190,7 +192,7 @@ public sealed class Transform
         if (Parent != null)
         {
             // A destroyed tree goes last child first: then this is the last entry, and no search is needed.
-            var siblings = Parent._children;
+            var siblings = Parent._children!;
             int last = siblings.Count - 1;
             if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
             else siblings.Remove(this);
@@ -207,7 +209,7 @@ public sealed class Transform
         _dirty = true;
         Version++;
         if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        MarkChildrenDirty();
     }
 
     private void MarkDirtyFromParent()
@@ -216,7 +218,14 @@ public sealed class Transform
         _dirty = true;
         Version++;
         if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        var children = _children;
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
     private void Refresh()

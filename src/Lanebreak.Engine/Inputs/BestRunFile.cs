@@ -24,7 +24,21 @@ public static class BestRunFile
 
     public sealed record Loaded(InputReplay Replay, int From, string Summary, Dictionary<string, int> Store);
 
-    public static string Write(int from, string summary, IReadOnlyDictionary<string, int> store, string recording)
+    public static string Write(int from, string summary, IReadOnlyDictionary<string, int> store, string recording) =>
+        Lead(from, summary, store).Append(recording).ToString();
+
+    /// <summary>
+    /// The same file as <see cref="Write"/>, as UTF-8 into <paramref name="output"/>, the recording copied in by
+    /// <paramref name="writeRecording"/>: a long session is never held as one string besides its recording.
+    /// </summary>
+    public static void WriteTo(Stream output, int from, string summary, IReadOnlyDictionary<string, int> store, Action<Stream> writeRecording)
+    {
+        output.Write(Encoding.UTF8.GetBytes(Lead(from, summary, store).ToString()));
+        writeRecording(output);
+    }
+
+    // Everything before the recording.
+    private static StringBuilder Lead(int from, string summary, IReadOnlyDictionary<string, int> store)
     {
         var b = new StringBuilder();
         b.Append(Header).Append('\n');
@@ -32,18 +46,22 @@ public static class BestRunFile
         b.Append("summary ").Append(OneLine(summary)).Append('\n');
         foreach (var (key, value) in store.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             if (KeyOk(key)) b.Append("store ").Append(key).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        b.Append(recording);
-        return b.ToString();
+        return b;
     }
 
     /// <summary>Writes the file next to a temporary copy and renames it over the old one, as the store does.</summary>
-    public static void Save(string path, string text)
+    public static void Save(string path, string text) => Save(path, f => f.Write(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>As <see cref="Save(string, string)"/>, the file's bytes written by <paramref name="write"/>.</summary>
+    public static void Save(string path, Action<Stream> write)
     {
         string temp = path + ".tmp";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            f.Write(bytes);
+            // Buffered, so the many small writes of a recording's lines reach the disk in large ones.
+            var buffered = new BufferedStream(f, 64 * 1024);
+            write(buffered);
+            buffered.Flush();
             f.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);

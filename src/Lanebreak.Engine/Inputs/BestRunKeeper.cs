@@ -21,7 +21,7 @@ public sealed class BestRunKeeper : IBestRunService
     {
         try
         {
-            BestRunFile.Save(Path, _session.Export(watchFrom, summary));
+            BestRunFile.Save(Path, f => _session.ExportTo(f, watchFrom, summary));
             error = null;
             return true;
         }

@@ -47,7 +47,8 @@ public sealed class InputRecorder : IInputSource, IDisposable
     {
         _inner.Sample(s, frame, time);
         if (_finished) return;
-        Line($"f {_frames} {InputRecording.F(time)}");
+        if (_out is RecordingText kept && kept.FrameLines == _frames) kept.WriteFrameLine(time);
+        else Line($"f {_frames} {InputRecording.F(time)}");
         _frames++;
 
         if (s.ScreenWidth != _width || s.ScreenHeight != _height)
@@ -139,8 +140,20 @@ public sealed class InputRecorder : IInputSource, IDisposable
         Line("lt " + localNow.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The recording so far (only when it is written to a <see cref="StringWriter"/>), closed with its frame count.</summary>
-    public string TextSoFar() => _out is StringWriter w ? w + $"end {_frames}\n" : throw new InvalidOperationException("the recording is not kept in memory");
+    /// <summary>The recording so far (only when it is kept in memory), closed with its frame count.</summary>
+    public string TextSoFar() => _out is StringWriter or RecordingText ? _out + $"end {_frames}\n" : throw new InvalidOperationException("the recording is not kept in memory");
+
+    /// <summary>The recording so far as UTF-8, closed with its frame count, without making it one string first.</summary>
+    public void CopySoFarTo(Stream output)
+    {
+        if (_out is not RecordingText kept)
+        {
+            output.Write(System.Text.Encoding.UTF8.GetBytes(TextSoFar()));
+            return;
+        }
+        kept.CopyTo(output);
+        output.Write(System.Text.Encoding.ASCII.GetBytes($"end {_frames}\n"));
+    }
 
     /// <summary>Closes the recording with its frame count; later frames are not recorded.</summary>
     public void Finish()

@@ -22,7 +22,7 @@ public sealed class SessionRecording : IInputSource
     public SessionRecording(IInputSource? inner, IClockService clock, IReadOnlyDictionary<string, int>? storeAtStart, string? scene = null)
     {
         Inner = inner;
-        _recorder = new InputRecorder(new Forward(this), new StringWriter { NewLine = "\n" }, scene: scene);
+        _recorder = new InputRecorder(new Forward(this), new RecordingText(), scene: scene);
         Clock = new RecordingClock(clock, _recorder);
         StoreAtStart = new Dictionary<string, int>(storeAtStart ?? new Dictionary<string, int>());
     }
@@ -46,4 +46,8 @@ public sealed class SessionRecording : IInputSource
 
     /// <summary>The session so far as a best-run file that shows it from <paramref name="watchFrom"/> on.</summary>
     public string Export(int watchFrom, string summary) => BestRunFile.Write(watchFrom, summary, StoreAtStart, _recorder.TextSoFar());
+
+    /// <summary>The same as <see cref="Export"/>, written to <paramref name="output"/> as UTF-8 as it is read out of memory.</summary>
+    public void ExportTo(Stream output, int watchFrom, string summary) =>
+        BestRunFile.WriteTo(output, watchFrom, summary, StoreAtStart, _recorder.CopySoFarTo);
 }

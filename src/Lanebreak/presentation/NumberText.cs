@@ -12,14 +12,44 @@ public static class NumberText
 {
     private const int BlockSize = 1024;
     private const int Limit = 1 << 24;
-    private static readonly string[]?[] Blocks = new string[Limit / BlockSize][];
+    // Grown with the numbers asked for, rather than room for all sixteen thousand blocks from the start.
+    private static string[]?[] Blocks = new string[16][];
 
     public static string Of(int value)
     {
         // Out of the kept range (negative, or a score beyond sixteen million): made on the spot.
         if (value < 0 || value >= Limit) return value.ToString(CultureInfo.InvariantCulture);
-        var block = Blocks[value / BlockSize] ??= MakeBlock(value / BlockSize * BlockSize);
-        return block[value % BlockSize];
+        return BlockOf(value / BlockSize)[value % BlockSize];
+    }
+
+    private static readonly object Growing = new();
+
+    private static string[] BlockOf(int index)
+    {
+        var blocks = Blocks;
+        if (index >= blocks.Length) blocks = Grow(index);
+        return blocks[index] ??= MakeBlock(index * BlockSize);
+    }
+
+    // Worlds on other threads (tests) may ask at once: the table only ever grows, swapped whole.
+    private static string[]?[] Grow(int index)
+    {
+        lock (Growing)
+        {
+            var blocks = Blocks;
+            if (index >= blocks.Length)
+            {
+                Array.Resize(ref blocks, Math.Min(Limit / BlockSize, Math.Max(index + 1, blocks.Length * 2)));
+                Blocks = blocks;
+            }
+            return blocks;
+        }
+    }
+
+    private static string[]? Made(int value)
+    {
+        var blocks = Blocks;
+        return value / BlockSize < blocks.Length ? blocks[value / BlockSize] : null;
     }
 
     /// <summary>
@@ -28,7 +58,7 @@ public static class NumberText
     /// </summary>
     public static void Prewarm(int below)
     {
-        for (int b = 0; b * BlockSize < Math.Min(below, Limit); b++) Blocks[b] ??= MakeBlock(b * BlockSize);
+        for (int b = 0; b * BlockSize < Math.Min(below, Limit); b++) BlockOf(b);
     }
 
     private static readonly Dictionary<int, string> Sparse = new();
@@ -39,7 +69,7 @@ public static class NumberText
     /// </summary>
     public static string OfSparse(int value)
     {
-        if (value >= 0 && value < Limit && Blocks[value / BlockSize] is { } block) return block[value % BlockSize];
+        if (value >= 0 && value < Limit && Made(value) is { } block) return block[value % BlockSize];
         if (!Sparse.TryGetValue(value, out var text)) Sparse[value] = text = value.ToString(CultureInfo.InvariantCulture);
         return text;
     }
