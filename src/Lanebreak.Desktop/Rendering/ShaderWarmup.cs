@@ -17,10 +17,13 @@ internal static partial class ShaderWarmup
     private static nint _display, _context;
     private static nuint _drawable;
 
+    /// <summary>Set to 0, the variants are left to the first frame (to compare the two).</summary>
+    public const string SwitchVariable = "LANEBREAK_SHADER_WARMUP";
+
     /// <summary>Runs <paramref name="draws"/> on a worker holding the current context (game thread only).</summary>
     public static void Start(Action draws)
     {
-        if (_worker != null) return;
+        if (_worker != null || Environment.GetEnvironmentVariable(SwitchVariable) == "0") return;
         try
         {
             _context = glXGetCurrentContext();
