@@ -4,15 +4,17 @@ namespace Lanebreak.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed class ShaderWarmupWindowTests : TempFolderTest
 {
-    [Fact]
-    public void The_first_frames_look_the_same_with_and_without_the_warm_up()
+    [Theory]
+    [InlineData("Scene_1")]   // meshes and UI: the whole warm-up
+    [InlineData("")]          // the game's own start, the splash: UI alone, the rest left to later frames
+    public void The_first_frames_look_the_same_with_and_without_the_warm_up(string scene)
     {
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
 
         // Cold, so the warm-up has every variant to compile while the first scene is built.
-        var with = FirstFrames("with", new Dictionary<string, string> { ["MESA_SHADER_CACHE_DISABLE"] = "true" }, display!.Name);
-        var without = FirstFrames("without", new Dictionary<string, string> { ["MESA_SHADER_CACHE_DISABLE"] = "true", ["LANEBREAK_SHADER_WARMUP"] = "0" }, display.Name);
+        var with = FirstFrames("with", scene, new Dictionary<string, string> { ["MESA_SHADER_CACHE_DISABLE"] = "true" }, display!.Name);
+        var without = FirstFrames("without", scene, new Dictionary<string, string> { ["MESA_SHADER_CACHE_DISABLE"] = "true", ["LANEBREAK_SHADER_WARMUP"] = "0" }, display.Name);
 
         for (int f = 0; f < with.Length; f++)
         {
@@ -21,7 +23,7 @@ public sealed class ShaderWarmupWindowTests : TempFolderTest
         }
     }
 
-    private PngImage[] FirstFrames(string name, Dictionary<string, string> environment, string display)
+    private PngImage[] FirstFrames(string name, string scene, Dictionary<string, string> environment, string display)
     {
         string dir = Path.Combine(_dir, name), script = Path.Combine(dir, "session.txt");
         Directory.CreateDirectory(dir);
@@ -31,8 +33,9 @@ public sealed class ShaderWarmupWindowTests : TempFolderTest
             1 screenshot {second}
             2 quit
             """);
+        string[] start = scene.Length > 0 ? ["--scene", scene] : [];
         var result = DesktopProcess.Run(
-            ["--scene", "Scene_1", "--script", script, "--data-dir", Path.Combine(dir, "data"), "--silent", "--seed", "1"],
+            [.. start, "--script", script, "--data-dir", Path.Combine(dir, "data"), "--silent", "--seed", "1"],
             display, TimeSpan.FromSeconds(90), environment: environment);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         return [PngImage.Read(first), PngImage.Read(second)];

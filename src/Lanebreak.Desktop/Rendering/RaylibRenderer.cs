@@ -89,12 +89,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         });
         var fonts = _fonts;
         UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
-        ShaderWarmup.Start(WarmUpFirstFrameVariants);
+        StartWarmUp();
     }
 
     public void Render(World world)
     {
-        ShaderWarmup.Finish();
+        if (ShaderWarmup.Holding) ShaderWarmup.Finish(all: DrawsMeshes(world));
         _fonts.UploadPending();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
