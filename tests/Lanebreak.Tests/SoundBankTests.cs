@@ -63,8 +63,8 @@ public class SoundBankTests
     [Fact]
     public void The_clips_come_out_the_same_every_time()
     {
-        Assert.Equal(EffectClips.TiresSqueal(), EffectClips.TiresSqueal());
-        Assert.Equal(MusicClip.Build(), MusicClip.Build());
-        Assert.Equal(SirenClip.Build(), SirenClip.Build());
+        Assert.Equal(EffectClips.TiresSqueal().ToArray(), EffectClips.TiresSqueal().ToArray());
+        Assert.Equal(MusicClip.Build().ToArray(), MusicClip.Build().ToArray());
+        Assert.Equal(SirenClip.Build().ToArray(), SirenClip.Build().ToArray());
     }
 }

@@ -28,7 +28,7 @@ public sealed class SoundBank
     {
         // Each clip is its own pure computation, so they are made side by side; the samples
         // do not depend on which thread makes them.
-        float[] footsteps = null!, land = null!, currency = null!, powerup = null!, tap = null!, squeal = null!,
+        SampleBuffer footsteps = null!, land = null!, currency = null!, powerup = null!, tap = null!, squeal = null!,
             siren = null!, music = null!;
         Parallel.Invoke(
             () => music = MusicClip.Build(),
@@ -53,5 +53,5 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         new[] { Footsteps, JumpLand, CurrencyCollection, PowerupCollection, ButtonTap, TiresSqueal, Siren, Music };
 
-    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.Rate);
+    private static AudioClip Clip(string name, SampleBuffer samples) => new(name, samples.ToPcm(), Synth.Rate);
 }
