@@ -6,7 +6,10 @@ namespace Lanebreak.Tests;
 /// <summary>The synthesised clips are safe to hear: no clipping, sensible loudness, no clicks at their ends or seams.</summary>
 public class SoundBankTests
 {
-    private static AudioClip Clip(string name) => SoundBank.Instance.All.Single(c => c.Name == name);
+    // A bank of its own: the game's lets its samples go once they are played.
+    private static readonly SoundBank Bank = new(releaseWhenTaken: false);
+
+    private static AudioClip Clip(string name) => Bank.All.Single(c => c.Name == name);
 
     // The samples as they are played, back in −1..1.
     private static float[] Samples(string name)
@@ -15,7 +18,7 @@ public class SoundBankTests
         return Enumerable.Range(0, clip.Pcm.Length).Select(clip.Sample).ToArray();
     }
 
-    public static TheoryData<string> Names => new(SoundBank.Instance.All.Select(c => c.Name));
+    public static TheoryData<string> Names => new(Bank.All.Select(c => c.Name));
 
     [Theory]
     [MemberData(nameof(Names))]
