@@ -36,6 +36,10 @@ public sealed class DesktopRun
         return null;
     }
 
+    /// <summary>A Release build runs on the JIT beside its dll; the shipped build is one native executable.</summary>
+    public static string Kind(string exe) =>
+        File.Exists(Path.ChangeExtension(exe, ".dll")) ? "Release build, JIT" : "shipped build, natively compiled";
+
     public static DesktopRun Start(string exe, string? display, IEnumerable<string> args, TimeSpan timeout, Func<string, bool>? stopWhen = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {

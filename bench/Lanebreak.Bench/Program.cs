@@ -16,7 +16,8 @@ public static class Program
         "  --seed N        shared generator seed (default 1)\n" +
         "  --launches N    start-up launches (default 5)\n" +
         "  --repeats N     bakes of each patch (default 5)\n" +
-        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake)\n" +
+        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake); the shipped one is\n" +
+        "                  dotnet publish -c Release -r linux-x64 src/Lanebreak.Desktop -o artifacts/shipped\n" +
         "  --quick         every bench in brief (under a minute for all): proves they run, figures are rough";
 
     public static int Main(string[] args)
@@ -46,6 +47,7 @@ public static class Program
                 {
                     string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
                     if (exe == null && args[0] != "bake") { Console.Error.WriteLine(why); return 1; }
+                    if (exe != null) Console.Error.WriteLine($"Lanebreak.Bench: the window benches run {exe} ({DesktopRun.Kind(exe)})");
                     bool ok = true;
                     if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
                     if (args[0] == "all") FairnessBench.Run(figures, opts.Minutes, opts.Seed);

@@ -7,6 +7,10 @@ public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
+    /// <summary>Names another build of the game to test instead of the one next to the tests (a full path): the
+    /// shipped, natively compiled executable, which CI tests as well.</summary>
+    public const string ExecutableVariable = "LANEBREAK_TEST_EXECUTABLE";
+
     /// <summary>The desktop dll next to the tests (copied by the project reference), else in its own build output.</summary>
     public static string LocateDll()
     {
@@ -36,13 +40,14 @@ public static class DesktopProcess
     public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null, bool verbose = true,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var exe = Environment.GetEnvironmentVariable(ExecutableVariable);
+        var psi = new ProcessStartInfo(string.IsNullOrEmpty(exe) ? "dotnet" : Path.GetFullPath(exe))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(LocateDll());
+        if (string.IsNullOrEmpty(exe)) psi.ArgumentList.Add(LocateDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
@@ -55,7 +60,7 @@ public static class DesktopProcess
         if (environment != null)
             foreach (var (name, value) in environment) psi.Environment[name] = value;
 
-        return Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+        return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
     }
 
     /// <summary>Waits for a started executable to exit (killing it after the timeout) and collects its output.</summary>

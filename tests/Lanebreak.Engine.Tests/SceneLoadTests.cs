@@ -96,4 +96,28 @@ public class SceneLoadTests
         Assert.NotNull(SceneObject.Find("MenuThing"));
         Assert.Equal(2, host.LogLines.Count(l => l.Level == LogLevel.Error));
     }
+
+    private sealed class Heavy : Component
+    {
+        public readonly byte[] Payload = new byte[1 << 20];
+    }
+
+    [Fact]
+    public void A_load_frees_the_scene_it_replaces_before_building_the_next()
+    {
+        // Nothing here collects: the load itself must leave the old scene's objects unreachable and gone,
+        // or the heap would hold several scenes at its peak.
+        var host = new HeadlessHost();
+        WeakReference? old = null;
+        bool freedBeforeBuild = false;
+        host.World.Scenes.Add("First", w => old = new WeakReference(w.CreateObject("Big").AddComponent<Heavy>()));
+        host.World.Scenes.Add("Second", w => freedBeforeBuild = !old!.IsAlive);
+        host.World.Scenes.LoadImmediately("First");
+        host.RunFrame();
+        Assert.True(old!.IsAlive);
+
+        host.World.Scenes.LoadImmediately("Second");
+
+        Assert.True(freedBeforeBuild);
+    }
 }

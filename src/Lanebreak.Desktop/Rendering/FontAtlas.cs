@@ -15,9 +15,13 @@ internal static partial class FontAtlas
     // Bilinear sampling at a glyph's edge reads one texel beyond it: two blank ones are enough.
     private const int Padding = 2;
 
-    /// <summary>The font at one pixel size, or null when the file cannot be read as a font.</summary>
-    public static unsafe Font? Load(string path, int size, int[] codepoints)
+    /// <summary>
+    /// The font's glyphs and metrics, enough to measure texts, with its atlas still in memory
+    /// (<paramref name="sheet"/>): <see cref="Upload"/> makes the texture. Null when the file cannot be read.
+    /// </summary>
+    public static unsafe Font? Rasterise(string path, int size, int[] codepoints, out Sheet sheet)
     {
+        sheet = default;
         int dataSize = 0;
         byte* file = Raylib.LoadFileData(path, ref dataSize);
         if (file == null) return null;
@@ -38,7 +42,7 @@ internal static partial class FontAtlas
         var at = new (int X, int Y)[n];
         var (w, h) = GlyphPacker.Pack(boxes, Padding, at);
 
-        byte* sheet = (byte*)NativeMemory.AllocZeroed((nuint)(w * h));
+        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)(w * h));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         for (int i = 0; i < n; i++)
         {
@@ -46,23 +50,56 @@ internal static partial class FontAtlas
             var (bw, bh) = boxes[i];
             byte* src = (byte*)img.Data;
             for (int y = 0; y < bh; y++)
-                new ReadOnlySpan<byte>(src + y * bw, bw).CopyTo(new Span<byte>(sheet + (at[i].Y + y) * w + at[i].X, bw));
+                new ReadOnlySpan<byte>(src + y * bw, bw).CopyTo(new Span<byte>(pixels + (at[i].Y + y) * w + at[i].X, bw));
             // Drawing widens this by the padding on each side; the advance of a bitmap-less glyph falls back to its width.
             recs[i] = new Rectangle(at[i].X, at[i].Y, bw, bh);
             // Drawing reads only the atlas: the bitmaps go now rather than live as long as the font.
             Raylib.UnloadImage(img);
             glyphs[i].Image = default;
         }
-        var texture = Upload(sheet, w, h);
-        NativeMemory.Free(sheet);
+        sheet = new Sheet((nint)pixels, w, h);
+        return new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Texture = new Texture2D { Width = w, Height = h }, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>A rasterised atlas waiting to be uploaded: one byte of coverage a pixel, in native memory.</summary>
+    public readonly record struct Sheet(nint Pixels, int Width, int Height);
+
+    /// <summary>
+    /// Makes the font's texture from its sheet and frees the sheet; on the drawing thread. When the GL
+    /// refuses, the font's glyphs go as well and false is returned.
+    /// </summary>
+    public static unsafe bool Upload(ref Font font, Sheet sheet)
+    {
+        var texture = UploadCoverage((byte*)sheet.Pixels, sheet.Width, sheet.Height);
+        Discard(sheet);
         if (texture.Id == 0)
         {
-            Raylib.MemFree(recs);
-            Unload(glyphs, n);
-            return null;
+            Raylib.MemFree(font.Recs);
+            Unload(font.Glyphs, font.GlyphCount);
+            font = default;
+            return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font { BaseSize = size, GlyphCount = n, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        font.Texture = texture;
+        return true;
+    }
+
+    /// <summary>Frees a sheet that will not be uploaded.</summary>
+    public static unsafe void Discard(Sheet sheet)
+    {
+        if (sheet.Pixels != 0) NativeMemory.Free((void*)sheet.Pixels);
+    }
+
+    /// <summary>A small blank texture in an atlas's format and filtering (for the shader warm-up); id 0 when it cannot be made.</summary>
+    public static unsafe Texture2D Sample()
+    {
+        // Not a power of two either way, as packed atlases are not.
+        const int W = 12, H = 12;
+        byte* blank = stackalloc byte[W * H];
+        new Span<byte>(blank, W * H).Clear();
+        var texture = UploadCoverage(blank, W, H);
+        if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     private static unsafe void Unload(GlyphInfo* glyphs, int n)
@@ -72,7 +109,7 @@ internal static partial class FontAtlas
     }
 
     // One channel, read as (1, 1, 1, coverage); where the driver will not swizzle, grey and alpha as raylib does.
-    private static unsafe Texture2D Upload(byte* coverage, int w, int h)
+    private static unsafe Texture2D UploadCoverage(byte* coverage, int w, int h)
     {
         uint id = Rlgl.LoadTexture(coverage, w, h, PixelFormat.UncompressedGrayscale, 1);
         if (id != 0 && Swizzle(id)) return new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };

@@ -27,6 +27,8 @@ public sealed class FontSet : IDisposable
     private readonly bool[] _regularLoaded;
     private readonly bool[] _boldLoaded;
     private readonly string? _regularPath, _boldPath;
+    // Sizes rasterised while the GL context was away (see ShaderWarmup): measured already, uploaded before drawing.
+    private readonly List<(int Index, bool Bold, FontAtlas.Sheet Sheet)> _pending = new();
     private int[]? _codepoints;
     private readonly bool _own;
     public const float LineSpacing = 1.15f;
@@ -60,24 +62,57 @@ public sealed class FontSet : IDisposable
         {
             if (!_boldLoaded[i])
             {
-                _bold[i] = _boldPath == _regularPath ? Load(i, false) : LoadOne(_boldPath!, Sizes[i], _codepoints ??= Codepoints());
+                _bold[i] = _boldPath == _regularPath ? Load(i, false) : LoadOne(_boldPath!, i, true);
                 _boldLoaded[i] = true;
             }
             return _bold[i];
         }
         if (!_regularLoaded[i])
         {
-            _regular[i] = LoadOne(_regularPath!, Sizes[i], _codepoints ??= Codepoints());
+            _regular[i] = LoadOne(_regularPath!, i, false);
             _regularLoaded[i] = true;
         }
         return _regular[i];
     }
 
-    private static Font LoadOne(string path, int size, int[] codepoints)
+    private Font LoadOne(string path, int i, bool bold)
     {
-        if (FontAtlas.Load(path, size, codepoints) is { } f) return f;
-        Log.Warning($"fonts: {Path.GetFileName(path)} could not be read at {size} px, using raylib's built-in font");
+        if (FontAtlas.Rasterise(path, Sizes[i], _codepoints ??= Codepoints(), out var sheet) is not { } font)
+        {
+            Log.Warning($"fonts: {Path.GetFileName(path)} could not be read at {Sizes[i]} px, using raylib's built-in font");
+            return Raylib.GetFontDefault();
+        }
+        // Texts are measured before the first frame is drawn, while the warm-up may hold the GL context.
+        if (ShaderWarmup.Holding)
+        {
+            _pending.Add((i, bold, sheet));
+            return font;
+        }
+        return Uploaded(font, sheet, path, i);
+    }
+
+    private static Font Uploaded(Font font, FontAtlas.Sheet sheet, string path, int i)
+    {
+        if (FontAtlas.Upload(ref font, sheet)) return font;
+        Log.Warning($"fonts: the {Sizes[i]} px atlas of {Path.GetFileName(path)} could not be made, using raylib's built-in font");
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>Makes the textures of sizes measured before the first frame; on the drawing thread, before drawing.</summary>
+    public void UploadPending()
+    {
+        if (_pending.Count == 0) return;
+        foreach (var (i, bold, sheet) in _pending)
+        {
+            if (bold) _bold[i] = Uploaded(_bold[i], sheet, _boldPath!, i);
+            else
+            {
+                _regular[i] = Uploaded(_regular[i], sheet, _regularPath!, i);
+                // One file for both weights: the bold size is the same font.
+                if (_boldPath == _regularPath && _boldLoaded[i]) _bold[i] = _regular[i];
+            }
+        }
+        _pending.Clear();
     }
 
     private static string? Find(string file)
@@ -173,6 +208,7 @@ public sealed class FontSet : IDisposable
     public void Dispose()
     {
         if (!_own) return;
+        UploadPending();
         var def = Raylib.GetFontDefault();
         for (int i = 0; i < Sizes.Length; i++)
         {

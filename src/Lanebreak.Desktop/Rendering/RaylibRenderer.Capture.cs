@@ -84,6 +84,7 @@ public sealed partial class RaylibRenderer
     /// </summary>
     public void DrawCaptured(bool fullDetail = false, bool meshesOnly = false)
     {
+        ShaderWarmup.Finish();
         if (!HasCapture) return;
         _fullDetail = fullDetail;
         Raylib.BeginDrawing();

@@ -89,10 +89,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         });
         var fonts = _fonts;
         UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
+        StartWarmUp();
     }
 
     public void Render(World world)
     {
+        if (ShaderWarmup.Holding) ShaderWarmup.Finish(all: DrawsMeshes(world));
+        _fonts.UploadPending();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RenderFrame(world);
@@ -228,6 +231,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        ShaderWarmup.Finish();
         _texts.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Lanebreak.Engine.Core;
@@ -8,15 +9,20 @@ internal readonly record struct CallbackOverrides(bool Update, bool FixedUpdate,
 {
     private static readonly ConcurrentDictionary<Type, CallbackOverrides> Cache = new();
 
-    public static CallbackOverrides For(Type type) => Cache.GetOrAdd(type, static t => new CallbackOverrides(
-        Overrides(t, nameof(Component.Update), Type.EmptyTypes),
-        Overrides(t, nameof(Component.FixedUpdate), Type.EmptyTypes),
-        Overrides(t, nameof(Component.LateUpdate), Type.EmptyTypes),
-        Overrides(t, nameof(Component.OnGUI), Type.EmptyTypes),
-        Overrides(t, nameof(Component.OnApplicationPause), [typeof(bool)])));
+    public static CallbackOverrides For([DynamicallyAccessedMembers(Component.LookedUpMethods)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var known)) return known;
+        var o = new CallbackOverrides(
+            Overrides(type, nameof(Component.Update), Type.EmptyTypes),
+            Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes),
+            Overrides(type, nameof(Component.LateUpdate), Type.EmptyTypes),
+            Overrides(type, nameof(Component.OnGUI), Type.EmptyTypes),
+            Overrides(type, nameof(Component.OnApplicationPause), [typeof(bool)]));
+        return Cache.GetOrAdd(type, o);
+    }
 
     // By signature, so a game class may have overloads of these names.
-    private static bool Overrides(Type t, string name, Type[] parameters)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.LookedUpMethods)] Type t, string name, Type[] parameters)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Component);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Routines;
@@ -31,8 +32,14 @@ namespace Lanebreak.Engine.Core;
 /// <para>A disabled component, or one on an inactive object, gets no step, frame or GUI calls; its routines stop.
 /// The whole frame, step by step, is in docs/ARCHITECTURE.md ("One frame").</para>
 /// </remarks>
+// Routines and delayed calls find their methods by name, and the loop asks which callbacks a type
+// overrides: a trimmed or ahead-of-time build keeps every method of every component type for that.
+[DynamicallyAccessedMembers(LookedUpMethods)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes LookedUpMethods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; private set; } = null!;

@@ -68,6 +68,10 @@ public sealed class SceneManager
     {
         var def = _build[index];
         _world.ClearForLoad();
+        // The scene just torn down is garbage in the oldest generation, where the collector would leave it
+        // until its budget fills (scenes later): collected now, before the next is built, the heap's peak is
+        // one scene, not several. A load is a pause already; a collection of this small heap is a few ms.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         _world.Atmosphere = new SceneAtmosphere();
         Active = new SceneInfo(def.Name, index);
         var previous = World.HasCurrent ? World.Current : null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Core;
@@ -15,16 +16,26 @@ internal static class RoutineMethods
     private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> Cache = new();
 
     /// <summary>The most derived method of that name taking that many parameters (overloads are fine).</summary>
-    private static MethodInfo? Lookup(Type type, string name, int parameters) =>
-        Cache.GetOrAdd((type, name, parameters), static key =>
+    private static MethodInfo? Lookup([DynamicallyAccessedMembers(Component.LookedUpMethods)] Type type, string name, int parameters)
+    {
+        var key = (type, name, parameters);
+        if (Cache.TryGetValue(key, out var known)) return known;
+        return Cache.GetOrAdd(key, Find(type, name, parameters));
+    }
+
+    // Private methods of a base class are not among a derived type's methods, hence the walk up. The
+    // annotation on Component keeps every method of every component type, base classes included, in a
+    // trimmed or ahead-of-time build, which the analysis cannot follow through BaseType.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's own annotation keeps the methods of all its subclasses.")]
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.LookedUpMethods)] Type type, string name, int parameters)
+    {
+        for (Type? t = type; t != null; t = t.BaseType)
         {
-            for (var t = key.Item1; t != null; t = t.BaseType)
-            {
-                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.Name == key.Item2 && m.GetParameters().Length == key.Item3 && !m.ContainsGenericParameters) return m;
-            }
-            return null;
-        });
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length == parameters && !m.ContainsGenericParameters) return m;
+        }
+        return null;
+    }
 
     public static IEnumerator? Invoke(Component c, string name, object? argument)
     {
