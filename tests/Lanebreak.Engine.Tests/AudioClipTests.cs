@@ -21,4 +21,21 @@ public class AudioClipTests
         Assert.Equal(played / 32767f, clip.Sample(1));
         Assert.Equal(0.002f, clip.Length);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clip_played_silently_lets_its_samples_go_only_when_its_owner_said_so_and_keeps_its_length(bool release)
+    {
+        var audio = new SilentAudioBackend();
+        var clip = new AudioClip("beep", new float[500], 1000) { ReleaseWhenTaken = release };
+        int voice = audio.CreateVoice();
+        audio.Play(voice, clip, loop: false, volume: 1, pitch: 1);
+        Assert.Equal(release ? 0 : 500, clip.Pcm.Length);
+        Assert.Equal((500, 0.5f), (clip.SampleCount, clip.Length));
+        audio.Update(0.4f);
+        Assert.True(audio.IsPlaying(voice));
+        audio.Update(0.2f);
+        Assert.False(audio.IsPlaying(voice));
+    }
 }

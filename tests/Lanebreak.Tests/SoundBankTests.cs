@@ -6,7 +6,10 @@ namespace Lanebreak.Tests;
 /// <summary>The synthesised clips are safe to hear: no clipping, sensible loudness, no clicks at their ends or seams.</summary>
 public class SoundBankTests
 {
-    private static AudioClip Clip(string name) => SoundBank.Instance.All.Single(c => c.Name == name);
+    // A bank of its own: the game's lets its samples go once they are played.
+    private static readonly SoundBank Bank = new(releaseWhenTaken: false);
+
+    private static AudioClip Clip(string name) => Bank.All.Single(c => c.Name == name);
 
     // The samples as they are played, back in −1..1.
     private static float[] Samples(string name)
@@ -15,7 +18,7 @@ public class SoundBankTests
         return Enumerable.Range(0, clip.Pcm.Length).Select(clip.Sample).ToArray();
     }
 
-    public static TheoryData<string> Names => new(SoundBank.Instance.All.Select(c => c.Name));
+    public static TheoryData<string> Names => new(Bank.All.Select(c => c.Name));
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -63,8 +66,8 @@ public class SoundBankTests
     [Fact]
     public void The_clips_come_out_the_same_every_time()
     {
-        Assert.Equal(EffectClips.TiresSqueal(), EffectClips.TiresSqueal());
-        Assert.Equal(MusicClip.Build(), MusicClip.Build());
-        Assert.Equal(SirenClip.Build(), SirenClip.Build());
+        Assert.Equal(EffectClips.TiresSqueal().ToArray(), EffectClips.TiresSqueal().ToArray());
+        Assert.Equal(MusicClip.Build().ToArray(), MusicClip.Build().ToArray());
+        Assert.Equal(SirenClip.Build().ToArray(), SirenClip.Build().ToArray());
     }
 }

@@ -4,9 +4,9 @@ using Lanebreak.Engine.Audio;
 namespace Lanebreak.Desktop.Audio;
 
 /// <summary>
-/// A clip kept as an in-memory 16-bit WAV file for raylib music streams. A music
-/// stream refills its buffers from the decoder and wraps at the end on its own,
-/// so a looping clip plays on without the gap that re-playing a sound leaves.
+/// A clip kept as an in-memory 16-bit WAV file: the backend's own copy of its samples, which raylib music
+/// streams decode and sounds are made from. A music stream refills its buffers from the decoder and wraps
+/// at the end on its own, so a looping clip plays on without the gap that re-playing a sound leaves.
 /// The memory stays until <see cref="Dispose"/>: the decoder reads it while streams play.
 /// </summary>
 internal sealed unsafe class LoopClip : IDisposable
@@ -14,11 +14,13 @@ internal sealed unsafe class LoopClip : IDisposable
     private const int HeaderSize = 44;
     private byte* _wav;
     private readonly int _size;
+    private readonly uint _rate;
 
     public LoopClip(AudioClip clip)
     {
         int n = clip.Pcm.Length;
         _size = HeaderSize + n * 2;
+        _rate = (uint)clip.SampleRate;
         _wav = (byte*)Raylib.MemAlloc((uint)_size);
         var span = new Span<byte>(_wav, _size);
         WriteHeader(span, n, clip.SampleRate);
@@ -33,6 +35,16 @@ internal sealed unsafe class LoopClip : IDisposable
         music.Looping = loop;
         return music;
     }
+
+    /// <summary>The samples as a wave for <see cref="Raylib.LoadSoundFromWave"/>, which copies them: not to be unloaded.</summary>
+    public Wave AsWave() => new()
+    {
+        SampleCount = (uint)((_size - HeaderSize) / 2),
+        SampleRate = _rate,
+        SampleSize = 16,
+        Channels = 1,
+        Data = _wav + HeaderSize,
+    };
 
     private static void WriteHeader(Span<byte> b, int samples, int rate)
     {

@@ -21,13 +21,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public float Volume, Pitch;
     }
 
-    // A clip's sound and its loop are each made the first time the clip plays that way: the music only
-    // ever loops, and a sound of it would be a second copy of its samples that never plays.
+    // The backend's copy of a clip's samples is taken when the clip first plays (and the clip may let its own
+    // go); a sound of it is made the first time it plays as a one-shot: not for the music, which only loops.
     private sealed class ClipSound
     {
         public Sound Sound;
         public bool Loaded, Valid, LoopReported;
-        public LoopClip? Loop;
+        public LoopClip? Samples;
     }
 
     private Voice[] _voices = new Voice[32];
@@ -110,10 +110,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             DropSound(ref v);
             v.Clip = clip;
             var cs = HandleOf(clip);
-            if (clip.Pcm.Length > 0)
+            if (cs.Samples != null)
             {
-                cs.Loop ??= new LoopClip(clip);
-                v.Music = cs.Loop.Open(loop: true);
+                v.Music = cs.Samples.Open(loop: true);
                 v.HasMusic = Raylib.IsMusicValid(v.Music);
                 if (!v.HasMusic && !cs.LoopReported) Log.Error($"audio: clip '{clip.Name}' could not be loaded");
                 cs.LoopReported |= !v.HasMusic;
@@ -211,6 +210,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         cs = new ClipSound();
         clip.BackendHandle = cs;
         _clipSounds.Add(cs);
+        if (clip.Pcm.Length > 0) cs.Samples = new LoopClip(clip);
+        clip.Taken();
         return cs;
     }
 
@@ -219,22 +220,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var cs = HandleOf(clip);
         if (cs.Loaded) return cs;
         cs.Loaded = true;
-        if (clip.Pcm.Length == 0 || clip.SampleRate <= 0) return cs;
-        var wave = ToWave(clip);
-        cs.Sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
+        if (cs.Samples == null) return cs;
+        cs.Sound = Raylib.LoadSoundFromWave(cs.Samples.AsWave());
         cs.Valid = Raylib.IsSoundValid(cs.Sound);
         if (!cs.Valid) Log.Error($"audio: clip '{clip.Name}' could not be loaded");
         return cs;
-    }
-
-    /// <summary>A 16-bit mono wave of the clip; raylib copies it into the sound, so it is freed at once.</summary>
-    private static unsafe Wave ToWave(AudioClip clip)
-    {
-        int n = clip.Pcm.Length;
-        var data = (short*)Raylib.MemAlloc((uint)(n * sizeof(short)));
-        clip.Pcm.AsSpan().CopyTo(new Span<short>(data, n));
-        return new Wave { SampleCount = (uint)n, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
     }
 
     private static void DropSound(ref Voice v)
@@ -257,7 +247,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var cs in _clipSounds)
         {
             if (cs.Valid) Raylib.UnloadSound(cs.Sound);
-            cs.Loop?.Dispose();
+            cs.Samples?.Dispose();
         }
         _clipSounds.Clear();
         Raylib.CloseAudioDevice();

@@ -6,10 +6,27 @@ namespace Lanebreak.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private short[]? _pcm;
+
     public string Name { get; }
     public int SampleRate { get; }
-    public short[] Pcm { get; }
-    public float Length => Pcm.Length / (float)SampleRate;
+    public int SampleCount { get; }
+    public float Length => SampleCount / (float)SampleRate;
+
+    /// <summary>The samples; empty once a backend has taken them (see <see cref="ReleaseWhenTaken"/>).</summary>
+    public short[] Pcm => _pcm ?? Array.Empty<short>();
+
+    /// <summary>
+    /// Set by an owner that wants the samples only to be played: once the backend has its own copy (or, playing
+    /// silently, needs none), the clip lets its copy go and keeps its length.
+    /// </summary>
+    public bool ReleaseWhenTaken { get; init; }
+
+    /// <summary>Told by a backend that holds what it needs of the clip from now on.</summary>
+    public void Taken()
+    {
+        if (ReleaseWhenTaken) _pcm = null;
+    }
 
     /// <summary>Backend data attached on first use.</summary>
     public object? BackendHandle { get; set; }
@@ -20,7 +37,8 @@ public sealed class AudioClip
     public AudioClip(string name, short[] pcm, int sampleRate = 44100)
     {
         Name = name;
-        Pcm = pcm;
+        _pcm = pcm;
+        SampleCount = pcm.Length;
         // A clip with a nonsense rate plays as silence of no length rather than one that never ends.
         SampleRate = sampleRate > 0 ? sampleRate : 44100;
     }

@@ -36,6 +36,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         v.Length = clip.Length;
         v.Pitch = pitch;
         v.Remaining = clip.Length;
+        // Nothing is ever heard here: the length is all a voice needs.
+        clip.Taken();
     }
 
     public void Stop(int voice) { _voices[voice].Playing = false; _voices[voice].Paused = false; }

@@ -12,16 +12,16 @@ internal static class EffectClips
     /// Two soft footfalls per cycle, each faded to silence before the next. The cycle
     /// opens with a short silence, so a start that is stopped again within a frame is not heard.
     /// </summary>
-    public static float[] Footsteps()
+    public static SampleBuffer Footsteps()
     {
-        var b = new float[Samples(FootstepCycle)];
+        var b = new SampleBuffer(Samples(FootstepCycle));
         var noise = new Noise(11);
         Footfall(b, 0.05, 1.0f, ref noise);
         Footfall(b, 0.05 + FootstepCycle / 2, 0.85f, ref noise);
         return Normalise(b, 0.32f);
     }
 
-    private static void Footfall(float[] b, double at, float gain, ref Noise noise)
+    private static void Footfall(SampleBuffer b, double at, float gain, ref Noise noise)
     {
         int start = Samples(at);
         Tone(b, start, 0.12, 55, Wave.Sine, gain, 0.003, 0.035, 0.05, sweep: 65, sweepTime: 0.02);
@@ -29,9 +29,9 @@ internal static class EffectClips
     }
 
     /// <summary>A heavier thud with a little grit, for touching down after a jump.</summary>
-    public static float[] JumpLand()
+    public static SampleBuffer JumpLand()
     {
-        var b = new float[Samples(0.32)];
+        var b = new SampleBuffer(Samples(0.32));
         var noise = new Noise(23);
         Tone(b, 0, 0.32, 48, Wave.Sine, 1, 0.004, 0.07, 0.1, sweep: 70, sweepTime: 0.03);
         Burst(b, 0, 0.2, ref noise, 0.35f, 0.6f, 0.002, 0.03, 0.08);
@@ -39,18 +39,18 @@ internal static class EffectClips
     }
 
     /// <summary>The coin: two bright bell notes, the second a fourth above.</summary>
-    public static float[] Currency()
+    public static SampleBuffer Currency()
     {
-        var b = new float[Samples(0.42)];
+        var b = new SampleBuffer(Samples(0.42));
         Tone(b, 0, 0.42, Note(83), Wave.Bell, 0.8f, 0.003, 0.09, 0.05);
         Tone(b, Samples(0.07), 0.35, Note(88), Wave.Bell, 1.0f, 0.003, 0.14, 0.08);
         return Normalise(b, 0.36f);
     }
 
     /// <summary>The power-up: a quick rising arpeggio that rings out.</summary>
-    public static float[] Powerup()
+    public static SampleBuffer Powerup()
     {
-        var b = new float[Samples(0.7)];
+        var b = new SampleBuffer(Samples(0.7));
         int[] notes = { 72, 76, 79, 84 };
         for (int k = 0; k < notes.Length; k++)
         {
@@ -62,9 +62,9 @@ internal static class EffectClips
     }
 
     /// <summary>A short, soft tick for menu buttons.</summary>
-    public static float[] ButtonTap()
+    public static SampleBuffer ButtonTap()
     {
-        var b = new float[Samples(0.09)];
+        var b = new SampleBuffer(Samples(0.09));
         var noise = new Noise(5);
         Tone(b, 0, 0.09, 1000, Wave.Sine, 1, 0.002, 0.015, 0.03, sweep: 500, sweepTime: 0.05);
         Burst(b, 0, 0.03, ref noise, 0.6f, 0.25f, 0.001, 0.006, 0.01);
@@ -72,10 +72,10 @@ internal static class EffectClips
     }
 
     /// <summary>Rubber on asphalt: a wavering high whine over hiss, swelling and fading.</summary>
-    public static float[] TiresSqueal()
+    public static SampleBuffer TiresSqueal()
     {
         const double length = 0.95;
-        var b = new float[Samples(length)];
+        var b = new SampleBuffer(Samples(length));
         var noise = new Noise(97);
         Tone(b, 0, length, 1800, Wave.Pluck, 0.6f, 0.06, 1.2, 0.3, vibrato: 0.07);
         Tone(b, 0, length, 2330, Wave.Sine, 0.2f, 0.08, 0.8, 0.3, vibrato: 0.05);

@@ -38,14 +38,14 @@ internal static class MusicClip
     private static readonly (double Beat, int Offset)[] BassLine = { (0, 0), (1.5, 0), (2, 0), (3, 7), (3.5, 12) };
     private static readonly int[] ArpeggioOrder = { 0, 1, 2, 1, 0, 1, 2, 1 };
 
-    public static float[] Build()
+    public static SampleBuffer Build()
     {
         // Bars with the same chord sound the same, and so do bars with the same drum fill:
         // each distinct one is rendered once (side by side on the thread pool, each into its
         // own buffer) and then mixed in, in bar order, wherever it occurs.
-        var harmony = new float[Bars][];
-        var drums = new float[2][];
-        float[] tune = Array.Empty<float>();
+        var harmony = new SampleBuffer[Bars];
+        var drums = new SampleBuffer[2];
+        SampleBuffer tune = null!;
         var parts = new List<Action> { () => tune = RenderTune(), () => drums[0] = Drums(0), () => drums[1] = Drums(1) };
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -63,9 +63,9 @@ internal static class MusicClip
         return Normalise(b, 0.55f);
     }
 
-    private static float[] RenderTune()
+    private static SampleBuffer RenderTune()
     {
-        var b = new float[Bar * Bars];
+        var b = new SampleBuffer(Bar * Bars);
         foreach (var n in Tune)
             Tone(b, n.Bar * Bar + (int)(n.Beat * Beat), n.Length * BeatSeconds + 0.15, Note(n.Note), Wave.Lead, 0.1f,
                 0.015, 0.9, 0.18, wrap: true, vibrato: 0.004);
@@ -80,16 +80,16 @@ internal static class MusicClip
         return bar;
     }
 
-    private static float[] Segment() => new float[Bar + Samples(TailSeconds)];
+    private static SampleBuffer Segment() => new(Bar + Samples(TailSeconds));
 
     private const double TailSeconds = 0.5;
 
-    private static void MixIn(float[] b, int at, float[] segment)
+    private static void MixIn(SampleBuffer b, int at, SampleBuffer segment)
     {
         for (int i = 0; i < segment.Length; i++) b[(at + i) % b.Length] += segment[i];
     }
 
-    private static float[] Harmony(int bar)
+    private static SampleBuffer Harmony(int bar)
     {
         var s = Segment();
         foreach (var note in Chords[bar])
@@ -105,7 +105,7 @@ internal static class MusicClip
         return s;
     }
 
-    private static float[] Drums(int bar)
+    private static SampleBuffer Drums(int bar)
     {
         var b = Segment();
         const int at = 0;
@@ -123,6 +123,6 @@ internal static class MusicClip
         return b;
     }
 
-    private static void Kick(float[] b, int at) =>
+    private static void Kick(SampleBuffer b, int at) =>
         Tone(b, at, 0.25, 50, Wave.Sine, 0.32f, 0.002, 0.08, 0.05, sweep: 80, sweepTime: 0.03);
 }

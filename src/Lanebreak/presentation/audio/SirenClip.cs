@@ -12,29 +12,27 @@ internal static class SirenClip
     /// The tone curve is periodic and the frequencies are scaled by a hair so that a
     /// whole number of cycles fits the loop: the wave runs on across the seam.
     /// </summary>
-    public static float[] Build()
+    public static SampleBuffer Build()
     {
         int n = Samples(Length);
-        var freq = new double[n];
         double cycles = 0;
-        for (int i = 0; i < n; i++)
-        {
-            freq[i] = Low + (High - Low) * HighShare(i / (double)n);
-            cycles += freq[i] / Rate;
-        }
+        for (int i = 0; i < n; i++) cycles += Frequency(i, n) / Rate;
         double fit = Math.Round(cycles) / cycles;
 
-        var b = new float[n];
+        var b = new SampleBuffer(n);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
             float tremolo = 0.92f + 0.08f * Wave.Sine.At(i * 6.0 / n);
             b[i] = Wave.Horn.At(phase) * tremolo;
-            phase += fit * freq[i] / Rate;
+            phase += fit * Frequency(i, n) / Rate;
             if (phase >= 1) phase -= 1;
         }
         return Normalise(b, 0.26f);
     }
+
+    // Worked out again where it is needed rather than kept for the whole loop: the same number each time.
+    private static double Frequency(int i, int n) => Low + (High - Low) * HighShare(i / (double)n);
 
     // 1 in the first half of the loop, 0 in the second, with smooth glides at both changes
     // (the one at the seam is split between the end and the start).

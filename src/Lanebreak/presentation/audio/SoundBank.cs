@@ -8,7 +8,7 @@ namespace Lanebreak.Presentation.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank());
+    private static readonly Lazy<SoundBank> Shared = new(() => new SoundBank(releaseWhenTaken: true));
 
     public static SoundBank Instance => Shared.Value;
 
@@ -24,11 +24,13 @@ public sealed class SoundBank
     public AudioClip Siren { get; }
     public AudioClip Music { get; }
 
-    private SoundBank()
+    /// <param name="releaseWhenTaken">The clips let their samples go once the audio backend has its copy (the game's
+    /// own bank); a bank made to look at the samples keeps them.</param>
+    internal SoundBank(bool releaseWhenTaken)
     {
         // Each clip is its own pure computation, so they are made side by side; the samples
         // do not depend on which thread makes them.
-        float[] footsteps = null!, land = null!, currency = null!, powerup = null!, tap = null!, squeal = null!,
+        SampleBuffer footsteps = null!, land = null!, currency = null!, powerup = null!, tap = null!, squeal = null!,
             siren = null!, music = null!;
         Parallel.Invoke(
             () => music = MusicClip.Build(),
@@ -39,6 +41,7 @@ public sealed class SoundBank
             () => currency = EffectClips.Currency(),
             () => powerup = EffectClips.Powerup(),
             () => tap = EffectClips.ButtonTap());
+        AudioClip Clip(string name, SampleBuffer samples) => new(name, samples.ToPcm(), Synth.Rate) { ReleaseWhenTaken = releaseWhenTaken };
         Footsteps = Clip("Footsteps", footsteps);
         JumpLand = Clip("JumpLand", land);
         CurrencyCollection = Clip("CurrencyCollection", currency);
@@ -53,5 +56,4 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         new[] { Footsteps, JumpLand, CurrencyCollection, PowerupCollection, ButtonTap, TiresSqueal, Siren, Music };
 
-    private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.Rate);
 }

@@ -24,7 +24,7 @@ internal static class Synth
     /// With <paramref name="wrap"/> the samples past the end land at the start.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Tone(float[] b, int at, double seconds, double freq, Wave wave, float gain,
+    public static void Tone(SampleBuffer b, int at, double seconds, double freq, Wave wave, float gain,
         double attack, double decay, double fall, bool wrap = false, double vibrato = 0,
         double sweep = 0, double sweepTime = 1)
     {
@@ -63,7 +63,7 @@ internal static class Synth
     /// coefficient <paramref name="low"/>, or only its hiss above that with <paramref name="highPass"/>.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Burst(float[] b, int at, double seconds, ref Noise noise, float low, float gain,
+    public static void Burst(SampleBuffer b, int at, double seconds, ref Noise noise, float low, float gain,
         double attack, double decay, double fall, bool wrap = false, bool highPass = false)
     {
         int n = Samples(seconds), rise = Math.Max(1, Samples(attack)), fade = Math.Max(1, Samples(fall));
@@ -84,10 +84,10 @@ internal static class Synth
     }
 
     /// <summary>Scales the buffer so that its largest magnitude is <paramref name="peak"/>.</summary>
-    public static float[] Normalise(float[] buffer, float peak)
+    public static SampleBuffer Normalise(SampleBuffer buffer, float peak)
     {
         float max = 0;
-        foreach (var v in buffer) max = Math.Max(max, Math.Abs(v));
+        for (int i = 0; i < buffer.Length; i++) max = Math.Max(max, Math.Abs(buffer[i]));
         if (max <= 0) return buffer;
         float k = peak / max;
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
