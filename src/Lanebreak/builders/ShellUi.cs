@@ -120,6 +120,7 @@ public static class ShellUi
     }
 
     /// <summary>A small line of key hints for the keyboard player, low on the screen.</summary>
+    // Light text in a heavier outline: the showroom's turntable behind it is a light grey.
     public static UiText KeyHint(Transform canvas, string text, float y) =>
-        Label(canvas, "Text_Keys", text, Bottom, new Vector2(0, y), new Vector2(520, 30), SmallSize - 2, TextDim, 1);
+        Label(canvas, "Text_Keys", text, Bottom, new Vector2(0, y), new Vector2(520, 30), SmallSize - 2, Text with { a = 0.85f }, 2);
 }
