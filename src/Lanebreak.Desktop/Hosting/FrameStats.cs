@@ -13,9 +13,8 @@ public sealed class FrameStats
     public const int WarmUpFrames = 120;
     /// <summary>Every line of the report starts so; they are the answer to --stats, so the terminal shows them.</summary>
     public const string Prefix = "stats: ";
-    private readonly double[] _ms = new double[100_000];
-    private readonly double[] _drawMs = new double[100_000];
-    private int _count, _seen;
+    private readonly TimeHistogram _ms = new(), _drawMs = new();
+    private int _seen;
     private long _allocStart, _renderStart, _uiStart;
     private readonly Rendering.RaylibRenderer _renderer;
 
@@ -55,24 +54,23 @@ public sealed class FrameStats
             _renderStart = _renderer.AllocatedBytes;
             _uiStart = _renderer.UiBuildBytes;
         }
-        if (_seen > WarmUpFrames && _count < _ms.Length)
+        if (_seen > WarmUpFrames)
         {
-            _drawMs[_count] = _renderer.LastFrameCollectAndDrawTicks * 1000.0 / Stopwatch.Frequency;
-            _ms[_count++] = ms;
+            _drawMs.Add(_renderer.LastFrameCollectAndDrawTicks * 1000.0 / Stopwatch.Frequency);
+            _ms.Add(ms);
         }
     }
 
     public void Report()
     {
         int meshes = _renderer.MeshesDrawnLastFrame;
-        if (_count == 0) { Log.Info($"{Prefix}fewer than {WarmUpFrames + 1} frames, nothing to report"); return; }
+        long count = _ms.Count;
+        if (count == 0) { Log.Info($"{Prefix}fewer than {WarmUpFrames + 1} frames, nothing to report"); return; }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
-        Array.Sort(_ms, 0, _count);
-        Array.Sort(_drawMs, 0, _count);
-        double median = _ms[_count / 2], p95 = _ms[Math.Min(_count - 1, _count * 95 / 100)], p99 = _ms[Math.Min(_count - 1, _count * 99 / 100)];
-        Log.Info($"{Prefix}{_count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs[_count / 2]:F2} ms, " +
-                 $"{bytes / (double)_count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)_count:F1}, " +
-                 $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)_count:F1})");
+        double median = _ms.Percentile(50), p95 = _ms.Percentile(95), p99 = _ms.Percentile(99);
+        Log.Info($"{Prefix}{count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs.Percentile(50):F2} ms, " +
+                 $"{bytes / (double)count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)count:F1}, " +
+                 $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)count:F1})");
     }
 
     /// <summary>The process's peak resident memory, as the kernel counts it.</summary>

@@ -8,7 +8,7 @@ namespace Lanebreak.Desktop.Rendering;
 /// buffer instead makes Mesa see a different vertex layout once the offset grows past about a
 /// kilobyte, and software OpenGL compiles another vertex variant for it (some 30 ms, cold).
 /// </summary>
-public static partial class InstanceStart
+public static class InstanceStart
 {
     private const uint GlVersion = 0x1F02, GlExtensions = 0x1F03, GlNumExtensions = 0x821D;
     private const uint GlTriangles = 4, GlUnsignedShort = 0x1403;
@@ -26,24 +26,42 @@ public static partial class InstanceStart
 
     /// <summary>Triangles of 16-bit indices from the bound vertex array, instances from <paramref name="first"/> on.</summary>
     public static unsafe void DrawTriangles(int indexCount, int instances, int first) =>
-        glDrawElementsInstancedBaseInstance(GlTriangles, indexCount, GlUnsignedShort, null, instances, (uint)first);
+        _drawElementsInstancedBaseInstance(GlTriangles, indexCount, GlUnsignedShort, null, instances, (uint)first);
+
+    private static unsafe delegate* unmanaged<uint, int, uint, void*, int, uint, void> _drawElementsInstancedBaseInstance;
 
     private static unsafe bool Ask()
     {
-        try
-        {
-            var (major, minor) = ParseVersion(Marshal.PtrToStringAnsi((nint)glGetString(GlVersion)));
-            if (major > 4 || (major == 4 && minor >= 2)) return true;
-            int n = 0;
-            glGetIntegerv(GlNumExtensions, &n);
-            for (uint i = 0; i < n; i++)
-                if (Marshal.PtrToStringAnsi((nint)glGetStringi(GlExtensions, i)) == "GL_ARB_base_instance") return true;
-            return false;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        // The functions come from the GLX library the window's context was made with (glvnd's, else the
+        // old all-in-one libGL): loading libGL.so.1 beside glvnd's libGLX only for them kept half a
+        // megabyte more of libraries resident.
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out nint glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return false;
+        if (!NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out nint lookup)) return false;
+        var getProc = (delegate* unmanaged<byte*, nint>)lookup;
+        var getString = (delegate* unmanaged<uint, byte*>)Function(getProc, "glGetString"u8);
+        var getStringi = (delegate* unmanaged<uint, uint, byte*>)Function(getProc, "glGetStringi"u8);
+        var getIntegerv = (delegate* unmanaged<uint, int*, void>)Function(getProc, "glGetIntegerv"u8);
+        var draw = (delegate* unmanaged<uint, int, uint, void*, int, uint, void>)Function(getProc, "glDrawElementsInstancedBaseInstance"u8);
+        if (getString == null || draw == null) return false;
+        _drawElementsInstancedBaseInstance = draw;
+
+        var (major, minor) = ParseVersion(Marshal.PtrToStringAnsi((nint)getString(GlVersion)));
+        if (major > 4 || (major == 4 && minor >= 2)) return true;
+        if (getStringi == null || getIntegerv == null) return false;
+        int n = 0;
+        getIntegerv(GlNumExtensions, &n);
+        for (uint i = 0; i < n; i++)
+            if (Marshal.PtrToStringAnsi((nint)getStringi(GlExtensions, i)) == "GL_ARB_base_instance") return true;
+        return false;
+    }
+
+    // A zero-terminated name, as GLX asks for it.
+    private static unsafe nint Function(delegate* unmanaged<byte*, nint> getProc, ReadOnlySpan<byte> name)
+    {
+        Span<byte> text = stackalloc byte[64];
+        name.CopyTo(text);
+        text[name.Length] = 0;
+        fixed (byte* p = text) return getProc(p);
     }
 
     /// <summary>The leading "major.minor" of a GL version string; (0, 0) when there is none.</summary>
@@ -56,16 +74,4 @@ public static partial class InstanceStart
         while (end < version.Length && char.IsAsciiDigit(version[end])) end++;
         return int.TryParse(version.AsSpan(dot + 1, end - dot - 1), out int minor) ? (major, minor) : (0, 0);
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial byte* glGetString(uint name);
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial byte* glGetStringi(uint name, uint index);
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial void glGetIntegerv(uint name, int* value);
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial void glDrawElementsInstancedBaseInstance(uint mode, int count, uint type, void* indices, int instances, uint baseInstance);
 }
