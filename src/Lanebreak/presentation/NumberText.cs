@@ -5,8 +5,10 @@ namespace Lanebreak.Presentation;
 /// <summary>
 /// Decimal texts of whole numbers, kept once made: the HUD shows a new score ten times
 /// a second, and a fresh string each time would be garbage on every tick. Texts are made
-/// a block at a time, the first time a number of that block is asked for, and then
-/// serve every later run of the session.
+/// a block at a time and then serve every later run of the session. A score climbs, so once
+/// a number past the middle of its block is asked for, the next block is made on a worker:
+/// the table holds the numbers a session reaches (a first block or two made at set-up), not
+/// sixteen thousand made in case.
 /// </summary>
 public static class NumberText
 {
@@ -19,7 +21,10 @@ public static class NumberText
     {
         // Out of the kept range (negative, or a score beyond sixteen million): made on the spot.
         if (value < 0 || value >= Limit) return value.ToString(CultureInfo.InvariantCulture);
-        return BlockOf(value / BlockSize)[value % BlockSize];
+        int index = value / BlockSize;
+        var text = BlockOf(index)[value % BlockSize];
+        if (value % BlockSize >= BlockSize / 2 && Made((index + 1) * BlockSize) == null) NextBlock.Ask(index + 1);
+        return text;
     }
 
     private static readonly object Growing = new();
@@ -28,7 +33,10 @@ public static class NumberText
     {
         var blocks = Blocks;
         if (index >= blocks.Length) blocks = Grow(index);
-        return blocks[index] ??= MakeBlock(index * BlockSize);
+        if (Volatile.Read(ref blocks[index]) is { } made) return made;
+        var block = MakeBlock(index * BlockSize);
+        // Filled before it is published: a reader on another thread sees the whole block or none.
+        return Interlocked.CompareExchange(ref blocks[index], block, null) ?? block;
     }
 
     // Worlds on other threads (tests) may ask at once: the table only ever grows, swapped whole.
@@ -46,10 +54,17 @@ public static class NumberText
         }
     }
 
+    /// <summary>Whether the kept text of <paramref name="value"/> is made already (asking for it then makes nothing).</summary>
+    internal static bool IsMade(int value)
+    {
+        if (value >= 0 && value < Limit && Made(value) != null) return true;
+        lock (Sparse) return Sparse.ContainsKey(value);
+    }
+
     private static string[]? Made(int value)
     {
         var blocks = Blocks;
-        return value / BlockSize < blocks.Length ? blocks[value / BlockSize] : null;
+        return value / BlockSize < blocks.Length ? Volatile.Read(ref blocks[value / BlockSize]) : null;
     }
 
     /// <summary>
@@ -70,8 +85,45 @@ public static class NumberText
     public static string OfSparse(int value)
     {
         if (value >= 0 && value < Limit && Made(value) is { } block) return block[value % BlockSize];
-        if (!Sparse.TryGetValue(value, out var text)) Sparse[value] = text = value.ToString(CultureInfo.InvariantCulture);
-        return text;
+        lock (Sparse)
+        {
+            if (!Sparse.TryGetValue(value, out var text)) Sparse[value] = text = value.ToString(CultureInfo.InvariantCulture);
+            return text;
+        }
+    }
+
+    /// <summary>Makes the text <see cref="OfSparse"/> will give for <paramref name="value"/> on a worker, ahead of its showing.</summary>
+    public static void MakeSparseAhead(int value)
+    {
+        if (value >= 0 && value < Limit && Made(value) != null) return;
+        lock (Sparse) if (Sparse.ContainsKey(value)) return;
+        NextSparse.Ask(value);
+    }
+
+    private static readonly Ahead NextBlock = new(static index => BlockOf(index), Limit / BlockSize);
+    private static readonly Ahead NextSparse = new(static value => OfSparse(value), int.MaxValue);
+
+    /// <summary>
+    /// One text job at a time on the thread pool, made once and queued again and again: asking
+    /// makes no garbage on the game thread. An ask while one is under way is dropped; the text
+    /// is then made where it is needed, as without a worker.
+    /// </summary>
+    private sealed class Ahead(Action<int> make, int below) : IThreadPoolWorkItem
+    {
+        private int _busy, _value;
+
+        public void Ask(int value)
+        {
+            if (value < 0 || value >= below || Interlocked.CompareExchange(ref _busy, 1, 0) != 0) return;
+            _value = value;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try { make(_value); }
+            finally { Volatile.Write(ref _busy, 0); }
+        }
     }
 
     private static string[] MakeBlock(int first)

@@ -59,16 +59,14 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         // before this component's start; the banner is known as soon as the tree exists.
         tMissionDropDown = Transform.Find(RunSceneNames.MissionNotifier)!;
         uilMissionDescription = Transform.Find(RunSceneNames.MissionDescription)!.SceneObject.GetComponent<WidgetLabel>()!;
-        // Scores and coin counts of a good run, made now rather than a block at a time mid-run.
+        // The first scores and coin counts, made now; later ones are made ahead of the score.
         NumberText.Prewarm(PrewarmedNumbers);
-        // And the distance notices' texts of a very long run (a notice past a run's best made its text then).
+        // And the first distance notice past them; each notice has the next one's text made ahead.
         int every = (int)fDistanceNotification;
-        if (every > 0)
-            for (int d = (PrewarmedNumbers / every + 1) * every; d <= PrewarmedNoticeDistance; d += every) NumberText.OfSparse(d);
+        if (every > 0) NumberText.OfSparse((PrewarmedNumbers / every + 1) * every);
     }
 
-    private const int PrewarmedNumbers = 16 * 1024;
-    private const int PrewarmedNoticeDistance = 1_000_000;
+    private const int PrewarmedNumbers = 2 * 1024;
 
     protected override void Start()
     {
@@ -200,7 +198,9 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         {
             case 0:
                 notice.LocalPosition = distanceNotifDefaultPosition;
-                uilDistanceNotif.text = NumberText.OfSparse((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
+                int shown = (int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven);
+                uilDistanceNotif.text = NumberText.OfSparse(shown);
+                NumberText.MakeSparseAhead(shown + (int)fDistanceNotification);
                 notice.LocalScale = Vector3.Zero;
                 iDistanceNotifState = 1;
                 return true;

@@ -61,7 +61,8 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
     // Last values written to the texts: a number only becomes a new string when it changes.
     private int _shownScore = int.MinValue, _shownCurrency = int.MinValue;
 
-    private const int PrewarmedNumbers = 16 * 1024;
+    // The first scores and coin counts; later ones are made ahead of the score.
+    private const int PrewarmedNumbers = 2 * 1024;
 
     protected override void Awake()
     {
@@ -69,6 +70,9 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
         tMissionDropDown = Transform.Find(HudMissionNotifier)!;
         missionDescription = tMissionDropDown.Find(HudMissionText)!.SceneObject.GetComponent<TextMesh>()!;
         NumberText.Prewarm(PrewarmedNumbers);
+        // The first distance notice past them; each notice has the next one's text made ahead.
+        int every = (int)fDistanceNotification;
+        if (every > 0) NumberText.OfSparse((PrewarmedNumbers / every + 1) * every);
     }
 
     protected override void Start()
@@ -189,8 +193,9 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
             {
                 case 0:
                     notice.SceneObject.SetActive(true);
-                    if (tmDistanceNotif != null)
-                        tmDistanceNotif.text = NumberText.OfSparse((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven));
+                    int shown = (int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven);
+                    if (tmDistanceNotif != null) tmDistanceNotif.text = NumberText.OfSparse(shown);
+                    NumberText.MakeSparseAhead(shown + (int)fDistanceNotification);
                     notice.LocalScale = Vector3.Zero;
                     iDistanceNotifState = 1;
                     break;
