@@ -40,9 +40,10 @@ public sealed class TextureCache : IDisposable
             _all.Add(e);
             Load(tex, e);
         }
-        else if (e.Version != tex.Version && !e.Failed)
+        else if (e.Version != tex.Version && !e.Failed && (tex.Pixels != null || tex.FilePath != null))
         {
-            // Changed pixels: every level is made again, so the old texture goes.
+            // Changed pixels: every level is made again, so the old texture goes. (A texture whose pixels
+            // were let go keeps what it uploaded.)
             e.Version = tex.Version;
             if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
             e.Gpu = default;
@@ -53,7 +54,11 @@ public sealed class TextureCache : IDisposable
 
     private static unsafe void Load(Texture tex, Entry e)
     {
-        if (tex.Pixels != null) e.Gpu = Upload(tex.Pixels, tex.Width, tex.Height);
+        if (tex.Pixels != null)
+        {
+            e.Gpu = Upload(tex.Pixels, tex.Width, tex.Height);
+            if (Raylib.IsTextureValid(e.Gpu)) tex.ReleasePixels();
+        }
         else if (tex.FilePath != null && File.Exists(tex.FilePath))
         {
             var img = Raylib.LoadImage(tex.FilePath);

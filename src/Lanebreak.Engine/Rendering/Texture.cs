@@ -9,8 +9,13 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA8 pixels, Width × Height × 4 bytes; null for a file texture.</summary>
-    public byte[]? Pixels { get; }
+    /// <summary>
+    /// RGBA8 pixels, Width × Height × 4 bytes; null for a file texture, and once the renderer has its own
+    /// copy unless <see cref="KeepPixels"/> is set.
+    /// </summary>
+    public byte[]? Pixels { get; private set; }
+    /// <summary>Set on a texture whose pixels are changed after it is first drawn (then <see cref="MarkChanged"/>).</summary>
+    public bool KeepPixels { get; set; }
     public string? FilePath { get; }
     /// <summary>Bumped when the pixels change so the renderer uploads them again.</summary>
     public int Version { get; private set; }
@@ -32,6 +37,15 @@ public sealed class Texture
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// The renderer has uploaded the pixels: they go, unless kept. Most textures are made once and never
+    /// change, and their pixels were a second copy for the whole session (64 KB for a 128-pixel image).
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (!KeepPixels) Pixels = null;
+    }
 
     /// <summary>A texture made by a function of (x, y) in pixels.</summary>
     public static Texture Generate(string name, int width, int height, Func<int, int, Color> pixel)
