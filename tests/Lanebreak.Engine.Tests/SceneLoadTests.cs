@@ -56,6 +56,7 @@ public class SceneLoadTests
     {
         var (host, _) = Build();
         host.RunFrame();
+        int loads = host.World.Scenes.LoadCount;
         Keeper.instance!.PlayerID = 3;
         var keeper = Keeper.instance;
         var loader = SceneObject.Find("MenuThing")!.GetComponent<Loader>()!;
@@ -66,8 +67,10 @@ public class SceneLoadTests
             Scenes.LoadScene(index);
         }
         else loader.LoadOnUpdate = target;
+        Assert.Equal(loads, host.World.Scenes.LoadCount);   // asked, not yet done
         host.RunFrame();
 
+        Assert.Equal(loads + 1, host.World.Scenes.LoadCount);
         if (!byIndex) Assert.True(loader.FoundOldSceneAfterRequest, "the old scene lives until the frame ends");
         Assert.Equal("GamePlay", Scenes.GetActiveScene().name);
         Assert.Equal(1, Scenes.GetActiveScene().buildIndex);
@@ -89,9 +92,11 @@ public class SceneLoadTests
     {
         var (host, _) = Build();
         host.RunFrame();
+        int loads = host.World.Scenes.LoadCount;
         Scenes.LoadScene("Nowhere");
         Scenes.LoadScene(7);
         host.RunFrame();
+        Assert.Equal(loads, host.World.Scenes.LoadCount);
         Assert.Equal("Splash", Scenes.GetActiveScene().name);
         Assert.NotNull(SceneObject.Find("MenuThing"));
         Assert.Equal(2, host.LogLines.Count(l => l.Level == LogLevel.Error));

@@ -207,6 +207,8 @@ public sealed class DesktopHost
         }
     }
 
+    private readonly NativeHeapTrim _heapTrim = new();
+
     private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
     {
         var clock = Stopwatch.StartNew();
@@ -232,6 +234,7 @@ public sealed class DesktopHost
             SessionGuard.Current?.FrameDone();
             _sessionTicker?.Invoke(world);
             stats?.EndFrame(world);
+            _heapTrim.AfterFrame(world.Scenes.LoadCount);
 
             if (stopAfter) break;
             // A quit asked during a frame still gets one more frame so a final screenshot shows it.

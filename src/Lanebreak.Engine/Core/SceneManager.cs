@@ -18,6 +18,8 @@ public sealed class SceneManager
     public IReadOnlyList<SceneDefinition> BuildOrder => _build;
     public SceneInfo Active { get; private set; } = new("", -1);
     public bool LoadPending => _pending != null;
+    /// <summary>Scenes loaded so far (a reload counts): a host compares it to notice that a load happened.</summary>
+    public int LoadCount { get; private set; }
 
     /// <summary>Adds a scene to the build order; the first one added has index 0.</summary>
     public void Add(string name, Action<World> build) => _build.Add(new SceneDefinition(name, build));
@@ -78,6 +80,7 @@ public sealed class SceneManager
         World.Current = _world;
         using (_world.BeginBuild()) def.Build(_world);
         if (previous != null) World.Current = previous;
+        LoadCount++;
         Log.Info($"scene loaded: {def.Name}");
     }
 }
