@@ -50,9 +50,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private DrawEntry[] _opaque = new DrawEntry[1024];
     private DrawEntry[] _transparent = new DrawEntry[128];
     private int _opaqueCount, _transparentCount;
-    // Grouped by material and shape; within a group near to far, so hidden fragments fail the depth test early.
-    private static readonly Comparison<DrawEntry> ByKey = static (a, b) =>
-        a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawEntry> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
@@ -185,7 +182,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _viewForward = fwd;
         Collect(world, cam.cullingMask, eye);
         Rlgl.EnableDepthTest();
-        DrawList(_opaque.AsSpan(0, _opaqueCount), ByKey, batch: true);
+        SortByKey(_opaque.AsSpan(0, _opaqueCount));
+        DrawList(_opaque.AsSpan(0, _opaqueCount), null, batch: true);
         Rlgl.DisableDepthMask();
         DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
         Rlgl.EnableDepthMask();
