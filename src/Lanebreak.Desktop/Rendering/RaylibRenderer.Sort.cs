@@ -3,20 +3,22 @@ namespace Lanebreak.Desktop.Rendering;
 /// <summary>
 /// Ordering the opaque list: grouped by material and shape, within a group near to far, so hidden
 /// fragments fail the depth test early. Sorting the entries themselves (about 130 bytes each) through
-/// a comparison delegate was a twentieth of the frame; their keys (16 bytes, compared inline) are
-/// sorted instead and the entries put in that order once.
+/// a comparison delegate was a twentieth of the frame; their keys (16 bytes) are sorted instead and
+/// the entries put in that order once.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
-    private readonly struct DrawOrder(long key, float distance, int index) : IComparable<DrawOrder>
+    private readonly struct DrawOrder(long key, float distance, int index)
     {
-        private readonly long _key = key;
-        private readonly float _distance = distance;
+        public readonly long Key = key;
+        public readonly float Distance = distance;
         public readonly int Index = index;
-
-        public int CompareTo(DrawOrder other) =>
-            _key != other._key ? _key.CompareTo(other._key) : _distance.CompareTo(other._distance);
     }
+
+    // Made once: sorting by the type's own comparison makes a delegate of it on every sort (a native
+    // build does), 48 bytes a frame.
+    private static readonly Comparison<DrawOrder> ByKey = static (a, b) =>
+        a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Distance.CompareTo(b.Distance);
 
     private DrawOrder[] _order = new DrawOrder[1024];
     private DrawEntry[] _ordered = new DrawEntry[1024];
@@ -31,7 +33,7 @@ public sealed partial class RaylibRenderer
         }
         var order = _order.AsSpan(0, list.Length);
         for (int i = 0; i < list.Length; i++) order[i] = new DrawOrder(list[i].SortKey, list[i].Distance, i);
-        order.Sort();
+        order.Sort(ByKey);
         var ordered = _ordered.AsSpan(0, list.Length);
         for (int i = 0; i < order.Length; i++) ordered[i] = list[order[i].Index];
         ordered.CopyTo(list);
