@@ -10,7 +10,7 @@ namespace Lanebreak.Desktop.Rendering;
 /// glyph bitmaps are the same, so text looks the same; under a software GL driver the atlases
 /// live in system memory, and these take about a quarter of it.
 /// </summary>
-internal static partial class FontAtlas
+internal static class FontAtlas
 {
     // Bilinear sampling at a glyph's edge reads one texel beyond it: two blank ones are enough.
     private const int Padding = 2;
@@ -124,26 +124,18 @@ internal static partial class FontAtlas
     private const uint GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlNoError = 0;
     private const int GlOne = 1, GlRed = 0x1903;
 
+    private static nint _texParameteriv = -1, _getError = -1;
+
     private static unsafe bool Swizzle(uint id)
     {
-        try
-        {
-            while (glGetError() != GlNoError) { }
-            int* rgba = stackalloc int[4] { GlOne, GlOne, GlOne, GlRed };
-            Rlgl.EnableTexture(id);
-            glTexParameteriv(GlTexture2D, GlTextureSwizzleRgba, rgba);
-            Rlgl.DisableTexture();
-            return glGetError() == GlNoError;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        if (_texParameteriv == -1) (_texParameteriv, _getError) = (GlEntryPoints.Gl("glTexParameteriv"), GlEntryPoints.Gl("glGetError"));
+        if (_texParameteriv == 0 || _getError == 0) return false;
+        var getError = (delegate* unmanaged<uint>)_getError;
+        while (getError() != GlNoError) { }
+        int* rgba = stackalloc int[4] { GlOne, GlOne, GlOne, GlRed };
+        Rlgl.EnableTexture(id);
+        ((delegate* unmanaged<uint, uint, int*, void>)_texParameteriv)(GlTexture2D, GlTextureSwizzleRgba, rgba);
+        Rlgl.DisableTexture();
+        return getError() == GlNoError;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial void glTexParameteriv(uint target, uint name, int* values);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial uint glGetError();
 }

@@ -32,16 +32,10 @@ public static class InstanceStart
 
     private static unsafe bool Ask()
     {
-        // The functions come from the GLX library the window's context was made with (glvnd's, else the
-        // old all-in-one libGL): loading libGL.so.1 beside glvnd's libGLX only for them kept half a
-        // megabyte more of libraries resident.
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out nint glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return false;
-        if (!NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out nint lookup)) return false;
-        var getProc = (delegate* unmanaged<byte*, nint>)lookup;
-        var getString = (delegate* unmanaged<uint, byte*>)Function(getProc, "glGetString"u8);
-        var getStringi = (delegate* unmanaged<uint, uint, byte*>)Function(getProc, "glGetStringi"u8);
-        var getIntegerv = (delegate* unmanaged<uint, int*, void>)Function(getProc, "glGetIntegerv"u8);
-        var draw = (delegate* unmanaged<uint, int, uint, void*, int, uint, void>)Function(getProc, "glDrawElementsInstancedBaseInstance"u8);
+        var getString = (delegate* unmanaged<uint, byte*>)GlEntryPoints.Gl("glGetString");
+        var getStringi = (delegate* unmanaged<uint, uint, byte*>)GlEntryPoints.Gl("glGetStringi");
+        var getIntegerv = (delegate* unmanaged<uint, int*, void>)GlEntryPoints.Gl("glGetIntegerv");
+        var draw = (delegate* unmanaged<uint, int, uint, void*, int, uint, void>)GlEntryPoints.Gl("glDrawElementsInstancedBaseInstance");
         if (getString == null || draw == null) return false;
         _drawElementsInstancedBaseInstance = draw;
 
@@ -53,15 +47,6 @@ public static class InstanceStart
         for (uint i = 0; i < n; i++)
             if (Marshal.PtrToStringAnsi((nint)getStringi(GlExtensions, i)) == "GL_ARB_base_instance") return true;
         return false;
-    }
-
-    // A zero-terminated name, as GLX asks for it.
-    private static unsafe nint Function(delegate* unmanaged<byte*, nint> getProc, ReadOnlySpan<byte> name)
-    {
-        Span<byte> text = stackalloc byte[64];
-        name.CopyTo(text);
-        text[name.Length] = 0;
-        fixed (byte* p = text) return getProc(p);
     }
 
     /// <summary>The leading "major.minor" of a GL version string; (0, 0) when there is none.</summary>

@@ -23,19 +23,17 @@ public sealed partial class RaylibRenderer
     private DrawOrder[] _order = new DrawOrder[1024];
     private DrawEntry[] _ordered = new DrawEntry[1024];
 
-    /// <summary>Sorts <paramref name="list"/> in place by its entries' keys, then distance.</summary>
-    private void SortByKey(Span<DrawEntry> list)
+    /// <summary>Puts the opaque list in order of its entries' keys, then distance.</summary>
+    private void SortOpaque()
     {
-        if (_order.Length < list.Length)
-        {
-            _order = new DrawOrder[list.Length * 2];
-            _ordered = new DrawEntry[list.Length * 2];
-        }
-        var order = _order.AsSpan(0, list.Length);
-        for (int i = 0; i < list.Length; i++) order[i] = new DrawOrder(list[i].SortKey, list[i].Distance, i);
+        int n = _opaqueCount;
+        if (_order.Length < n) _order = new DrawOrder[_opaque.Length];
+        if (_ordered.Length < _opaque.Length) _ordered = new DrawEntry[_opaque.Length];
+        var order = _order.AsSpan(0, n);
+        for (int i = 0; i < n; i++) order[i] = new DrawOrder(_opaque[i].SortKey, _opaque[i].Distance, i);
         order.Sort(ByKey);
-        var ordered = _ordered.AsSpan(0, list.Length);
-        for (int i = 0; i < order.Length; i++) ordered[i] = list[order[i].Index];
-        ordered.CopyTo(list);
+        for (int i = 0; i < n; i++) _ordered[i] = _opaque[order[i].Index];
+        // The ordered copy becomes the list; the old one is the next sort's scratch.
+        (_opaque, _ordered) = (_ordered, _opaque);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EColor = Lanebreak.Engine.Rendering.Color;
 using Lanebreak.Engine;
@@ -148,8 +147,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    [LibraryImport("libGL.so.1")]
-    private static partial void glClear(uint mask);
     private const uint GlDepthBufferBit = 0x100;
 
     private void DrawCamera(World world, Camera cam)
@@ -182,7 +179,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _viewForward = fwd;
         Collect(world, cam.cullingMask, eye);
         Rlgl.EnableDepthTest();
-        SortByKey(_opaque.AsSpan(0, _opaqueCount));
+        SortOpaque();
         DrawList(_opaque.AsSpan(0, _opaqueCount), null, batch: true);
         Rlgl.DisableDepthMask();
         DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
@@ -193,19 +190,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private bool _sortAlongView;
     private Vector3 _viewForward;
-    private static bool _glClearMissing;
     private ViewVolume _view;
     public int CulledLastFrame { get; private set; }
 
-    private static void ClearDepth()
+    private static nint _glClear = -1;
+
+    private static unsafe void ClearDepth()
     {
-        if (_glClearMissing) return;
-        try { glClear(GlDepthBufferBit); }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        if (_glClear == -1)
         {
-            _glClearMissing = true;
-            Log.Error("renderer: cannot clear the depth buffer alone (libGL.so.1 missing); cameras that clear only depth draw over it");
+            _glClear = GlEntryPoints.Gl("glClear");
+            if (_glClear == 0) Log.Error("renderer: cannot clear the depth buffer alone (no GL library found); cameras that clear only depth draw over it");
         }
+        if (_glClear != 0) ((delegate* unmanaged<uint, void>)_glClear)(GlDepthBufferBit);
     }
 
     private void SetSceneUniforms(World world, Vector3 eye)

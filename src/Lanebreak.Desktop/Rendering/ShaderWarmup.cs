@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Lanebreak.Engine;
 
 namespace Lanebreak.Desktop.Rendering;
@@ -13,7 +12,7 @@ namespace Lanebreak.Desktop.Rendering;
 /// frames that need them. Where the context is not GLX's, nothing is handed over and the variants
 /// compile on the first frames as before.
 /// </summary>
-internal static partial class ShaderWarmup
+internal static unsafe class ShaderWarmup
 {
     private static Thread? _worker;
     private static volatile bool _firstOnly;
@@ -27,18 +26,15 @@ internal static partial class ShaderWarmup
     public static void Start(params Action[] steps)
     {
         if (_worker != null || Environment.GetEnvironmentVariable(SwitchVariable) == "0") return;
-        try
-        {
-            _context = glXGetCurrentContext();
-            _display = glXGetCurrentDisplay();
-            _drawable = glXGetCurrentDrawable();
-            if (_context == 0 || _display == 0 || _drawable == 0) return;
-            if (glXMakeCurrent(_display, 0, 0) == 0) return;
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return;
-        }
+        nint getContext = GlEntryPoints.Glx("glXGetCurrentContext"), getDisplay = GlEntryPoints.Glx("glXGetCurrentDisplay"),
+            getDrawable = GlEntryPoints.Glx("glXGetCurrentDrawable");
+        _makeCurrent = (delegate* unmanaged<nint, nuint, nint, int>)GlEntryPoints.Glx("glXMakeCurrent");
+        if (getContext == 0 || getDisplay == 0 || getDrawable == 0 || _makeCurrent == null) return;
+        _context = ((delegate* unmanaged<nint>)getContext)();
+        _display = ((delegate* unmanaged<nint>)getDisplay)();
+        _drawable = ((delegate* unmanaged<nuint>)getDrawable)();
+        if (_context == 0 || _display == 0 || _drawable == 0) return;
+        if (glXMakeCurrent(_display, 0, 0) == 0) return;
         _firstOnly = false;
         _worker = new Thread(() => Run(steps)) { IsBackground = true, Name = "shader warm-up" };
         _worker.Start();
@@ -72,15 +68,7 @@ internal static partial class ShaderWarmup
         finally { glXMakeCurrent(_display, 0, 0); }
     }
 
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetCurrentContext();
+    private static delegate* unmanaged<nint, nuint, nint, int> _makeCurrent;
 
-    [LibraryImport("libGL.so.1")]
-    private static partial nint glXGetCurrentDisplay();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial nuint glXGetCurrentDrawable();
-
-    [LibraryImport("libGL.so.1")]
-    private static partial int glXMakeCurrent(nint display, nuint drawable, nint context);
+    private static int glXMakeCurrent(nint display, nuint drawable, nint context) => _makeCurrent(display, drawable, context);
 }

@@ -50,7 +50,13 @@ public sealed class AudioClip
     public static short[] ToPcm(ReadOnlySpan<float> samples)
     {
         var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        ToPcm(samples, pcm);
         return pcm;
+    }
+
+    /// <summary>As <see cref="ToPcm(ReadOnlySpan{float})"/>, into <paramref name="pcm"/> (at least as long).</summary>
+    public static void ToPcm(ReadOnlySpan<float> samples, Span<short> pcm)
+    {
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
     }
 }

@@ -76,6 +76,27 @@ public static class NumberText
         for (int b = 0; b * BlockSize < Math.Min(below, Limit); b++) BlockOf(b);
     }
 
+    private const int HudPrewarmed = 2 * 1024;
+
+    /// <summary>
+    /// The texts a HUD shows from its first frame, made at its set-up: the first scores and coin counts,
+    /// and the first distance notice past them (one every <paramref name="noticeEvery"/> units). Later
+    /// ones are made ahead of the score and by <see cref="OfNotice"/>.
+    /// </summary>
+    public static void PrewarmHud(int noticeEvery)
+    {
+        Prewarm(HudPrewarmed);
+        if (noticeEvery > 0) OfSparse((HudPrewarmed / noticeEvery + 1) * noticeEvery);
+    }
+
+    /// <summary>A distance notice's text; the next notice's, <paramref name="every"/> units on, is made ahead on a worker.</summary>
+    public static string OfNotice(int distance, int every)
+    {
+        var text = OfSparse(distance);
+        MakeSparseAhead(distance + every);
+        return text;
+    }
+
     private static readonly Dictionary<int, string> Sparse = new();
 
     /// <summary>

@@ -59,14 +59,8 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         // before this component's start; the banner is known as soon as the tree exists.
         tMissionDropDown = Transform.Find(RunSceneNames.MissionNotifier)!;
         uilMissionDescription = Transform.Find(RunSceneNames.MissionDescription)!.SceneObject.GetComponent<WidgetLabel>()!;
-        // The first scores and coin counts, made now; later ones are made ahead of the score.
-        NumberText.Prewarm(PrewarmedNumbers);
-        // And the first distance notice past them; each notice has the next one's text made ahead.
-        int every = (int)fDistanceNotification;
-        if (every > 0) NumberText.OfSparse((PrewarmedNumbers / every + 1) * every);
+        NumberText.PrewarmHud((int)fDistanceNotification);
     }
-
-    private const int PrewarmedNumbers = 2 * 1024;
 
     protected override void Start()
     {
@@ -198,9 +192,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
         {
             case 0:
                 notice.LocalPosition = distanceNotifDefaultPosition;
-                int shown = (int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven);
-                uilDistanceNotif.text = NumberText.OfSparse(shown);
-                NumberText.MakeSparseAhead(shown + (int)fDistanceNotification);
+                uilDistanceNotif.text = NumberText.OfNotice((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), (int)fDistanceNotification);
                 notice.LocalScale = Vector3.Zero;
                 iDistanceNotifState = 1;
                 return true;

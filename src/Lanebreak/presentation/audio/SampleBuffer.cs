@@ -31,11 +31,7 @@ internal sealed class SampleBuffer
     public short[] ToPcm()
     {
         var pcm = new short[Length];
-        for (int b = 0; b < _blocks.Length; b++)
-        {
-            var block = AudioClip.ToPcm(_blocks[b]);
-            block.CopyTo(pcm, b << Shift);
-        }
+        for (int b = 0; b < _blocks.Length; b++) AudioClip.ToPcm(_blocks[b], pcm.AsSpan(b << Shift));
         return pcm;
     }
 

@@ -55,5 +55,4 @@ public sealed class SoundBank
     /// <summary>Every clip, for tools and checks.</summary>
     public IEnumerable<AudioClip> All =>
         new[] { Footsteps, JumpLand, CurrencyCollection, PowerupCollection, ButtonTap, TiresSqueal, Siren, Music };
-
 }

@@ -61,18 +61,12 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
     // Last values written to the texts: a number only becomes a new string when it changes.
     private int _shownScore = int.MinValue, _shownCurrency = int.MinValue;
 
-    // The first scores and coin counts; later ones are made ahead of the score.
-    private const int PrewarmedNumbers = 2 * 1024;
-
     protected override void Awake()
     {
         // The missions controller may drop a banner before this component's start.
         tMissionDropDown = Transform.Find(HudMissionNotifier)!;
         missionDescription = tMissionDropDown.Find(HudMissionText)!.SceneObject.GetComponent<TextMesh>()!;
-        NumberText.Prewarm(PrewarmedNumbers);
-        // The first distance notice past them; each notice has the next one's text made ahead.
-        int every = (int)fDistanceNotification;
-        if (every > 0) NumberText.OfSparse((PrewarmedNumbers / every + 1) * every);
+        NumberText.PrewarmHud((int)fDistanceNotification);
     }
 
     protected override void Start()
@@ -193,9 +187,8 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
             {
                 case 0:
                     notice.SceneObject.SetActive(true);
-                    int shown = (int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven);
-                    if (tmDistanceNotif != null) tmDistanceNotif.text = NumberText.OfSparse(shown);
-                    NumberText.MakeSparseAhead(shown + (int)fDistanceNotification);
+                    string shown = NumberText.OfNotice((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), (int)fDistanceNotification);
+                    if (tmDistanceNotif != null) tmDistanceNotif.text = shown;
                     notice.LocalScale = Vector3.Zero;
                     iDistanceNotifState = 1;
                     break;
