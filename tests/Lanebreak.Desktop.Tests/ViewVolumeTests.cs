@@ -38,17 +38,4 @@ public sealed class ViewVolumeTests
         var v = ViewVolume.For(cam, 9f / 16f);
         Assert.Equal(expected, v.MaySee(new Vector3(x, y, z), r));
     }
-
-    [Fact]
-    public void The_bounding_radius_covers_a_scaled_and_turned_box()
-    {
-        var world = Matrix4x4.CreateScale(2, 6, 1) * Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(5, 5, 5);
-        float r = ViewVolume.BoundingRadius(world, MeshKind.Box);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-            Assert.True(Vector3.Distance(Vector3.Transform(corner, world), world.Translation) <= r + 1e-4f);
-        }
-        Assert.True(ViewVolume.BoundingRadius(Matrix4x4.Identity, MeshKind.Capsule) >= 1f);
-    }
 }

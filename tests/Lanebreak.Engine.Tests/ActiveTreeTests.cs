@@ -6,7 +6,8 @@ namespace Lanebreak.Engine.Tests;
 
 /// <summary>
 /// Whether an object is active in the hierarchy is kept per object rather than walked up each time
-/// it is asked; it must say what the walk would say after any mix of activations and re-parentings.
+/// it is asked, and copied to each component; both must say what the walk would say after any mix of
+/// activations, re-parentings and components added.
 /// </summary>
 public class ActiveTreeTests
 {
@@ -27,7 +28,11 @@ public class ActiveTreeTests
         for (int round = 0; round < 2000; round++)
         {
             var o = objects[rng.Range(0, objects.Count)];
-            if (rng.Value < 0.6f) o.SetActive(!o.ActiveSelf);
+            float roll = rng.Value;
+            if (roll < 0.5f) o.SetActive(!o.ActiveSelf);
+            // Components added along the way, to active and inactive objects, and switched on and off.
+            else if (roll < 0.55f) o.AddComponent<Plain>();
+            else if (roll < 0.6f && o.Components.Count > 0) o.Components[0].Enabled = !o.Components[0].Enabled;
             else
             {
                 // A new parent that is not below the object (or none).
@@ -36,7 +41,11 @@ public class ActiveTreeTests
                 for (var t = p.Transform; t != null; t = t.Parent) below |= t == o.Transform;
                 o.Transform.SetParent(below || rng.Value < 0.2f ? null : p.Transform);
             }
-            foreach (var x in objects) Assert.Equal(Walk(x), x.ActiveInHierarchy);
+            foreach (var x in objects)
+            {
+                Assert.Equal(Walk(x), x.ActiveInHierarchy);
+                foreach (var c in x.Components) Assert.Equal(Walk(x) && c.Enabled, c.IsActiveAndEnabled);
+            }
         }
     }
 
@@ -52,6 +61,8 @@ public class ActiveTreeTests
         root.SetActive(true);
         Assert.Equal(new[] { true }, seen);
     }
+
+    private sealed class Plain : Component;
 
     private sealed class Watcher : Component
     {

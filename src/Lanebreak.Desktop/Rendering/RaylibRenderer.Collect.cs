@@ -11,15 +11,21 @@ public sealed partial class RaylibRenderer
     private void Collect(World world, int mask, Vector3 eye)
     {
         _opaqueCount = _transparentCount = 0;
-        var renderers = world.LiveComponents<MeshRenderer>();
-        for (int i = 0; i < renderers.Count; i++)
+        // Tested from the table of active meshes' bounds alone: only what the camera sees is looked up.
+        var meshes = world.Meshes;
+        var bounds = meshes.Bounds;
+        var layers = meshes.LayerBits;
+        var renderers = meshes.Items;
+        for (int i = 0; i < bounds.Length; i++)
         {
+            if ((mask & layers[i]) == 0) continue;
+            var b = bounds[i];
+            var centre = new Vector3(b.X, b.Y, b.Z);
+            float radius = b.W;
+            if (!_view.MaySee(centre, radius)) { CulledLastFrame++; continue; }
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var world4 = r.Transform.WorldMatrix;
-            float radius = ViewVolume.BoundingRadius(world4, r.mesh);
-            if (!_view.MaySee(world4.Translation, radius)) { CulledLastFrame++; continue; }
-            byte lod = MeshLibrary.IsRound(r.mesh) ? DetailFor(radius, Vector3.Distance(world4.Translation, eye)) : (byte)0;
+            byte lod = MeshLibrary.IsRound(r.mesh) ? DetailFor(radius, Vector3.Distance(centre, eye)) : (byte)0;
             var m = r.material ?? MeshRenderer.DefaultMaterial;
             var tex = _textures.Get(m.mainTexture);
             // The renderer's flag says whether the light shades it; flat-coloured things still sit in the fog.

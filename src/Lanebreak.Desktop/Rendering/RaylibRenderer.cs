@@ -106,6 +106,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         BeginInstanceFrame();
         BeginCaptureFrame();
         _texts.Update(world.LiveComponents<TextMesh>());
+        world.Meshes.Refresh();
 
         _cameras.Clear();
         var cams = world.LiveComponents<Camera>();

@@ -39,18 +39,6 @@ public struct ViewVolume
         return v;
     }
 
-    /// <summary>Radius of a sphere around a unit primitive of this kind placed by a world matrix.</summary>
-    public static float BoundingRadius(in Matrix4x4 world, MeshKind kind)
-    {
-        // Every unit primitive fits in the cube of side 1 (the capsule is 2 high); the cube's
-        // corners are the centre plus half of each axis column, so half their summed lengths bounds them.
-        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
-        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
-        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        if (kind == MeshKind.Capsule) sy *= 2;
-        return 0.5f * (sx + sy + sz);
-    }
-
     public readonly bool MaySee(Vector3 centre, float radius)
     {
         var p = Vector3.Transform(centre, _toView);

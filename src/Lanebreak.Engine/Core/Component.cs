@@ -53,7 +53,15 @@ public abstract class Component
     internal long Sequence;          // creation order in its world
     internal bool InPendingStart;    // listed for a Start call
 
-    internal void Attach(SceneObject owner) => SceneObject = owner;
+    // The object's ActiveInHierarchy, kept here by the object as it changes: renderers and physics ask every
+    // component this every frame, and reading it off the component spares a visit to each object.
+    internal bool ObjectActive;
+
+    internal void Attach(SceneObject owner)
+    {
+        SceneObject = owner;
+        ObjectActive = owner.ActiveInHierarchy;
+    }
 
     public bool Enabled
     {
@@ -67,7 +75,7 @@ public abstract class Component
     }
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && ObjectActive;
 
     // ---- Callbacks (engine-style names) ----
     protected internal virtual void Awake() { }

@@ -25,12 +25,13 @@ public sealed class SceneObject
             if (value == _layer) return;
             _layer = value;
             if (ColliderCount > 0) World.Physics.Moved(this);
+            if (MeshCount > 0) World.Meshes.Moved(this);
         }
     }
     private int _layer;
 
-    /// <summary>Box colliders on this object, so a moving transform without any costs physics nothing.</summary>
-    internal int ColliderCount;
+    /// <summary>Box colliders and mesh renderers on this object, so a moving transform without any costs nothing.</summary>
+    internal int ColliderCount, MeshCount;
 
     public Transform Transform { get; }
     public World World { get; }
@@ -66,7 +67,17 @@ public sealed class SceneObject
     // (every component, every frame, in every pass) does not walk up the parents.
     private bool _inActiveTree = true;
 
-    internal bool InActiveTree { get => _inActiveTree; set => _inActiveTree = value; }
+    internal bool InActiveTree
+    {
+        get => _inActiveTree;
+        set
+        {
+            if (_inActiveTree == value) return;
+            _inActiveTree = value;
+            // Each component keeps a copy, so asking one whether it is active reads the component alone.
+            for (int i = 0; i < _components.Count; i++) _components[i].ObjectActive = value && !IsDestroyed;
+        }
+    }
 
     /// <summary>What <see cref="ActiveInHierarchy"/> should say from the own flag and the parent's (not destroyed).</summary>
     internal bool ComputeInActiveTree() => _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject._inActiveTree);
@@ -79,7 +90,7 @@ public sealed class SceneObject
         _activeSelf = value;
         bool isActive = ComputeInActiveTree() && !IsDestroyed;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
-        else _inActiveTree = ComputeInActiveTree();
+        else InActiveTree = ComputeInActiveTree();
     }
 
     public T AddComponent<T>() where T : Component, new()

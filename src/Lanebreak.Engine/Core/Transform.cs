@@ -209,6 +209,7 @@ public sealed class Transform
         _dirty = true;
         Version++;
         if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
+        if (SceneObject.MeshCount > 0) SceneObject.World.Meshes.Moved(SceneObject);
         MarkChildrenDirty();
     }
 
@@ -218,6 +219,7 @@ public sealed class Transform
         _dirty = true;
         Version++;
         if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
+        if (SceneObject.MeshCount > 0) SceneObject.World.Meshes.Moved(SceneObject);
         MarkChildrenDirty();
     }
 

@@ -31,6 +31,8 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
     public DelayedCalls Delayed { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The active meshes with their world bounds, for renderers.</summary>
+    public ActiveMeshes Meshes { get; }
     public SceneManager Scenes { get; }
     public EngineServices Services { get; }
     public SceneAtmosphere Atmosphere { get; internal set; } = new();
@@ -79,6 +81,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         Delayed = new DelayedCalls(this);
         Physics = new PhysicsWorld(this);
+        Meshes = new ActiveMeshes(this);
         Scenes = new SceneManager(this);
         _current ??= this;
     }
@@ -159,6 +162,7 @@ public sealed partial class World
         foreach (var t in _tracked) t.TryAdd(c);
         if (c is BoxCollider box) { c.SceneObject.ColliderCount++; Physics.OnColliderAdded(box); }
         else if (c is KinematicBody) Physics.OnBodiesChanged();
+        else if (c is MeshRenderer mesh) { c.SceneObject.MeshCount++; Meshes.Recheck(mesh); }
         c.Sequence = _nextSequence++;
         c.InPendingStart = true;
         _pendingStart.Add(c);
@@ -190,6 +194,7 @@ public sealed partial class World
     internal void OnComponentEnabledChanged(Component c)
     {
         if (c is BoxCollider box) Physics.Recheck(box);
+        else if (c is MeshRenderer mesh) Meshes.Recheck(mesh);
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.Started && !c.InPendingStart) AddPendingStart(c);
         if (_buildDepth > 0 && !c.Awoken) return;
@@ -233,6 +238,7 @@ public sealed partial class World
             var c = components[i];
             if (c.IsDestroyed) continue;
             if (c is BoxCollider box) Physics.Recheck(box);
+            else if (c is MeshRenderer mesh) Meshes.Recheck(mesh);
             if (nowActive)
             {
                 if (!c.Started && !c.InPendingStart) AddPendingStart(c);
@@ -386,6 +392,7 @@ public sealed partial class World
         // Tracked lists drop it when the destroy pass ends (one linear sweep, not a search per component).
         if (c is BoxCollider box) { c.SceneObject.ColliderCount--; Physics.Recheck(box); }
         else if (c is KinematicBody) Physics.OnBodiesChanged();
+        else if (c is MeshRenderer mesh) { c.SceneObject.MeshCount--; Meshes.Recheck(mesh); }
         _deadComponents++;
         if (detach) c.SceneObject.RemoveComponent(c);
     }
