@@ -27,6 +27,22 @@ public sealed partial class NativeHeapTrim
         }
     }
 
+    private const int TrimThreshold = -1; // glibc's M_TRIM_THRESHOLD
+
+    /// <summary>
+    /// From now on the C heap keeps what is freed at its top (up to 64 MB) instead of handing it back at
+    /// once. For the drawing bench: its redraws at full detail take the driver some 2 MB more than a game
+    /// frame, and handing that back and faulting it in again otherwise lands on the frames after them.
+    /// </summary>
+    public static void HoldFreedTop()
+    {
+        try { mallopt(TrimThreshold, 64 << 20); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     [LibraryImport("libc.so.6")]
     private static partial int malloc_trim(nuint pad);
+
+    [LibraryImport("libc.so.6")]
+    private static partial int mallopt(int param, int value);
 }

@@ -14,6 +14,9 @@ namespace Lanebreak.Desktop.Hosting;
 /// the ratio of the medians and of the 99th percentiles, and the median of the frame-by-frame
 /// ratios. Each frame is drawn twice more, meshes only: as captured (the comparison before the UI
 /// was redrawn too), and with every round shape at full detail, for what the levels of detail save.
+/// The C heap holds what it frees meanwhile (<see cref="NativeHeapTrim.HoldFreedTop"/>): the full-detail
+/// redraw's extra driver memory, handed back and faulted in again every round, made the game frame after
+/// it 0.3 ms slower, a cost plain play never meets (its frames need alike).
 /// </summary>
 public static class RawDrawBench
 {
@@ -27,6 +30,7 @@ public static class RawDrawBench
         var full = new List<double>(8192);
         var meshesOnly = new List<double>(8192);
         long meshes = 0;
+        NativeHeapTrim.HoldFreedTop();
         var clock = Stopwatch.StartNew();
         for (int i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
         {
