@@ -15,12 +15,15 @@ public sealed class ActiveMeshes
 {
     private readonly World _world;
     private bool _used;
-    private MeshRenderer[] _items = new MeshRenderer[1024];
-    private Vector4[] _bounds = new Vector4[1024];
-    private int[] _layerBits = new int[1024];
+    // Made at the first refresh, sized for the run scene (some 3 000 active meshes, a patch switch
+    // reports about 1 200), so they do not grow mid-run; a world nobody draws makes none.
+    private const int Capacity = 4096, QueueCapacity = 2048;
+    private MeshRenderer[] _items = [];
+    private Vector4[] _bounds = [];
+    private int[] _layerBits = [];
     private int _count;
-    private readonly List<MeshRenderer> _recheck = new(256);
-    private readonly List<MeshRenderer> _moved = new(256);
+    private readonly List<MeshRenderer> _recheck = new(0);
+    private readonly List<MeshRenderer> _moved = new(0);
 
     internal ActiveMeshes(World world) => _world = world;
 
@@ -86,6 +89,10 @@ public sealed class ActiveMeshes
     private void Build()
     {
         _used = true;
+        _items = new MeshRenderer[Capacity];
+        _bounds = new Vector4[Capacity];
+        _layerBits = new int[Capacity];
+        _recheck.Capacity = _moved.Capacity = QueueCapacity;
         var all = _world.LiveComponents<MeshRenderer>();
         for (int i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled) Add(all[i]);
