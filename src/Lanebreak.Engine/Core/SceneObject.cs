@@ -24,14 +24,20 @@ public sealed class SceneObject
             if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value));
             if (value == _layer) return;
             _layer = value;
-            if (ColliderCount > 0) World.Physics.Moved(this);
-            if (MeshCount > 0) World.Meshes.Moved(this);
+            ReportMoved();
         }
     }
     private int _layer;
 
     /// <summary>Box colliders and mesh renderers on this object, so a moving transform without any costs nothing.</summary>
     internal int ColliderCount, MeshCount;
+
+    /// <summary>Tells the broad phase and the table of active meshes that this object's pose or layer changed.</summary>
+    internal void ReportMoved()
+    {
+        if (ColliderCount > 0) World.Physics.Moved(this);
+        if (MeshCount > 0) World.Meshes.Moved(this);
+    }
 
     public Transform Transform { get; }
     public World World { get; }

@@ -203,31 +203,16 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world pose goes stale; caches compare it.</summary>
     internal int Version;
 
+    // The same whether this transform changed or a parent did: it and its subtree go stale.
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
         Version++;
-        if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
-        if (SceneObject.MeshCount > 0) SceneObject.World.Meshes.Moved(SceneObject);
-        MarkChildrenDirty();
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        if (_dirty) return;
-        _dirty = true;
-        Version++;
-        if (SceneObject.ColliderCount > 0) SceneObject.World.Physics.Moved(SceneObject);
-        if (SceneObject.MeshCount > 0) SceneObject.World.Meshes.Moved(SceneObject);
-        MarkChildrenDirty();
-    }
-
-    private void MarkChildrenDirty()
-    {
+        SceneObject.ReportMoved();
         var children = _children;
         if (children == null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -170,6 +170,13 @@ public sealed partial class World
         else if (c.SceneObject.ActiveInHierarchy) WakeAndEnable(c);
     }
 
+    // Its enabled flag or activity changed: the broad phase or the table of active meshes may take it in or leave it out.
+    private void ReportMembership(Component c)
+    {
+        if (c is BoxCollider box) Physics.Recheck(box);
+        else if (c is MeshRenderer mesh) Meshes.Recheck(mesh);
+    }
+
     private void WakeAndEnable(Component c)
     {
         if (!c.Awoken)
@@ -193,8 +200,7 @@ public sealed partial class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (c is BoxCollider box) Physics.Recheck(box);
-        else if (c is MeshRenderer mesh) Meshes.Recheck(mesh);
+        ReportMembership(c);
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.Started && !c.InPendingStart) AddPendingStart(c);
         if (_buildDepth > 0 && !c.Awoken) return;
@@ -237,8 +243,7 @@ public sealed partial class World
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            if (c is BoxCollider box) Physics.Recheck(box);
-            else if (c is MeshRenderer mesh) Meshes.Recheck(mesh);
+            ReportMembership(c);
             if (nowActive)
             {
                 if (!c.Started && !c.InPendingStart) AddPendingStart(c);

@@ -27,10 +27,7 @@ public sealed class ActiveMeshes
 
     internal ActiveMeshes(World world) => _world = world;
 
-    /// <summary>How many meshes are active; the spans below hold that many.</summary>
-    public int Count => _count;
-
-    /// <summary>The active meshes, in no particular order.</summary>
+    /// <summary>The active meshes, in no particular order; the spans below go with them, index for index.</summary>
     public ReadOnlySpan<MeshRenderer> Items => _items.AsSpan(0, _count);
 
     /// <summary>Each mesh's bounding sphere in world space: the centre (its object's position) and radius in w.</summary>
