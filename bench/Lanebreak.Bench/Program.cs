@@ -16,7 +16,7 @@ public static class Program
         "  --seed N        shared generator seed (default 1)\n" +
         "  --launches N    start-up launches (default 5)\n" +
         "  --repeats N     bakes of each patch (default 5)\n" +
-        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake); the shipped one is\n" +
+        "  --desktop PATH  the built Lanebreak.Desktop executable (sim's shipped figure, draw, startup, bake); the shipped one is\n" +
         "                  dotnet publish -c Release -r linux-x64 src/Lanebreak.Desktop -o artifacts/shipped\n" +
         "  --quick         every bench in brief (under a minute for all): proves they run, figures are rough";
 
@@ -38,8 +38,15 @@ public static class Program
         switch (args[0])
         {
             case "sim":
-                SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
-                break;
+                {
+                    SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
+                    // The shipped configuration's figure, from the game's own executable.
+                    string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
+                    bool ok = exe != null && SimulationBench.RunShipped(figures, exe, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
+                    if (exe == null) Console.Error.WriteLine(why);
+                    figures.PrintTable(Console.Out);
+                    return ok ? 0 : 1;
+                }
             case "fair":
                 FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                 break;
@@ -50,6 +57,7 @@ public static class Program
                     if (exe != null) Console.Error.WriteLine($"Lanebreak.Bench: the window benches run {exe} ({DesktopRun.Kind(exe)})");
                     bool ok = true;
                     if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
+                    if (args[0] == "all" && exe != null) ok &= SimulationBench.RunShipped(figures, exe, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
                     if (args[0] == "all") FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                     if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
                     if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
 using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Replay;
@@ -30,7 +32,9 @@ public static class SimulationBench
     public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds, double fingerprintMinutes = 3)
     {
         TimedInput? bot = null;
-        var run = new HeadlessRun(seed, wrap: inner => bot = new TimedInput(inner)) { VarySeedPerRun = true };
+        // What a player's session has: the mission and achievement lists, the file store and its save worker.
+        using var sim = new ShippedSimulation(seed, wrap: inner => bot = new TimedInput(inner));
+        var run = sim.Run;
         int totalFrames = (int)Math.Round(gameMinutes * 60 * 60);
         int warmupFrames = (int)Math.Round(warmupSeconds * 60);
 
@@ -46,7 +50,7 @@ public static class SimulationBench
         // again, optimised, a while after they first run (seconds of wall time), so the warm-up
         // is long; it is counted in game time, so every version measures the same stretch of play.
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < warmupFrames; i++) run.Frame();
+        for (int i = 0; i < warmupFrames; i++) sim.Frame();
         figures.Add("simulation", "warmup", run.World.Time.time, "s", $"game seconds before measuring ({warm.Elapsed.TotalSeconds:0.0} s wall)");
 
         long bytesPlain = 0, bytesSwitch = 0;
@@ -69,7 +73,7 @@ public static class SimulationBench
             int built0 = Built(run);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            run.Frame();
+            sim.Frame();
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs.Add(Us(t1 - t0));
@@ -173,8 +177,41 @@ public static class SimulationBench
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
 
-        if (fingerprintMinutes > 0) Fingerprint(figures, seed, fingerprintMinutes);
+        if (fingerprintMinutes > 0)
+        {
+            ulong hash = SimulateCommand.Fingerprint(seed, fingerprintMinutes, out int steps);
+            figures.Add(B, "fingerprint", hash % 1_000_000_007, "hash", $"{hash:x16} after {steps} steps, seed {seed}, {fingerprintMinutes:0.#} game minutes, lists and file store");
+            Fingerprint(figures, seed, fingerprintMinutes);
+        }
     }
+
+    /// <summary>
+    /// The same bench inside the game's executable (<c>simulate</c>): with the game's own runtime settings, or
+    /// natively compiled when <paramref name="exe"/> is the shipped build. Its figures go under "simulation_shipped".
+    /// </summary>
+    public static bool RunShipped(Figures figures, string exe, double gameMinutes, int seed, double warmupSeconds, double fingerprintMinutes)
+    {
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "simulate", "--minutes", Num(gameMinutes), "--warmup-minutes", Num(warmupSeconds / 60), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--fingerprint-minutes", Num(Math.Max(fingerprintMinutes, 0.1)) })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p == null) return false;
+        string kind = DesktopRun.Kind(exe);
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (!line.StartsWith('{')) continue;
+            using var doc = JsonDocument.Parse(line);
+            var r = doc.RootElement;
+            string? note = r.TryGetProperty("note", out var n) ? n.GetString() : null;
+            figures.Add(r.GetProperty("bench").GetString()!, r.GetProperty("figure").GetString()!, r.GetProperty("value").GetDouble(),
+                r.GetProperty("unit").GetString()!, note == null ? kind : $"{note}; {kind}");
+        }
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
+    private static string Num(double v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>A run of the same seed with its trace folded every step: equal fingerprints, equal runs.</summary>
     public static ulong Fingerprint(Figures figures, int seed, double gameMinutes)
@@ -184,8 +221,8 @@ public static class SimulationBench
         trace.Attach(run.Loop);
         int frames = (int)Math.Round(gameMinutes * 60 * 60);
         for (int i = 0; i < frames; i++) run.Frame();
-        figures.Add("simulation", "fingerprint", trace.Hash % 1_000_000_007, "hash",
-            $"{trace.Hash:x16} after {trace.StepCount} steps, seed {seed}, {gameMinutes:0.#} game minutes");
+        figures.Add("simulation", "fingerprint_bare", trace.Hash % 1_000_000_007, "hash",
+            $"{trace.Hash:x16} after {trace.StepCount} steps, seed {seed}, {gameMinutes:0.#} game minutes, no lists, store in memory");
         return trace.Hash;
     }
 

@@ -10,6 +10,7 @@ using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
 using Lanebreak.Engine.Ui;
 
@@ -55,6 +56,7 @@ public sealed class DesktopHost
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
+        services.Store = guard.PlayStore;
         XErrorHooks.Install();
         guard.BeforeExit = () => _recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
@@ -72,7 +74,7 @@ public sealed class DesktopHost
             while (!_quit && _bestRun?.PendingWatch is { } watch)
             {
                 _bestRun.PendingWatch = null;
-                try { services.Store.Save(); }
+                try { services.Store.SaveNow(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
                 BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit);
                 services.Input = KeepBestRun(CreateInput(services), services, realClock);
@@ -295,7 +297,7 @@ public sealed class DesktopHost
     {
         try { _recorder?.Finish(); _recorder?.Dispose(); }
         catch (IOException ex) { Log.Error($"the input recording could not be finished: {ex.Message}"); }
-        try { services.Store.Save(); }
+        try { services.Store.SaveNow(); }
         catch (Exception ex) { Log.Error($"the store could not be saved on exit: {ex.Message}"); }
         _renderer?.Dispose();
         if (audio is IDisposable d) d.Dispose();

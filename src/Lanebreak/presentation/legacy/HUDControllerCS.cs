@@ -193,7 +193,7 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
                     iDistanceNotifState = 1;
                     break;
                 case 1:
-                    notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
+                    notice.LocalScale = RunMath.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
                     if (notice.LocalScale.X >= 1.65f) iDistanceNotifState = 2;
                     break;
                 case 2:
