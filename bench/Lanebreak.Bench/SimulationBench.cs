@@ -179,8 +179,8 @@ public static class SimulationBench
 
         if (fingerprintMinutes > 0)
         {
-            ulong hash = SimulateCommand.Fingerprint(seed, fingerprintMinutes, out int steps);
-            figures.Add(B, "fingerprint", hash % 1_000_000_007, "hash", $"{hash:x16} after {steps} steps, seed {seed}, {fingerprintMinutes:0.#} game minutes, lists and file store");
+            ulong hash = SimulateCommand.Fingerprint(seed, fingerprintMinutes, out int traceSteps);
+            figures.Add(B, "fingerprint", hash % 1_000_000_007, "hash", $"{hash:x16} after {traceSteps} steps, seed {seed}, {fingerprintMinutes:0.#} game minutes, lists and file store");
             Fingerprint(figures, seed, fingerprintMinutes);
         }
     }
