@@ -10,10 +10,11 @@ namespace Lanebreak.Bench;
 public static class Program
 {
     public const string Usage =
-        "usage: Lanebreak.Bench <sim|fair|draw|startup|bake|all> [options]\n" +
+        "usage: Lanebreak.Bench <sim|fair|play|draw|startup|bake|all> [options]\n" +
         "  --minutes M     game minutes for sim (default 10)\n" +
         "  --seconds S     wall seconds for draw (default 60)\n" +
-        "  --seed N        shared generator seed (default 1)\n" +
+        "  --seed N        shared generator seed (default 1); play: the first of its seeds\n" +
+        "  --seeds N       play: runs, one per seed (default 200); --minutes caps each\n" +
         "  --launches N    start-up launches (default 5)\n" +
         "  --repeats N     bakes of each patch (default 5)\n" +
         "  --desktop PATH  the built Lanebreak.Desktop executable (sim's shipped figure, draw, startup, bake); the shipped one is\n" +
@@ -50,6 +51,9 @@ public static class Program
             case "fair":
                 FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                 break;
+            case "play":
+                PlayBench.Run(figures, opts.Seeds, opts.Seed, opts.Minutes);
+                break;
             case "draw" or "startup" or "bake" or "all":
                 {
                     string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
@@ -81,6 +85,7 @@ public sealed class BenchOptions
     public double Minutes = 10;
     public double Seconds = 60;
     public int Seed = 1;
+    public int Seeds = 200;
     public int Launches = 5;
     public int Repeats = 5;
     public string? Desktop;
@@ -109,6 +114,7 @@ public sealed class BenchOptions
                 "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Minutes) && o.Minutes > 0,
                 "--seconds" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) && o.Seconds > 0,
                 "--seed" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed),
+                "--seeds" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seeds) && o.Seeds > 0,
                 "--launches" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Launches) && o.Launches > 0,
                 "--repeats" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Repeats) && o.Repeats > 0,
                 "--desktop" => (o.Desktop = v) != null,
