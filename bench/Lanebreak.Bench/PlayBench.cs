@@ -31,6 +31,9 @@ public static class PlayBench
         var sorted = distances.OrderBy(d => d).ToArray();
         const string B = "play";
         figures.Add(B, "mean_run_distance", distances.Average(), "units", $"{seeds} seeds from {firstSeed}, one run each ({wall.Elapsed.TotalSeconds:0} s wall)");
+        double mean = distances.Average();
+        double sd = Math.Sqrt(distances.Sum(d => (d - mean) * (d - mean)) / Math.Max(1, distances.Count - 1));
+        figures.Add(B, "mean_standard_error", sd / Math.Sqrt(distances.Count), "units", "how far the mean may wander from seed set to seed set");
         figures.Add(B, "median_run_distance", Stats.Percentile(sorted, 50), "units");
         figures.Add(B, "shortest_run", sorted[0], "units");
         figures.Add(B, "runs_capped", capped, "runs", $"still running after {capMinutes:0.#} game minutes (counted at their distance then)");
