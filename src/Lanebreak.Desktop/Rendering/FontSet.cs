@@ -191,6 +191,9 @@ public sealed class FontSet : IDisposable
         return new Vector2(widest, size + (lines - 1) * size * LineSpacing);
     }
 
+    /// <summary>Size of one line given by its range of a longer text, as <see cref="Measure"/> measures a line.</summary>
+    public Vector2 MeasureLine(string text, int start, int length, float size) => new(LineWidth(Pick(size), text, start, length, size), size);
+
     /// <summary>Draws one line starting at a top-left point.</summary>
     public static void DrawLine(Font font, string text, int start, int len, Vector2 at, float size, Raylib_cs.Color color)
     {

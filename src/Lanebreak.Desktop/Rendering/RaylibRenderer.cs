@@ -85,6 +85,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         });
         var fonts = _fonts;
         UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
+        UiDrawList.MeasureTextRange = (text, start, length, size) => fonts.MeasureLine(text, start, length, size);
         StartWarmUp();
     }
 

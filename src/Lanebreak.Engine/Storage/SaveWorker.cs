@@ -50,6 +50,12 @@ public sealed class SaveWorker : IDisposable
     /// <summary>On the game thread: a save the game asked for. The values as they are now go to the worker.</summary>
     public void RequestSave()
     {
+        // After the worker stopped (the session is ending) a save is written here and now.
+        if (_stopping)
+        {
+            _store.Save();
+            return;
+        }
         // A copy taken now replaces one not yet written; the worker writes the newest.
         _lastTick = _clock.ElapsedTicks;
         Hand();
@@ -57,6 +63,7 @@ public sealed class SaveWorker : IDisposable
 
     private void Hand()
     {
+        if (_stopping) return;
         if (!_store.CaptureChanges()) return;
         Volatile.Write(ref _pending, 1);
         _wake.Release();
@@ -79,6 +86,7 @@ public sealed class SaveWorker : IDisposable
     /// <summary>Lets a write under way finish (the final save comes after it), then stops the worker.</summary>
     public void Dispose()
     {
+        if (_stopping) return;
         _stopping = true;
         _wake.Release();
         _worker.Join(TimeSpan.FromSeconds(10));

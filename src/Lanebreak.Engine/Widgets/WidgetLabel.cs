@@ -39,6 +39,7 @@ public sealed class WidgetLabel : Widget
     internal static Vector2 MeasureLines(string text, float size, float maxWidth)
     {
         var measure = UiDrawList.MeasureText;
+        var range = UiDrawList.MeasureTextRange;
         float lineH = Math.Max(measure("Ag", size).Y, size);
         float w = 0;
         int lines = 0;
@@ -47,8 +48,10 @@ public sealed class WidgetLabel : Widget
         for (int start = 0; ;)
         {
             int end = text.IndexOf('\n', start);
-            string line = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
-            float lw = measure(line, size).X;
+            int stop = end < 0 ? text.Length : end;
+            float lw = start == 0 && end < 0 ? measure(text, size).X
+                : range != null ? range(text, start, stop - start, size).X
+                : measure(text[start..stop], size).X;
             int wrapped = maxWidth > 0 && lw > maxWidth ? (int)MathF.Ceiling(lw / maxWidth) : 1;
             lines += wrapped;
             w = Math.Max(w, maxWidth > 0 ? Math.Min(lw, maxWidth) : lw);

@@ -17,6 +17,9 @@ internal sealed class PatchProbeGrid
     /// <summary>Spacing of the grid; the pit probes stand on multiples of it.</summary>
     public const float Cell = 2f;
 
+    // A patch of the shipped track is about 3 000 units long.
+    private const int MinCells = 2048;
+
     private sealed class PatchGrid
     {
         public Vector3 First, Last;
@@ -37,6 +40,8 @@ internal sealed class PatchProbeGrid
             int cells = (int)(length / Cell) + 2;
             if (Mid.Length < cells)
             {
+                // Room for longer patches than this one, so a run's later patches do not grow it.
+                cells = Math.Max(cells * 5 / 4, MinCells);
                 Mid = new Vector3[cells];
                 Side = new Vector3[cells];
                 RoadState = new byte[cells * 3];
