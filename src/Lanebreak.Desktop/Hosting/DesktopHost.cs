@@ -221,7 +221,7 @@ public sealed class DesktopHost
             int target = _options.Uncapped ? 0 : Math.Max(0, world.TargetFrameRate);
             // In the background the window only redraws its dimmed last frame: a few times a second will do.
             if (world.Suspended) target = SuspendedFrameRate;
-            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; }
+            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; _renderer!.FrameBudgetSeconds = target > 0 && !world.Suspended ? 1.0 / target : 0; }
 
             int frame = world.Time.frameCount;
             bool stopAfter = finalFrame

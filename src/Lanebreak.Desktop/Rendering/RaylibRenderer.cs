@@ -119,7 +119,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         MeshesDrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         CulledLastFrame = 0;
+        _scale.Observe(FrameBudgetSeconds, world.Services.Store.GetInt(RenderScale.FullResolutionKey) == 1);
+        _scale.Begin(width, height);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
+        _scale.End(width, height);
 
         _ui.Draw(world, width, height);
         EndCaptureFrame();
@@ -226,8 +229,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shader.SetScene(dir, color, world.Atmosphere, eye);
     }
 
+    /// <summary>The frame cap's time per frame (0: uncapped); the 3D pass draws smaller while frames take longer.</summary>
+    public double FrameBudgetSeconds { get; set; }
+
+    /// <summary>The share of the window's size the 3D pass was drawn at last.</summary>
+    public float SceneScale => _scale.Scale;
+
+    private readonly ScenePassScale _scale = new();
+
     public void Dispose()
     {
+        _scale.Dispose();
         ShaderWarmup.Finish();
         _texts.Dispose();
         _textures.Dispose();

@@ -19,6 +19,8 @@ public static class ComfortSettings
     public const string ReducedFlashing = "ReducedFlashing";
     public const string LargeHudText = "LargeHudText";
     public const string HideFrameRate = "HideFrameRate";
+    /// <summary>The 3D pass always at the window's full size; off (the default) lets it draw smaller while frames run late.</summary>
+    public const string FullResolution = Lanebreak.Engine.Rendering.RenderScale.FullResolutionKey;
 
     public static readonly string[] MoveKeys = { "KeyJump", "KeyLeft", "KeyRight", "KeySlide", "KeyPause" };
     public static readonly string[] MoveNames = { "JUMP", "LEFT", "RIGHT", "SLIDE", "PAUSE" };
