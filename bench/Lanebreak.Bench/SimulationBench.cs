@@ -68,6 +68,9 @@ public static class SimulationBench
         float gameStart = run.World.Time.time;
         int patchBefore = PatchNumber(run);
         int runsBefore = run.Runs;
+        var missionUs = new List<double>();
+        var missions = Missions(run);
+        string? banner = missions?.lastBannerText;
         for (int i = 0; i < totalFrames; i++)
         {
             int built0 = Built(run);
@@ -77,6 +80,12 @@ public static class SimulationBench
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs.Add(Us(t1 - t0));
+            // A frame in which a mission was completed: its save goes to the worker, so it costs no more than others.
+            if (Missions(run) is { } m && (m != missions || !ReferenceEquals(m.lastBannerText, banner)))
+            {
+                if (m == missions) missionUs.Add(Us(t1 - t0));
+                (missions, banner) = (m, m.lastBannerText);
+            }
             int patch = PatchNumber(run);
             // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
             // the start of the run) is the one place allowed to allocate.
@@ -131,6 +140,12 @@ public static class SimulationBench
         figures.Add(B, "frame_median", Stats.Percentile(frames, 50), "us");
         figures.Add(B, "frame_p99", Stats.Percentile(frames, 99), "us");
         figures.Add(B, "frame_max", frames[^1], "us");
+        if (missionUs.Count > 0)
+        {
+            var ms = Stats.Sorted(missionUs);
+            figures.Add(B, "mission_frame_median", Stats.Percentile(ms, 50), "us", $"{ms.Length} frames completing a mission (their save handed to the worker); the frame median beside it");
+            figures.Add(B, "mission_frame_max", ms[^1], "us");
+        }
         if (switchUs.Count > 0)
         {
             var sw = Stats.Sorted(switchUs);
@@ -236,6 +251,14 @@ public static class SimulationBench
 
     /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
     private const float SceneWarmupSeconds = 10;
+
+    private static Lanebreak.Progression.MissionsControllerCS? Missions(HeadlessRun run)
+    {
+        var all = run.World.LiveComponents<Lanebreak.Progression.MissionsControllerCS>();
+        for (int i = 0; i < all.Count; i++)
+            if (!all[i].IsDestroyed) return all[i];
+        return null;
+    }
 
     private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 
