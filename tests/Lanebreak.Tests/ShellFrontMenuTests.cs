@@ -1,5 +1,7 @@
 using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Ui;
+using Lanebreak.Player;
 using Lanebreak.Shell;
 
 namespace Lanebreak.Tests;
@@ -54,5 +56,32 @@ public class ShellFrontMenuTests
         g = ShellFixture.Start(SceneNames.PlayerSelection);
         g.TapKey(Key.Escape);
         Assert.Equal(SceneNames.FrontMenu, g.Scene);
+    }
+
+    [Fact]
+    public void The_runner_picked_in_the_simple_selection_runs_the_next_run_and_is_marked_when_the_scene_opens_again()
+    {
+        var names = SelectionScene.DisplayNames();
+        var f = ShellFixture.Start(SceneNames.PlayerSelection);
+        var chosen = f.Find(ShellSceneNames.PlayerChoice + "/" + ShellSceneNames.ChosenRunner).GetComponent<UiText>()!;
+        Assert.Equal(PlayerS.ChosenPrefix + names[0], chosen.text);
+
+        f.Click(ShellSceneNames.PlayerChoice + "/" + ShellSceneNames.PlayerButtonPrefix + "3");
+        f.RunFor(8);
+
+        Assert.Equal(SceneNames.Run, f.Scene);
+        var controller = f.Get<ControllerScriptCS>();
+        Assert.Same(controller.players[2], controller.ActivePlayer);
+        Assert.True(controller.players[2].SceneObject.ActiveSelf);
+        Assert.False(controller.players[0].SceneObject.ActiveSelf);
+
+        // Back in the simpler selection (same process), the third runner is the one marked and focused.
+        f.World.Scenes.LoadImmediately(SceneNames.PlayerSelection);
+        f.Frames(1);
+        chosen = f.Find(ShellSceneNames.PlayerChoice + "/" + ShellSceneNames.ChosenRunner).GetComponent<UiText>()!;
+        Assert.Equal(PlayerS.ChosenPrefix + names[2], chosen.text);
+        Assert.Equal(2, f.Get<ChoiceFocus>().focused);
+        f.TapKey(Key.Enter);
+        Assert.Equal(3, PlayerS.instance!.player);
     }
 }

@@ -57,4 +57,6 @@ public static class ShellSceneNames
     public const string PlayerChoice = "PlayerS";
     /// <summary>The four buttons of the simpler selection: "Button_Player1" to "Button_Player4".</summary>
     public const string PlayerButtonPrefix = "Button_Player";
+    /// <summary>The simpler selection's line naming the runner in use.</summary>
+    public const string ChosenRunner = "Text_Chosen";
 }

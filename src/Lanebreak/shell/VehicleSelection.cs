@@ -45,6 +45,12 @@ public sealed partial class VehicleSelection : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>
+    /// A runner chosen elsewhere (the simpler selection) becomes the one the next run reads here: on the
+    /// latest selection, or on a stand-in when the showroom has not been opened in this process.
+    /// </summary>
+    public static void Remember(int runner) => (instance ??= new VehicleSelection()).PlayerID = runner;
+
     protected override void Start()
     {
         ShowNativeAd();
