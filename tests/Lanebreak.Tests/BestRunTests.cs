@@ -123,5 +123,7 @@ public class BestRunTests
         f.Input.TapPad(PadButton.A);
         f.Frames(2);
         Assert.Equal("no best run saved yet", f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text);
+        // On its own dark plate, not straight on the sun of the title art.
+        Assert.True(f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.NoticePlate).ActiveSelf);
     }
 }

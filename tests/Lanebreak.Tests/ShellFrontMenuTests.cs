@@ -84,4 +84,40 @@ public class ShellFrontMenuTests
         f.TapKey(Key.Enter);
         Assert.Equal(3, PlayerS.instance!.player);
     }
+
+    [Theory]
+    [InlineData(ShellSceneNames.RateUs, nameof(ShellSettings.StorePageUrl))]
+    [InlineData(ShellSceneNames.More, nameof(ShellSettings.DeveloperPageUrl))]
+    public void A_page_no_browser_could_open_is_named_on_a_plate_for_a_few_seconds(string button, string setting)
+    {
+        var f = ShellFixture.Start(SceneNames.FrontMenu);
+        f.Browser.Fails = true;
+        var url = (string)typeof(ShellSettings).GetProperty(setting)!.GetValue(ShellSettings.Default)!;
+        var line = f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!;
+        var plate = f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.NoticePlate);
+        Assert.False(plate.ActiveSelf);
+
+        f.Click(ShellSceneNames.FrontMenu + "/" + button);
+        f.Frames(1);
+
+        Assert.Equal(ShellNotice.NoBrowser + "\n" + url, line.text);
+        Assert.True(plate.ActiveSelf);
+        f.RunFor(3);
+        Assert.True(plate.ActiveSelf);
+        f.RunFor(1.5f);
+        Assert.False(plate.ActiveSelf);
+        Assert.Equal("", line.text);
+    }
+
+    [Fact]
+    public void The_privacy_policy_link_that_finds_no_browser_says_so_on_the_terms_screen()
+    {
+        var f = ShellFixture.Start(SceneNames.Terms);
+        f.Browser.Fails = true;
+        f.Get<HrefManager>().OnHrefClick("privacy");
+        f.Frames(1);
+        var line = f.Find(ShellSceneNames.Terms + "/" + ShellSceneNames.TermsNotice).GetComponent<UiText>()!;
+        Assert.Equal(ShellNotice.NoBrowser + "\n" + ShellSettings.Default.PrivacyPolicyUrl, line.text);
+        Assert.True(f.Find(ShellSceneNames.Terms + "/" + ShellSceneNames.NoticePlate).ActiveSelf);
+    }
 }

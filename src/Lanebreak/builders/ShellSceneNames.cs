@@ -32,6 +32,10 @@ public static class ShellSceneNames
     public const string Quit = "Button_Quit";
     public const string WatchBest = "Button_WatchBest";
     public const string WatchMessage = "Text_WatchMessage";
+    /// <summary>The plate under a shell screen's notice line (best-run refusals, a browser that did not open).</summary>
+    public const string NoticePlate = "Plate_Notice";
+    /// <summary>The terms screen's notice line.</summary>
+    public const string TermsNotice = "Text_Notice";
     public const string NoNet = "NoNet";
     /// <summary>Room kept free for a native-ad panel, below the buttons and above the banner.</summary>
     public const string NativeAdSpot = "NativeAdSpot";
