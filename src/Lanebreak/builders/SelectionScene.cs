@@ -150,7 +150,8 @@ public static class SelectionScene
         Button(root, ShellSceneNames.Previous, "<", new Vector2(0, 0.5f), new Vector2(52, -10), new Vector2(80, 110), Secondary with { a = 0.9f }, sel.PrevsPlayer, TitleSize + 6);
         Button(root, ShellSceneNames.Next, ">", new Vector2(1, 0.5f), new Vector2(-52, -10), new Vector2(80, 110), Secondary with { a = 0.9f }, sel.NextPlayer, TitleSize + 6);
 
-        var price = Element(ShellSceneNames.Price, root, Bottom, new Vector2(0, 352), new Vector2(200, 52));
+        // Under the name, clear of the runner: over the turntable it hid a locked runner's legs.
+        var price = Element(ShellSceneNames.Price, root, Top, new Vector2(0, -262), new Vector2(200, 52));
         Image(price, Outline, 18);
         Image(Element("Coin", price.Transform, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(32, 32)), Coin, 16);
         sel.playerprice = Label(price.Transform, "Text_Value", "0", Middle, new Vector2(18, 0), new Vector2(140, 48), SubtitleSize, Coin, 2);
@@ -181,8 +182,10 @@ public static class SelectionScene
 
         var (noCash, card2) = Dialog(canvas, ShellSceneNames.NoCashDialog, new Vector2(CardWidth - 40, 340));
         Label(card2, "Text_Title", "NOT ENOUGH COINS", Middle, new Vector2(0, 110), new Vector2(420, 56), TitleSize - 6, Accent, 3);
-        Label(card2, "Text_Body", "Collect more coins on your runs to buy this runner.", Middle, new Vector2(0, 25), new Vector2(400, 90),
-            BodySize, WidgetStyle.Text, 0, TextAnchor.MiddleCenter, wrap: true);
+        sel.noCashText = Label(card2, "Text_Short", "", Middle, new Vector2(0, 45), new Vector2(400, 60), BodySize, WidgetStyle.Text, 0,
+            TextAnchor.MiddleCenter, wrap: true);
+        Label(card2, "Text_Body", "Collect more coins on your runs to buy this runner.", Middle, new Vector2(0, -10), new Vector2(400, 60),
+            SmallSize, TextDim, 0, TextAnchor.MiddleCenter, wrap: true);
         Button(card2, "Button_Ok", "OK", Middle, new Vector2(0, -90), new Vector2(200, 78), Primary, sel.NoCashOkButton);
         sel.NoCashDialouge = noCash;
     }

@@ -40,6 +40,8 @@ public sealed partial class VehicleSelection : Component
     public SceneObject? priceplate;
     /// <summary>The buy dialog's line naming the price; null for none.</summary>
     public UiText? buyQuestion;
+    /// <summary>The not-enough dialog's line naming what is missing; null for none.</summary>
+    public UiText? noCashText;
 
     private bool _valid;
 
@@ -111,9 +113,17 @@ public sealed partial class VehicleSelection : Component
     public void BUyButtonClick()
     {
         if (!_valid || !IsForSale(PlayerID)) return;
-        if (buyQuestion != null) buyQuestion.text = "Buy this runner for " + NumberText.Of(Prices[PlayerID]) + " coins?";
+        int price = Prices[PlayerID], more = price - SavedKeys.Read(SavedKeys.Diamond);
+        // Too few coins is said before anything is asked, with what is missing.
+        if (buyQuestion != null)
+            buyQuestion.text = more > 0 ? ShortOf(price, more) : "Buy this runner for " + NumberText.Of(price) + " coins?";
+        if (noCashText != null) noCashText.text = more > 0 ? ShortOf(price, more) : "";
         BuyDialouge?.SetActive(true);
     }
+
+    /// <summary>The line that says a runner cannot be bought yet, and how many coins are missing.</summary>
+    public static string ShortOf(int price, int more) =>
+        "Not enough coins: this runner costs " + NumberText.Of(price) + ", " + NumberText.Of(more) + " more needed.";
 
     public void BUyButtonNOClick() => BuyDialouge?.SetActive(false);
 
