@@ -8,6 +8,8 @@ public sealed class BestRunKeeper : IBestRunService
     public string Path { get; }
     /// <summary>The checked file waiting to be shown, once the game has asked.</summary>
     public BestRunFile.Loaded? PendingWatch { get; set; }
+    /// <summary>The scene the watch was asked from: the session after the watch opens there again, not at the first scene.</summary>
+    public string? ReturnScene { get; private set; }
 
     public BestRunKeeper(SessionRecording session, string folder)
     {
@@ -41,6 +43,7 @@ public sealed class BestRunKeeper : IBestRunService
         }
         if (!BestRunFile.TryLoad(Path, out var loaded, out error)) return false;
         PendingWatch = loaded;
+        ReturnScene = Core.World.Current?.Scenes.Active.name;
         return true;
     }
 }
