@@ -21,6 +21,8 @@ public sealed class ShopCostumeScriptCS : LegacyShopItem
     public TextMesh? tmCost;
 
     private TextMesh? _status;
+    private float _equipSize;
+    private const float WornScale = 0.8f;
 
     private protected override void FindParts()
     {
@@ -53,7 +55,13 @@ public sealed class ShopCostumeScriptCS : LegacyShopItem
         bool worn = Sound && Worn;
         tBuyButton?.SceneObject.SetActive(Sound && !costumeOwned);
         tEquipButton?.SceneObject.SetActive(Sound && costumeOwned);
-        LegacyItemTaps.Write(LegacyItemTaps.Caption(tEquipButton), worn ? ShopTexts.Wearing : ShopTexts.Equip);
+        if (LegacyItemTaps.Caption(tEquipButton) is { } caption)
+        {
+            // The longer word in smaller letters, so it sits inside the pill as EQUIP does.
+            if (_equipSize == 0) _equipSize = caption.characterSize;
+            caption.text = worn ? ShopTexts.Wearing : ShopTexts.Equip;
+            caption.characterSize = worn ? _equipSize * WornScale : _equipSize;
+        }
         LegacyItemTaps.Write(_status, !Sound ? ShopFaults.Unavailable : costumeOwned && !worn ? ShopTexts.Owned : "");
         ShowPrice(Sound && !costumeOwned);
     }
