@@ -118,13 +118,15 @@ public static class SelectionScene
     private static void Beacon(Transform room, string name, Vector3 at)
     {
         var post = Pivot(room, name, at);
-        Part(post, "Post", MeshKind.Cylinder, new Vector3(0, 5, 0), new Vector3(1.2f, 10, 1.2f), Mat("BeaconPost", 60, 64, 80));
+        // Solid to the orbit camera, as the pillars are: it pulls in rather than look through a post.
+        Part(post, "Post", MeshKind.Cylinder, new Vector3(0, 5, 0), new Vector3(1.2f, 10, 1.2f), Mat("BeaconPost", 60, 64, 80))
+            .SceneObject.AddComponent<BoxCollider>();
         var head = Pivot(post, "Spinner", new Vector3(0, 10.8f, 0));
         head.SceneObject.AddComponent<SirenRotateCS>();
         var red = new Material("BeaconRed", Color.Rgb(230, 40, 40)) { emission = Color.Rgb(200, 20, 20) };
         var blue = new Material("BeaconBlue", Color.Rgb(40, 90, 240)) { emission = Color.Rgb(20, 60, 220) };
-        Part(head, "Red", MeshKind.Box, new Vector3(1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), red);
-        Part(head, "Blue", MeshKind.Box, new Vector3(-1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), blue);
+        Part(head, "Red", MeshKind.Box, new Vector3(1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), red).SceneObject.AddComponent<BoxCollider>();
+        Part(head, "Blue", MeshKind.Box, new Vector3(-1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), blue).SceneObject.AddComponent<BoxCollider>();
     }
 
     private static Material ToMaterial(this Color c, string name) => new(name, c);
