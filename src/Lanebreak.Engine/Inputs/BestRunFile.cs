@@ -53,19 +53,10 @@ public static class BestRunFile
     public static void Save(string path, string text) => Save(path, f => f.Write(Encoding.UTF8.GetBytes(text)));
 
     /// <summary>As <see cref="Save(string, string)"/>, the file's bytes written by <paramref name="write"/>.</summary>
-    public static void Save(string path, Action<Stream> write)
-    {
-        string temp = path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            // Buffered, so the many small writes of a recording's lines reach the disk in large ones.
-            var buffered = new BufferedStream(f, 64 * 1024);
-            write(buffered);
-            buffered.Flush();
-            f.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void Save(string path, Action<Stream> write) => AtomicFile.Write(path, TempPath(path), write);
+
+    /// <summary>The temporary file a save of <paramref name="path"/> writes before it is renamed over it.</summary>
+    public static string TempPath(string path) => path + ".tmp";
 
     /// <summary>Reads a session file or a plain recording; on failure false and one line saying what is wrong.</summary>
     public static bool TryLoad(string path, out Loaded? loaded, out string? error)

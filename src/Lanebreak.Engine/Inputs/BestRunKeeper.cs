@@ -1,3 +1,5 @@
+using Lanebreak.Engine.Storage;
+
 namespace Lanebreak.Engine.Inputs;
 
 /// <summary>The best run kept as a file in a folder, from the session recording a host keeps.</summary>
@@ -13,6 +15,9 @@ public sealed class BestRunKeeper : IBestRunService
     {
         _session = session;
         Path = System.IO.Path.Combine(folder, BestRunFile.FileName);
+        // A temporary file left by a save that stopped (or planted in its way) is never the best run.
+        try { AtomicFile.RemoveStale(BestRunFile.TempPath(Path)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public bool HasBestRun => File.Exists(Path);
