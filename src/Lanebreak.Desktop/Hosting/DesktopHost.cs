@@ -172,7 +172,7 @@ public sealed class DesktopHost
         }
         var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
         services.Clock = session.Clock;
-        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder);
+        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames);
         return session;
     }
 
