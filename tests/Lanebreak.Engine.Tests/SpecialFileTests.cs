@@ -188,4 +188,17 @@ public class SpecialFileTests : IDisposable
         Assert.Contains(reason, error);
         Assert.DoesNotContain('\n', error!);
     }
+
+    [Fact]
+    public void A_file_that_would_be_larger_than_its_readers_take_is_not_made_and_the_old_one_stays()
+    {
+        string best = _dir.File(BestRunFile.FileName);
+        BestRunFile.Save(best, "old");
+        var tooBig = new byte[BestRunFile.MaxBytes + 1];
+        var ex = Assert.Throws<IOException>(() => BestRunFile.Save(best, s => s.Write(tooBig)));
+        Assert.Contains("larger than 32 MiB", ex.Message);
+        Assert.Equal("old", File.ReadAllText(best));
+        Assert.False(File.Exists(BestRunFile.TempPath(best)));
+        Assert.Equal(InputRecording.MaxFileBytes, BestRunFile.MaxBytes);
+    }
 }

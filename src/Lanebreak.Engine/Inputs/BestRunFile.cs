@@ -20,8 +20,11 @@ public static class BestRunFile
 {
     public const string Header = "lanebreak-session 1";
     public const string FileName = "best.lbreplay";
-    /// <summary>A session file bigger than this is refused before it is read.</summary>
-    public const long MaxBytes = 256L << 20;
+    /// <summary>
+    /// A session file bigger than this is refused before it is read, and none bigger is written: the same limit
+    /// as a plain recording's, as both are read by <c>--replay</c>.
+    /// </summary>
+    public const long MaxBytes = InputRecording.MaxFileBytes;
 
     public sealed record Loaded(InputReplay Replay, int From, string Summary, Dictionary<string, int> Store);
 
@@ -54,7 +57,7 @@ public static class BestRunFile
     public static void Save(string path, string text) => Save(path, f => f.Write(Encoding.UTF8.GetBytes(text)));
 
     /// <summary>As <see cref="Save(string, string)"/>, the file's bytes written by <paramref name="write"/>.</summary>
-    public static void Save(string path, Action<Stream> write) => AtomicFile.Write(path, TempPath(path), write);
+    public static void Save(string path, Action<Stream> write) => AtomicFile.Write(path, TempPath(path), write, MaxBytes);
 
     /// <summary>The temporary file a save of <paramref name="path"/> writes before it is renamed over it.</summary>
     public static string TempPath(string path) => path + ".tmp";

@@ -8,7 +8,8 @@ namespace Lanebreak.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, string tempPath, Action<Stream> write)
+    /// <param name="maxBytes">A file that would come out larger is not made (an <see cref="IOException"/>): its readers would refuse it.</param>
+    public static void Write(string path, string tempPath, Action<Stream> write, long maxBytes = long.MaxValue)
     {
         RemoveStale(tempPath);
         try
@@ -19,6 +20,7 @@ public static class AtomicFile
                 var buffered = new BufferedStream(fs, 64 * 1024);
                 write(buffered);
                 buffered.Flush();
+                if (fs.Length > maxBytes) throw new IOException($"it would be larger than {maxBytes >> 20} MiB, more than it may be to be read back");
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tempPath, path, overwrite: true);
