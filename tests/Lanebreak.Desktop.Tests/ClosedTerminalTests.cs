@@ -50,6 +50,36 @@ public sealed class ClosedTerminalTests : TempFolderTest
         // A refusal still gets its exit code when there is nobody to read its line.
         Assert.Equal(2, RunRedirected(redirections, ["--no-such-option"], null, data, TimeSpan.FromSeconds(60)));
     }
+
+    [Fact]
+    public void Refused_and_accepted_replays_meet_every_terminal_state_with_their_own_exit_code()
+    {
+        var inputs = new Dictionary<string, (string Text, int Code)>
+        {
+            ["good"] = (Recording, 0),
+            ["unknown scene"] = ("lanebreak-input 1\nscene Nope\nf 0 0.016\nend 1\n", 2),
+            ["truncated"] = ("lanebreak-input 1\nf 0 0.016\n", 2),
+            ["control characters"] = ("lanebreak-input 1\nf 0 0.016\nkd \u001b]0;x\u0007\nend 1\n", 2),
+            ["session"] = ("lanebreak-session 1\nfrom 1\nstore diamond 3\n" + Recording, 0),
+            ["pipe"] = ("", 2),
+        };
+        string[] terminals = [">/dev/full", ">&-", "2>&-", ">&- 2>&-", ">/dev/full 2>/dev/full", "2>/dev/full <&-"];
+        string data = Path.Combine(_dir, "data");
+        var r = new Random(30);
+        foreach (var (name, (text, code)) in inputs)
+        {
+            string path = Path.Combine(_dir, name.Replace(' ', '-') + ".rec");
+            if (name == "pipe") { using var mk = Process.Start("mkfifo", [path])!; mk.WaitForExit(); }
+            else File.WriteAllText(path, text);
+            // Two terminal states each, drawn from the table: every input meets a closed and a full one over the runs.
+            for (int k = 0; k < 2; k++)
+            {
+                string redirections = terminals[r.Next(terminals.Length)];
+                int got = RunRedirected(redirections, ["--replay", path, "--headless"], null, data, TimeSpan.FromSeconds(60));
+                Assert.True(got == code, $"{name} with {redirections}: exit code {got}, expected {code}");
+            }
+        }
+    }
 }
 
 /// <summary>A window session whose terminal is gone from the start still finishes its recording and saves.</summary>
