@@ -339,7 +339,7 @@ public sealed class FilePrefsStore : IPrefsStore
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             if (f.Length > MaxFileBytes)
             {
-                error = $"it is {f.Length >> 20} MiB, far larger than any store the game writes (at most {MaxFileBytes >> 20} MiB is read)";
+                error = $"it is {f.Length >> 20} MiB, far larger than any store the game writes; at most {MaxFileBytes >> 20} MiB is read";
                 return null;
             }
             // At most one byte past the limit, in case the file grows while it is read.
