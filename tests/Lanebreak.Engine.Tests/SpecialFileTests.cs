@@ -160,6 +160,21 @@ public class SpecialFileTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(target));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/null")]
+    public void A_lock_file_that_is_a_pipe_or_a_link_is_replaced_by_a_file_of_its_own(string kind)
+    {
+        string path = _dir.File(DataFolderLock.FileName);
+        Plant(path, kind);
+        var held = Within(() => DataFolderLock.TryAcquire(_dir.Path, out var l, out _) ? l : null, "taking the lock");
+        Assert.NotNull(held);
+        Assert.Equal(PosixFile.Kind.Regular, PosixFile.KindOf(path, followLinks: false));
+        Assert.False(DataFolderLock.TryAcquire(_dir.Path, out _, out var refusal));
+        Assert.Contains("in use", refusal);
+        held!.Dispose();
+    }
+
     [Fact]
     public void Deleting_the_lock_file_does_not_let_a_second_game_in()
     {

@@ -47,6 +47,13 @@ public sealed class DataFolderLock : IDisposable
             refusal = inUse;
             return false;
         }
+        // The lock file is the game's own: a link or a pipe in its place (which would lock what it points at,
+        // or block) is removed first. A folder there is left, and the folder's own lock still holds.
+        if (PosixFile.KindOf(path, followLinks: false) is PosixFile.Kind.Link or PosixFile.Kind.Pipe or PosixFile.Kind.Device or PosixFile.Kind.Socket)
+        {
+            try { File.Delete(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
         FileStream stream;
         try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         catch (IOException) when (File.Exists(path))

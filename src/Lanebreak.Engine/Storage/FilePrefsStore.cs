@@ -7,10 +7,16 @@ namespace Lanebreak.Engine.Storage;
 /// Values live in memory; <see cref="Save"/> writes them out.
 ///
 /// A save never overwrites the store in place: the new content goes to
-/// "name.tmp", is flushed to the disk, then renamed over "name"; before that the
+/// "name.tmp" (made afresh, never through a link), is flushed to the disk, renamed
+/// over "name", and the folder is flushed (<see cref="AtomicFile"/>); before that the
 /// previous good content is written the same way to "name.bak". A crash at any
 /// moment leaves a complete "name" or a complete "name.bak". A backup that can't
-/// be written does not stop the store itself from being written.
+/// be written does not stop the store itself from being written; a save that fails
+/// leaves no temporary file and the last saved store as it was.
+///
+/// Only a regular file is read, and only up to <see cref="MaxFileBytes"/>: a pipe,
+/// a device or a link to one, or a file far larger than the game writes, is set
+/// aside like a damaged store without being opened or read.
 ///
 /// On load a damaged "name" is moved to "name.corrupt" (then "name.corrupt.1", ...,
 /// so every damaged copy is kept) and "name.bak" is loaded instead; a damaged
