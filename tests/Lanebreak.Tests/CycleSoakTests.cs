@@ -1,6 +1,6 @@
 using System.Globalization;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Run;
 using Xunit.Abstractions;

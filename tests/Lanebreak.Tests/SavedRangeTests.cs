@@ -1,4 +1,4 @@
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Powerups;
 using Lanebreak.Run;
