@@ -34,11 +34,10 @@ public static class BoundedTextFile
     {
         reader = null;
         if (string.IsNullOrEmpty(path)) { error = "no file name"; return false; }
-        error = WhyNotARegularFile(path);
-        if (error != null) return false;
         try
         {
-            var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 64 * 1024);
+            var f = PosixFile.OpenRegularForRead(path, out error);
+            if (f == null) return false;
             if (f.Length > maxBytes)
             {
                 f.Dispose();

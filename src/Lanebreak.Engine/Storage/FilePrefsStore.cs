@@ -339,10 +339,10 @@ public sealed class FilePrefsStore : IPrefsStore
     private static byte[]? TryRead(string path, out string? error, out bool notAStore)
     {
         notAStore = true;
-        if ((error = PosixFile.WhyNotRegular(path)) != null) return null;
         try
         {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var f = PosixFile.OpenRegularForRead(path, out error);
+            if (f == null) return null;
             if (f.Length > MaxFileBytes)
             {
                 error = $"it is {f.Length >> 20} MiB, far larger than any store the game writes; at most {MaxFileBytes >> 20} MiB is read";

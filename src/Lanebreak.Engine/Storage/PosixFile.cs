@@ -15,9 +15,10 @@ public static class PosixFile
     private const int TypeMask = 0xF000, RegularBits = 0x8000, FolderBits = 0x4000, LinkBits = 0xA000,
         FifoBits = 0x1000, CharDeviceBits = 0x2000, BlockDeviceBits = 0x6000, SocketBits = 0xC000;
     private const int AtCurrentFolder = -100, AtSymlinkNoFollow = 0x100, AtEmptyPath = 0x1000, StatxType = 0x1;
-    private const int ReadOnly = 0, ReadWrite = 2, CloseOnExec = 0x80000;
+    // The same numbers on every Linux architecture .NET runs on.
+    private const int ReadOnly = 0, ReadWrite = 2, NoBlock = 0x800, CloseOnExec = 0x80000;
     private const int LockExclusive = 2, LockNoWait = 4;
-    private const int NoSuchFile = 2, NotAFolder = 20;
+    private const int NoSuchFile = 2, NotAFolder = 20, PermissionDenied = 13, NotPermitted = 1;
 
     /// <summary>What <paramref name="path"/> names; with <paramref name="followLinks"/> off a link is <see cref="Kind.Link"/>.</summary>
     public static Kind KindOf(string path, bool followLinks)
@@ -62,6 +63,40 @@ public static class PosixFile
         Kind.Socket => "it is a socket, not a regular file",
         _ => "it is not a regular file",
     };
+
+    /// <summary>
+    /// Opens a file to read only if it is a regular one: opened without blocking (a pipe swapped in after
+    /// <see cref="WhyNotRegular"/> looked can't hold the open up), then its kind is checked on the open file
+    /// itself. Null with why when it is anything else; an <see cref="IOException"/> when it can't be opened.
+    /// </summary>
+    public static FileStream? OpenRegularForRead(string path, out string? why)
+    {
+        why = WhyNotRegular(path);
+        if (why != null) return null;
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 64 * 1024);
+        int fd;
+        try { fd = Open(path, ReadOnly | NoBlock | CloseOnExec, 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 64 * 1024);
+        }
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            string message = Marshal.GetPInvokeErrorMessage(errno);
+            throw errno is PermissionDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message);
+        }
+        var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        var buffer = new byte[256];
+        if (Statx(fd, "", AtEmptyPath, StatxType, buffer) != 0 || (BitConverter.ToUInt16(buffer, 28) & TypeMask) != RegularBits)
+        {
+            handle.Dispose();
+            why = "it is not a regular file";
+            return null;
+        }
+        // Reading a regular file never blocks, so the flag changes nothing from here on.
+        return new FileStream(handle, FileAccess.Read, 64 * 1024);
+    }
 
     /// <summary>
     /// Flushes a folder's entries to the disk, so a rename made in it survives a power cut.
