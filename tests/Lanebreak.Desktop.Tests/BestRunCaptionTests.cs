@@ -1,4 +1,4 @@
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Ui;

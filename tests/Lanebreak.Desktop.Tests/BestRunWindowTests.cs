@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;

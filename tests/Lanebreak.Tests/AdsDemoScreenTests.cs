@@ -1,5 +1,5 @@
 using Lanebreak.Ads;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Ui;
 

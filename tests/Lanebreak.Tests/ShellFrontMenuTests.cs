@@ -1,6 +1,7 @@
 using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Shell;
 

@@ -153,7 +153,7 @@ public class ShellOrbitCameraTests
     [InlineData(35)]
     public void Orbiting_the_showroom_at_any_zoom_never_puts_a_light_pole_or_a_pillar_between_camera_and_runner(float pitch)
     {
-        var f = ShellFixture.Start(Lanebreak.Builders.SceneNames.VehicleSelection);
+        var f = ShellFixture.Start(Lanebreak.Names.SceneNames.VehicleSelection);
         var orbit = f.Get<WowCamera>();
         // Every mesh of the room that stands up from the floor: the two light posts with their spinning heads, the pillars.
         var scenery = f.World.Objects.Where(o => !o.IsDestroyed && o.GetComponent<MeshRenderer>() != null

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 

@@ -147,7 +147,7 @@ public class ShopWidgetTests
         Assert.Equal(ShopTexts.MaxLevel, Text(ui, Magnet + "/Button_BuyEquip/Label"));
         Assert.False(ui.Shown(Magnet + "/Text_Cost"));
         Assert.False(ui.Shown(Magnet + "/Icon_Currency"));
-        Assert.Equal(WidgetStyle.Secondary, ui.Object(Magnet + "/Button_BuyEquip").GetComponent<Engine.Widgets.WidgetSprite>()!.color);
+        Assert.Equal(Names.WidgetStyle.Secondary, ui.Object(Magnet + "/Button_BuyEquip").GetComponent<Engine.Widgets.WidgetSprite>()!.color);
         // At the top there is nothing to buy, so no notice either, whatever the coins.
         ui.Run.Hub.iCurrencyCount = 0;
         ui.Click(Magnet);

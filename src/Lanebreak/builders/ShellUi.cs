@@ -3,7 +3,8 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Shell;
-using static Lanebreak.Builders.WidgetStyle;
+using Lanebreak.Names;
+using static Lanebreak.Names.WidgetStyle;
 
 namespace Lanebreak.Builders;
 

@@ -1,5 +1,5 @@
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
 using Lanebreak.Presentation;

@@ -1,5 +1,5 @@
 using static Lanebreak.Powerups.PowerupsMainControllerCS;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Widgets;
 using Lanebreak.Powerups;
 using Lanebreak.Presentation;

@@ -1,4 +1,4 @@
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Widgets;
 using Lanebreak.Presentation;
 
