@@ -51,7 +51,7 @@ public sealed class BestRunKeeper : IBestRunService
         }
         if (!BestRunFile.TryLoad(Path, out var loaded, out error, _scenes)) return false;
         PendingWatch = loaded;
-        ReturnScene = Core.World.Current?.Scenes.Active.name;
+        ReturnScene = Core.World.HasCurrent ? Core.World.Current.Scenes.Active.name : null;
         return true;
     }
 }
