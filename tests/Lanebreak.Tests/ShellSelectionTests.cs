@@ -79,8 +79,8 @@ public class ShellSelectionTests
     }
 
     [Theory]
-    [InlineData(499, "Not enough coins: this runner costs 500, 1 more needed.")]
-    [InlineData(0, "Not enough coins: this runner costs 500, 500 more needed.")]
+    [InlineData(499, "This runner costs 500 coins: 1 more needed.")]
+    [InlineData(0, "This runner costs 500 coins: 500 more needed.")]
     public void Buy_with_too_few_coins_says_so_with_the_coins_missing_before_asking_anything(int diamonds, string line)
     {
         var (f, sel) = Open(diamonds: diamonds);
@@ -88,7 +88,12 @@ public class ShellSelectionTests
         f.Click(ShellSceneNames.Selection + "/" + ShellSceneNames.Buy);
         Assert.True(sel.BuyDialouge!.ActiveSelf);
         Assert.Equal(line, sel.buyQuestion!.text);
-        f.Click(ShellSceneNames.BuyYes);
+        // Nothing to say yes to: the dialog offers only a way out.
+        Assert.False(f.Find(ShellSceneNames.BuyYes).ActiveSelf);
+        Assert.False(f.Find(ShellSceneNames.BuyNo).ActiveSelf);
+        Assert.True(f.Find(ShellSceneNames.BuyClose).ActiveSelf);
+        // Enter still confirms as the dialog's key does, and the not-enough dialog names the shortfall too.
+        f.TapKey(Key.Enter);
         Assert.True(sel.NoCashDialouge!.ActiveSelf);
         Assert.Equal(line, sel.noCashText!.text);
         Assert.Equal(diamonds, f.Store.GetInt(SavedKeys.Diamond));
@@ -101,6 +106,8 @@ public class ShellSelectionTests
         f.TapKey(Key.Right);
         f.Click(ShellSceneNames.Selection + "/" + ShellSceneNames.Buy);
         Assert.Equal("Buy this runner for 500 coins?", sel.buyQuestion!.text);
+        Assert.True(f.Find(ShellSceneNames.BuyYes).ActiveSelf);
+        Assert.False(f.Find(ShellSceneNames.BuyClose).ActiveSelf);
     }
 
     [Theory]

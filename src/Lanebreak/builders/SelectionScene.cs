@@ -175,12 +175,18 @@ public static class SelectionScene
     private static void Dialogs(Transform canvas, VehicleSelection sel)
     {
         var (buy, card) = Dialog(canvas, ShellSceneNames.BuyDialog, new Vector2(CardWidth - 40, 360));
-        Label(card, "Text_Title", "BUY RUNNER", Middle, new Vector2(0, 120), new Vector2(420, 56), TitleSize, Accent, 3);
+        var title = Label(card, "Text_Title", "BUY RUNNER", Middle, new Vector2(0, 120), new Vector2(420, 56), TitleSize, Accent, 3);
         sel.buyQuestion = Label(card, "Text_Question", "", Middle, new Vector2(0, 35), new Vector2(400, 90), BodySize, WidgetStyle.Text, 0,
             TextAnchor.MiddleCenter, wrap: true);
-        Button(card, "Button_Yes", "YES", Middle, new Vector2(-100, -85), new Vector2(170, 78), Primary, sel.Yes);
-        Button(card, "Button_No", "NO", Middle, new Vector2(100, -85), new Vector2(170, 78), Secondary, sel.BUyButtonNOClick);
-        Label(card, "Text_Keys", "Enter: yes   ·   Esc: no", Middle, new Vector2(0, -150), new Vector2(400, 28), SmallSize - 2, TextDim, 0);
+        var yes = Button(card, "Button_Yes", "YES", Middle, new Vector2(-100, -85), new Vector2(170, 78), Primary, sel.Yes);
+        var no = Button(card, "Button_No", "NO", Middle, new Vector2(100, -85), new Vector2(170, 78), Secondary, sel.BUyButtonNOClick);
+        var keys = Label(card, "Text_Keys", "Enter: yes   ·   Esc: no", Middle, new Vector2(0, -150), new Vector2(400, 28), SmallSize - 2, TextDim, 0);
+        // With too few coins the same dialog only says so: its own title, one button to close it.
+        var shortTitle = Label(card, "Text_TitleShort", "NOT ENOUGH COINS", Middle, new Vector2(0, 120), new Vector2(420, 56), TitleSize - 6, Accent, 3);
+        var close = Button(card, "Button_Close", "OK", Middle, new Vector2(0, -85), new Vector2(200, 78), Primary, sel.BUyButtonNOClick);
+        var shortKeys = Label(card, "Text_KeysShort", "Esc: close", Middle, new Vector2(0, -150), new Vector2(400, 28), SmallSize - 2, TextDim, 0);
+        sel.buyAskParts = new[] { title.SceneObject, yes, no, keys.SceneObject };
+        sel.buyShortParts = new[] { shortTitle.SceneObject, close, shortKeys.SceneObject };
         sel.BuyDialouge = buy;
 
         var (noCash, card2) = Dialog(canvas, ShellSceneNames.NoCashDialog, new Vector2(CardWidth - 40, 340));

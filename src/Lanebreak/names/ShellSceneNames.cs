@@ -56,6 +56,8 @@ public static class ShellSceneNames
     public const string NoCashDialog = "NoCashDialog";
     public const string BuyYes = "BuyDialog/Card/Button_Yes";
     public const string BuyNo = "BuyDialog/Card/Button_No";
+    /// <summary>The buy dialog's one button when the coins fall short.</summary>
+    public const string BuyClose = "BuyDialog/Card/Button_Close";
     public const string NoCashOk = "NoCashDialog/Card/Button_Ok";
 
     public const string PlayerChoice = "PlayerS";

@@ -42,6 +42,9 @@ public sealed partial class VehicleSelection : Component
     public UiText? buyQuestion;
     /// <summary>The not-enough dialog's line naming what is missing; null for none.</summary>
     public UiText? noCashText;
+    /// <summary>What the buy dialog shows to ask for the price, and what it shows instead when the coins fall short.</summary>
+    public SceneObject[] buyAskParts = Array.Empty<SceneObject>();
+    public SceneObject[] buyShortParts = Array.Empty<SceneObject>();
 
     private bool _valid;
 
@@ -121,12 +124,14 @@ public sealed partial class VehicleSelection : Component
         if (buyQuestion != null)
             buyQuestion.text = more > 0 ? ShortOf(price, more) : "Buy this runner for " + NumberText.Of(price) + " coins?";
         if (noCashText != null) noCashText.text = more > 0 ? ShortOf(price, more) : "";
+        foreach (var o in buyAskParts) o.SetActive(more <= 0);
+        foreach (var o in buyShortParts) o.SetActive(more > 0);
         BuyDialouge?.SetActive(true);
     }
 
     /// <summary>The line that says a runner cannot be bought yet, and how many coins are missing.</summary>
     public static string ShortOf(int price, int more) =>
-        "Not enough coins: this runner costs " + NumberText.Of(price) + ", " + NumberText.Of(more) + " more needed.";
+        "This runner costs " + NumberText.Of(price) + " coins: " + NumberText.Of(more) + " more needed.";
 
     public void BUyButtonNOClick() => BuyDialouge?.SetActive(false);
 
