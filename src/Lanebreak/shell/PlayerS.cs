@@ -1,7 +1,7 @@
-using Lanebreak.Names;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Player;
 
 namespace Lanebreak.Shell;
