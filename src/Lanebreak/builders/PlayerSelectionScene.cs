@@ -4,10 +4,11 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Shell;
 using static Lanebreak.Builders.ShellUi;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using static Lanebreak.Player.FigureShapes;
 
 namespace Lanebreak.Builders;
@@ -59,6 +60,9 @@ public static class PlayerSelectionScene
         Label(root.Transform, "Text_Title", "PICK A RUNNER", Top, new Vector2(0, -120), new Vector2(520, 56), TitleSize, Accent, 3);
 
         var names = SelectionScene.DisplayNames();
+        choice.names = names;
+        choice.chosenText = Label(root.Transform, ShellSceneNames.ChosenRunner, "", Top, new Vector2(0, -176), new Vector2(520, 40),
+            SubtitleSize, WidgetStyle.Text, 3);
         var buttons = new SceneObject[4];
         Action[] picks = { choice.Player1, choice.Player2, choice.Player3, choice.Player4 };
         for (int i = 0; i < 4; i++)
