@@ -215,6 +215,10 @@ public sealed class DesktopHost
 
     private readonly NativeHeapTrim _heapTrim = new();
 
+    // A scripted or replayed session must draw the same frames however loaded the machine is: no render scale
+    // that follows the wall clock.
+    private bool SteadyClock => _script != null || _replay != null;
+
     private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
     {
         var clock = Stopwatch.StartNew();
@@ -225,7 +229,7 @@ public sealed class DesktopHost
             int target = _options.Uncapped ? 0 : Math.Max(0, world.TargetFrameRate);
             // In the background the window only redraws its dimmed last frame: a few times a second will do.
             if (world.Suspended) target = SuspendedFrameRate;
-            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; _renderer!.FrameBudgetSeconds = target > 0 && !world.Suspended ? 1.0 / target : 0; }
+            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; _renderer!.FrameBudgetSeconds = target > 0 && !world.Suspended && !SteadyClock ? 1.0 / target : 0; }
 
             int frame = world.Time.frameCount;
             bool stopAfter = finalFrame

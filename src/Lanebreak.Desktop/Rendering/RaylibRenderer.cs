@@ -123,7 +123,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         CulledLastFrame = 0;
         _scale.Observe(FrameBudgetSeconds, world.Services.Store.GetInt(RenderScale.FullResolutionKey) == 1);
         _scale.Begin(width, height);
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            // A camera drawn over the others without clearing their colour (the legacy menus' and HUD's) is UI:
+            // the world's pass ends before it, so it is drawn at the window's own size.
+            if (i > 0 && _cameras[i].clearFlags != CameraClear.SolidColor) _scale.End(width, height);
+            DrawCamera(world, _cameras[i]);
+        }
         _scale.End(width, height);
 
         _ui.Draw(world, width, height);
