@@ -4,6 +4,7 @@ using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Presentation.Audio;
 using Lanebreak.Replay;

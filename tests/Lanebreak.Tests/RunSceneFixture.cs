@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanebreak.Autoplay;
 using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine.Ads;
@@ -9,6 +8,7 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Widget;

@@ -1,3 +1,4 @@
+using Lanebreak.Autoplay;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
@@ -10,7 +11,7 @@ using Lanebreak.Player;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 
-namespace Lanebreak.Autoplay;
+namespace Lanebreak.Hosting;
 
 /// <summary>
 /// The game in the headless host with the bot at the controls, the way benchmarks, soak

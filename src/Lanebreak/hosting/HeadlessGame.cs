@@ -7,7 +7,7 @@ using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
 using Lanebreak.Names;
 
-namespace Lanebreak.Autoplay;
+namespace Lanebreak.Hosting;
 
 /// <summary>
 /// The one harness for running the game without a window: the headless host with the services a

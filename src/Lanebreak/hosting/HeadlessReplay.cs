@@ -1,9 +1,9 @@
-using Lanebreak.Autoplay;
+using Lanebreak.Names;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
-using Lanebreak.Names;
+using Lanebreak.Replay;
 
-namespace Lanebreak.Replay;
+namespace Lanebreak.Hosting;
 
 /// <summary>Plays a recording back without a window, as fast as it goes, and tells how the run ended.</summary>
 public static class HeadlessReplay
