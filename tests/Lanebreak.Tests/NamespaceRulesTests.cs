@@ -84,4 +84,13 @@ public class NamespaceRulesTests
         // A use only inside a method body (a call to a builder): the game's setup calls RunScene.Build.
         Assert.Contains(Graph.UsedBy("Lanebreak"), t => t.FullName == "Lanebreak.Builders.RunScene");
     }
+
+    [Fact]
+    public void The_engine_core_knows_no_component_of_its_subsystems_by_type()
+    {
+        var core = new NamespaceGraph(typeof(Component).Assembly).UsedBy("Lanebreak.Engine.Core").Select(t => t.Name);
+        Assert.DoesNotContain("BoxCollider", core);
+        Assert.DoesNotContain("KinematicBody", core);
+        Assert.DoesNotContain("MeshRenderer", core);
+    }
 }
