@@ -21,6 +21,7 @@ public static class Program
         IGame game = lanebreak;
         // Not in the usage: the store's crash-consistency driver (tests, bench/crash-saves.sh).
         if (args.Length > 0 && args[0] == SaveStress.Command) return SaveStress.Run(args[1..]);
+        if (args.Length > 0 && args[0] == FontMetricsBake.Command) return FontMetricsBake.Run(args[1..]);
         if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
             return command(args[1..]);
 
@@ -61,7 +62,7 @@ public static class Program
         }
 
         // The command line wins; a bad environment value is said once and the ads fill as usual.
-        SimulatedAds.HostSettings = options.Ads ?? SimulatedAdSettings.FromHost(null,
+        var ads = options.Ads ?? SimulatedAdSettings.FromHost(null,
             Environment.GetEnvironmentVariable(SimulatedAdSettings.EnvironmentVariable),
             static why => Console.Error.WriteLine($"Lanebreak: {SimulatedAdSettings.EnvironmentVariable}: {why}"));
 
@@ -75,7 +76,7 @@ public static class Program
         var replay = session?.Replay;
 
         if (replay != null && options.Headless)
-            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!));
+            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!), ads);
 
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -93,6 +94,7 @@ public static class Program
         }
         using var heldLock = folderLock;
         var services = DesktopServices.Create(options, game, out var dataFolder);
+        services.Ads = ads;
         // The recording's seed makes its run again.
         if (replay?.Seed is { } recorded && options.Seed == null)
         {

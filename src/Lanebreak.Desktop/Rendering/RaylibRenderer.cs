@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using EColor = Lanebreak.Engine.Rendering.Color;
+using Lanebreak.Engine.Text;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Rendering;
-using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -38,6 +38,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private Matrix4x4[] _instances = new Matrix4x4[1024];
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
+
+    // Layouts measure texts by the fonts this draws them with.
+    public ITextMeasure TextMeasure => _fonts;
     private readonly UiPainter _ui;
     private readonly TextMeshCache _texts;
     private readonly Texture _blobTexture;
@@ -83,8 +86,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             float a = Math.Clamp(1f - r, 0f, 1f);
             return new EColor(1, 1, 1, a * a * (3 - 2 * a));
         });
-        var fonts = _fonts;
-        UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
         StartWarmUp();
     }
 

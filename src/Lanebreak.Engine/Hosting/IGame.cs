@@ -1,3 +1,4 @@
+using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
@@ -48,5 +49,5 @@ public interface IGame
     string SessionSummary(World world, bool replayed);
 
     /// <summary>Plays a recording without a window and writes how it ended; the process exit code.</summary>
-    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null);
+    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null, SimulatedAdSettings? ads = null);
 }

@@ -27,7 +27,7 @@ public sealed class HeadlessGame
     /// <param name="seed">The shared generator's seed for every run; null to let the game seed from the clock.</param>
     /// <param name="clock">The frame clock (a replay's); a manual one of <paramref name="frameSeconds"/> by default.</param>
     /// <param name="timeOfDay">The time of day the game reads; the system's by default.</param>
-    /// <param name="ads">How the simulated ad networks answer; the host's settings when null.</param>
+    /// <param name="ads">How the simulated ad networks answer; the services' defaults when null.</param>
     /// <param name="browser">Where web addresses are opened; one that only remembers them by default.</param>
     /// <param name="captureLog">Keep every log line for the test to read (off for long sessions).</param>
     public HeadlessGame(IPrefsStore? store = null, INetworkStatus? network = null, ITextAssets? assets = null,
