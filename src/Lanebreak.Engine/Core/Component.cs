@@ -104,8 +104,6 @@ public abstract class Component
 
     // ---- Convenience ----
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SceneObject.GetComponentInChildren<T>(includeInactive);
 
     // ---- Resumable routines ----
 
@@ -135,8 +133,6 @@ public abstract class Component
 
     /// <summary>Stops every running instance started under this name on this component.</summary>
     public void StopCoroutine(string name) => SceneObject.World.Routines.StopByName(this, name);
-
-    public void StopAllCoroutines() => SceneObject.World.Routines.StopAll(this);
 
     // ---- Delayed calls ----
 

@@ -85,16 +85,6 @@ public sealed class Transform
         set => Rotation = Euler.FromToRotation(Vector3.UnitY, value);
     }
 
-    public Vector3 LossyScale
-    {
-        get
-        {
-            var s = _localScale;
-            for (var p = Parent; p != null; p = p.Parent) s *= p._localScale;
-            return s;
-        }
-    }
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -128,15 +118,11 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(WorldMatrix, out var inv);
         return Vector3.Transform(world, inv);
     }
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Re-parents; keeps the world pose unless told otherwise.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
