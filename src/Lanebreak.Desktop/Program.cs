@@ -1,3 +1,4 @@
+using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
 using Lanebreak.Desktop.Rendering;
