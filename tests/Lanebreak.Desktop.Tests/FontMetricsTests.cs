@@ -78,6 +78,19 @@ public sealed class FontMetricsTests
     }
 
     [Fact]
+    public void A_cut_short_font_file_gives_no_metrics_rather_than_an_error()
+    {
+        if (FontFile == null) return;
+        var file = File.ReadAllBytes(FontFile);
+        foreach (int length in new[] { 4, 12, 100, 1000, file.Length / 10, file.Length / 2, file.Length - 1 })
+        {
+            var ex = Record.Exception(() => FontMetrics.FromTrueType(file.AsSpan(0, length)));
+            Assert.Null(ex);
+        }
+        Assert.NotNull(FontMetrics.FromTrueType(file));
+    }
+
+    [Fact]
     public void A_file_that_is_no_font_gives_no_metrics()
     {
         Assert.Null(FontMetrics.FromTrueType(Array.Empty<byte>()));
