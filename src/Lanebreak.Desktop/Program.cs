@@ -2,7 +2,6 @@ using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
 using Lanebreak.Desktop.Rendering;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;

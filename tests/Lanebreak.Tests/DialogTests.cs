@@ -1,6 +1,7 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Presentation.Widget;

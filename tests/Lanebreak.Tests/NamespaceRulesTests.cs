@@ -93,4 +93,14 @@ public class NamespaceRulesTests
         Assert.DoesNotContain("KinematicBody", core);
         Assert.DoesNotContain("MeshRenderer", core);
     }
+
+    [Fact]
+    public void The_services_a_host_hands_in_name_nothing_built_on_them()
+    {
+        var engine = new NamespaceGraph(typeof(Component).Assembly);
+        // The ads, UI and widgets read the services; the services naming them would tie the whole engine into one knot.
+        var above = new[] { "Lanebreak.Engine.Ads", "Lanebreak.Engine.Ui", "Lanebreak.Engine.Widgets", "Lanebreak.Engine.Loop" };
+        Assert.Empty(engine.UsedBy("Lanebreak.Engine.Platform").Where(t => above.Contains(t.Namespace)).Select(t => t.FullName));
+        Assert.Empty(engine.UsedBy("Lanebreak.Engine.Text").Select(t => t.FullName));
+    }
 }

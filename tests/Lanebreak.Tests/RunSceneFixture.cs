@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;

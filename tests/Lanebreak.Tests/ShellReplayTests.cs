@@ -1,5 +1,6 @@
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Replay;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Ads;
 

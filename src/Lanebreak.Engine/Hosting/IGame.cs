@@ -1,8 +1,7 @@
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
-using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Engine.Hosting;
 

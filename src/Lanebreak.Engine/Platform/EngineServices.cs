@@ -1,4 +1,3 @@
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;

@@ -1,5 +1,5 @@
+using Lanebreak.Engine.Platform;
 using Lanebreak.Names;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Replay;

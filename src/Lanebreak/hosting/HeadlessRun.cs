@@ -1,5 +1,4 @@
 using Lanebreak.Autoplay;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
