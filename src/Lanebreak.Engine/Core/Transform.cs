@@ -85,6 +85,16 @@ public sealed class Transform
         set => Rotation = Euler.FromToRotation(Vector3.UnitY, value);
     }
 
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = Parent; p != null; p = p.Parent) s *= p._localScale;
+            return s;
+        }
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
