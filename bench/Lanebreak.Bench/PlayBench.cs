@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Lanebreak.Autoplay;
+using Lanebreak.Hosting;
 
 namespace Lanebreak.Bench;
 

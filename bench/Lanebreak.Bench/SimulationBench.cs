@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Hosting;
 using Lanebreak.Replay;
 
 namespace Lanebreak.Bench;

@@ -322,8 +322,10 @@ public class WidgetTests
         for (int i = 0; i < 90; i++) { label.text = texts[i % 3]; UiDrawList.Build(_host.World, 540, 960, items); }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         label.text = texts[1];
-        // The widest line, and one line height per line ("Jump 10 times" is the widest; the headless estimate: 0.55 of the size per character).
-        Assert.Equal(new Vector2(13 * 20 * 0.55f, 3 * 20), label.LayoutSize);
+        // The widest line as the world measures it alone, and one line height per line.
+        var measure = _host.Services.TextMeasure;
+        float lineHeight = Math.Max(measure.Measure("Ag", 20).Y, 20);
+        Assert.Equal(new Vector2(measure.Measure("Jump 10 times", 20).X, 3 * lineHeight), label.LayoutSize);
     }
 
     [Fact]

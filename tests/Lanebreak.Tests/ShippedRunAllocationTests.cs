@@ -1,4 +1,4 @@
-using Lanebreak.Autoplay;
+using Lanebreak.Hosting;
 using Lanebreak.Progression;
 
 namespace Lanebreak.Tests;

@@ -8,7 +8,6 @@ namespace Lanebreak.Engine.Storage;
 public sealed class WorkerSavedStore(SaveWorker worker) : IPrefsStore
 {
     public FilePrefsStore Inner => worker.Store;
-    public SaveWorker Worker => worker;
 
     public int GetInt(string key, int defaultValue = 0) => Inner.GetInt(key, defaultValue);
     public void SetInt(string key, int value) => Inner.SetInt(key, value);

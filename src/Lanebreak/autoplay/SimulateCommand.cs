@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Hosting;
 using Lanebreak.Replay;
 
 namespace Lanebreak.Autoplay;

@@ -1,7 +1,7 @@
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
 
-namespace Lanebreak.Autoplay;
+namespace Lanebreak.Hosting;
 
 /// <summary>
 /// The bot's headless run in the configuration a player's session has: the mission and achievement
