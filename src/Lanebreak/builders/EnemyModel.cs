@@ -96,6 +96,8 @@ public sealed class SirenLights : Component
     public Material red = null!, blue = null!;
     /// <summary>Full red-then-blue cycles per second of game time.</summary>
     public float cyclesPerSecond = 1.6f;
+    /// <summary>Multiplies the lights' glow: above 1 while the chaser is close behind the runner.</summary>
+    public float brightness = 1;
 
     private static readonly Color RedOn = new(1.0f, 0.12f, 0.08f), RedOff = new(0.12f, 0.0f, 0.0f);
     private static readonly Color BlueOn = new(0.1f, 0.3f, 1.0f), BlueOff = new(0.0f, 0.02f, 0.14f);
@@ -107,8 +109,8 @@ public sealed class SirenLights : Component
     {
         if (ComfortSettings.IsOn(ComfortSettings.ReducedFlashing))
         {
-            red.emission = RedSteady;
-            blue.emission = BlueSteady;
+            red.emission = Bright(RedSteady);
+            blue.emission = Bright(BlueSteady);
             return;
         }
         float u = Time.time * cyclesPerSecond;
@@ -117,7 +119,9 @@ public sealed class SirenLights : Component
         bool redHalf = u < 0.5f;
         float inHalf = redHalf ? u * 2 : u * 2 - 1;
         bool lit = inHalf < 0.3f || (inHalf >= 0.45f && inHalf < 0.75f);
-        red.emission = redHalf && lit ? RedOn : RedOff;
-        blue.emission = !redHalf && lit ? BlueOn : BlueOff;
+        red.emission = Bright(redHalf && lit ? RedOn : RedOff);
+        blue.emission = Bright(!redHalf && lit ? BlueOn : BlueOff);
     }
+
+    private Color Bright(Color c) => brightness == 1 ? c : new Color(c.r * brightness, c.g * brightness, c.b * brightness, c.a);
 }

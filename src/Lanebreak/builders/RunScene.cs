@@ -54,6 +54,7 @@ public static class RunScene
         if (frontEnd == FrontEnd.Legacy) LegacyFrontEndBuilder.Build(hub);
         else WidgetFrontEndBuilder.Build();
         PowerupMetersBuilder.Build(hub, player);
+        RunFeelBuilder.Build(player);
         _ = sound;
     }
 
@@ -66,6 +67,7 @@ public static class RunScene
         s.asMenuSounds = Sources(o, "ButtonTap");
         s.asMusic = Sources(o, "Music");
         s.asEnemySounds = Sources(o, "TiresSqueal", "Siren");
+        s.asFeelSounds = Sources(o, "Spark", "StreakChime", "LandingPuff", "NewBest");
         RunSounds.Configure(s);
         return o;
     }

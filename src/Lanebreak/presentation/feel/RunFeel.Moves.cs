@@ -1,0 +1,82 @@
+using System.Numerics;
+using Lanebreak.Run;
+
+namespace Lanebreak.Presentation.Feel;
+
+// Moves: the lean into a lane change and the stagger after a stumble (both on the runner's mesh pivot), dust
+// where a jump lands, sparks under a slide, and the chaser's lights brightening while it is close.
+public sealed partial class RunFeel
+{
+    public const float LeanDegreesPerSpeed = 0.2f, MaxLean = 16;
+    public const float StaggerSeconds = 0.5f, StaggerDegrees = 14;
+    public const int DustCount = 10;
+    public const float SlideSparkSeconds = 0.6f;
+    /// <summary>Within this distance of the runner the chaser's lights burn brighter.</summary>
+    public const float ChaserCloseDistance = 60, ChaserCloseBrightness = 1.8f;
+
+    /// <summary>The runner's roll now (degrees): the lean plus the stagger.</summary>
+    public float Lean { get; private set; }
+    public float Stagger { get; private set; }
+    /// <summary>Slides whose sparks are flying, and landings that raised dust, this run.</summary>
+    public bool SparksOn => slideSparks is { emitting: true };
+    public int Landings { get; private set; }
+    public float ChaserBrightness { get; private set; } = 1;
+
+    private float _lastSideways = float.NaN, _staggerClock = float.PositiveInfinity, _sparkLeft;
+
+    private void StartStagger() => _staggerClock = 0;
+
+    /// <summary>A jump touched down.</summary>
+    public void Landed()
+    {
+        Landings++;
+        if (controller != null) dust?.Burst(DustCount, controller.Transform.Position);
+        sound?.playSound(SoundManagerCS.FeelSounds.LandingPuff);
+    }
+
+    /// <summary>A slide began (or a dive ended in one).</summary>
+    public void SlideStarted()
+    {
+        _sparkLeft = SlideSparkSeconds;
+        sound?.playSound(SoundManagerCS.FeelSounds.Spark);
+    }
+
+    private void UpdateMoves(float dt)
+    {
+        if (dt <= 0 || controller == null) return;
+        bool alive = InGameScriptCS.instance is not { CurrentEnergy: < 1 };
+
+        // The lean follows the sideways speed, smoothed: steps move the runner, frames only look.
+        float sideways = controller.fHorizontalDistance;
+        float speed = float.IsNaN(_lastSideways) ? 0 : (sideways - _lastSideways) / dt;
+        _lastSideways = sideways;
+        float target = alive ? Math.Clamp(speed * LeanDegreesPerSpeed, -MaxLean, MaxLean) : 0;
+        Lean += (target - Lean) * (1 - MathF.Exp(-dt * 14));
+
+        _staggerClock += dt;
+        Stagger = _staggerClock < StaggerSeconds
+            ? StaggerDegrees * MathF.Sin(_staggerClock * 28) * (1 - _staggerClock / StaggerSeconds)
+            : 0;
+        if (tPlayerMesh != null)
+        {
+            var e = new Vector3(Lean + Stagger, Stagger * 0.5f, 0);
+            if (tPlayerMesh.LocalEulerAngles != e) tPlayerMesh.LocalEulerAngles = e;
+        }
+
+        _sparkLeft = alive && !controller.isInAir() ? Math.Max(0, _sparkLeft - dt) : 0;
+        if (slideSparks != null)
+        {
+            slideSparks.emitting = _sparkLeft > 0;
+            // Thrown back along the track and up.
+            slideSparks.direction = -controller.CurrentDirection + new Vector3(0, 0.9f, 0);
+        }
+
+        if (chaserLights != null && enemy != null)
+        {
+            bool close = alive && enemy.isEnemyActive() && Vector3.Distance(enemy.tEnemy.Position, controller.Transform.Position) < ChaserCloseDistance;
+            float want = close ? ChaserCloseBrightness : 1;
+            ChaserBrightness += (want - ChaserBrightness) * (1 - MathF.Exp(-dt * 8));
+            chaserLights.brightness = ChaserBrightness;
+        }
+    }
+}
