@@ -38,20 +38,26 @@ public sealed partial class RunFeel
     private Vector3 _counterScale = Vector3.One;
     private Transform? _magnetMeter, _ghostMeter, _widgetMeter;
 
-    private void StartPickups()
+    // The HUD is hidden until the run starts, and a hidden object is not found by name: looked up at the first coin.
+    private void FindCounter()
     {
+        if (_counter != null) return;
         _counter = SceneObject.Find(RunSceneNames.WidgetCoinCounter)?.Transform ?? SceneObject.Find(LegacyFrontEndNames.HudCurrencyText)?.Transform;
         if (_counter != null) _counterScale = _counter.LocalScale;
+    }
+
+    private void StartPickups()
+    {
         var hub = InGameScriptCS.instance;
         _magnetMeter = hub?.magnetobject?.Transform;
         _ghostMeter = hub?.shieldobject?.Transform;
-        _widgetMeter = powerups?.uisHUDPUMeter?.Transform;
     }
 
     /// <summary>A coin caught at a point of the world.</summary>
     public void CoinCaught(Vector3 at)
     {
         coinSparks?.Burst(CoinSparkCount, at);
+        FindCounter();
         _popLeft = PopSeconds;
         float now = Time.time;
         StreakCount = now - _lastCoinTime <= StreakGapSeconds ? StreakCount + 1 : 1;
@@ -113,6 +119,7 @@ public sealed partial class RunFeel
         GhostPulse = Pulse(PowerUps.Ghost);
         SetPulse(_magnetMeter, MagnetPulse);
         SetPulse(_ghostMeter, GhostPulse);
+        _widgetMeter ??= powerups?.uisHUDPUMeter?.Transform;
         SetPulse(_widgetMeter, Math.Max(MagnetPulse, GhostPulse));
     }
 

@@ -60,6 +60,7 @@ public sealed partial class RunFeel : Component
         sound = SceneObject.Find(RunSceneNames.SoundManager)?.GetComponent<SoundManagerCS>();
         camera = SceneObject.Find(RunSceneNames.MainCamera)?.GetComponent<Camera>();
         tPlayerMesh = SceneObject.Find(RunSceneNames.PlayerMesh)?.Transform;
+        chaserLights = SceneObject.World.FindObjectOfType<SirenLights>();
         StartPickups();
     }
 
