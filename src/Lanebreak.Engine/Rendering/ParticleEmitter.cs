@@ -52,13 +52,21 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void Awake()
     {
+        _rng ^= (uint)SceneObject.Name.Length * 2654435761u;
+        EnsurePool();
+    }
+
+    // Made at the wake; made again only if the configuration changed the capacity since.
+    private void EnsurePool()
+    {
         int n = Math.Max(capacity, 1);
+        if (_pos.Length == n) return;
         _pos = new Vector3[n];
         _vel = new Vector3[n];
         _age = new float[n];
         _life = new float[n];
         _sizeScale = new float[n];
-        _rng ^= (uint)SceneObject.Name.Length * 2654435761u;
+        _live = 0;
     }
 
     /// <summary>A burst of <paramref name="count"/> particles at the object's position.</summary>
@@ -94,6 +102,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Advances the particles by <paramref name="dt"/> seconds: the drawing host calls this once a frame.</summary>
     public void Simulate(float dt)
     {
+        EnsurePool();
         for (int i = 0; i < _pending; i++) Spawn(_pendingCount[i], _pendingAt[i]);
         _pending = 0;
         if (dt <= 0) return;
