@@ -38,10 +38,12 @@ public sealed class ParticleShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            // A hot core in a soft rim: reads as a spark, not a blot.
             float r = length(fragCorner);
-            float a = fragColour.a * clamp((1.0 - r) * 2.5, 0.0, 1.0);
+            float a = fragColour.a * clamp((1.0 - r) * 4.0, 0.0, 1.0);
             if (a <= 0.003) discard;
-            finalColor = vec4(fragColour.rgb, a);
+            float core = clamp(1.0 - r * 2.5, 0.0, 1.0);
+            finalColor = vec4(mix(fragColour.rgb, vec3(1.0), core * 0.6), a);
         }
         """;
 

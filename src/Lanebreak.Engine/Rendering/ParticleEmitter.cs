@@ -27,6 +27,8 @@ public sealed class ParticleEmitter : Component
     /// <summary>Particles are born this far (at most) from the emission point.</summary>
     public float radius;
     public Vector3 gravity;
+    /// <summary>Added to every new particle's velocity (world units per second): what the emitter carries along.</summary>
+    public Vector3 baseVelocity;
     /// <summary>Fraction of the speed lost per second.</summary>
     public float drag;
     public ParticleCurve size = ParticleCurve.Line(1, 0);
@@ -160,7 +162,7 @@ public sealed class ParticleEmitter : Component
             float s = MathF.Sqrt(Math.Max(0, 1 - c * c));
             float turn = Next() * 2 * MathF.PI;
             var dir = axis * c + (across * MathF.Cos(turn) + across2 * MathF.Sin(turn)) * s;
-            _vel[i] = dir * (speedMin + (speedMax - speedMin) * Next());
+            _vel[i] = baseVelocity + dir * (speedMin + (speedMax - speedMin) * Next());
             _pos[i] = at + (radius > 0 ? (across * (Next() * 2 - 1) + across2 * (Next() * 2 - 1) + axis * (Next() * 2 - 1)) * radius : Vector3.Zero);
             _age[i] = 0;
             _life[i] = lifetimeMin + (lifetimeMax - lifetimeMin) * Next();

@@ -14,7 +14,8 @@ namespace Lanebreak.Builders;
 /// </summary>
 public static class RunFeelBuilder
 {
-    public static readonly Color CoinSparkColor = Color.Rgb(255, 214, 90);
+    public static readonly Color CoinSparkColor = Color.Rgb(255, 184, 30);
+    private static readonly Color CoinSparkLight = Color.Rgb(255, 246, 170);
     private static readonly Color Dust = Color.Rgb(196, 178, 150);
     private static readonly Color SparkHot = Color.Rgb(255, 240, 190);
     private static readonly Color SparkCool = Color.Rgb(255, 120, 30);
@@ -26,13 +27,13 @@ public static class RunFeelBuilder
 
         feel.coinSparks = Emitter(o.Transform, "CoinSparks", 64, e =>
         {
-            e.lifetimeMin = 0.25f; e.lifetimeMax = 0.5f;
-            e.speedMin = 12; e.speedMax = 26;
-            e.spread = 80;
-            e.gravity = new Vector3(0, -40, 0);
-            e.drag = 2;
-            e.size = new ParticleCurve(1.1f, 0.9f, 0);
-            e.color = ParticleGradient.FadeOut(Color.White, CoinSparkColor);
+            e.lifetimeMin = 0.3f; e.lifetimeMax = 0.55f;
+            e.speedMin = 18; e.speedMax = 36;
+            e.spread = 85;
+            e.gravity = new Vector3(0, -50, 0);
+            e.drag = 2.5f;
+            e.size = new ParticleCurve(1.7f, 1.3f, 0.2f);
+            e.color = ParticleGradient.FadeOut(CoinSparkLight, CoinSparkColor);
         });
         feel.powerupBurst = Emitter(o.Transform, "PowerupBurst", 64, e =>
         {
@@ -56,12 +57,12 @@ public static class RunFeelBuilder
         });
         feel.slideSparks = Emitter(player.Transform, "SlideSparks", 64, e =>
         {
-            e.rate = 70;
-            e.lifetimeMin = 0.15f; e.lifetimeMax = 0.35f;
-            e.speedMin = 20; e.speedMax = 40;
-            e.spread = 30;
-            e.gravity = new Vector3(0, -80, 0);
-            e.size = new ParticleCurve(0.6f, 0.45f, 0.1f);
+            e.rate = 90;
+            e.lifetimeMin = 0.2f; e.lifetimeMax = 0.4f;
+            e.speedMin = 15; e.speedMax = 30;
+            e.spread = 35;
+            e.gravity = new Vector3(0, -90, 0);
+            e.size = new ParticleCurve(1.3f, 1.0f, 0.3f);
             e.color = ParticleGradient.FadeOut(SparkHot, SparkCool);
         });
         feel.magnetField = Emitter(player.Transform, "MagnetField", 48, e =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Engine;
 using Lanebreak.Run;
 
 namespace Lanebreak.Presentation.Feel;
@@ -11,14 +12,16 @@ public sealed partial class RunFeel
     public const float StaggerSeconds = 0.5f, StaggerDegrees = 14;
     public const int DustCount = 10;
     public const float SlideSparkSeconds = 0.6f;
+    public const int SlideSparkBurst = 12;
     /// <summary>Within this distance of the runner the chaser's lights burn brighter.</summary>
     public const float ChaserCloseDistance = 60, ChaserCloseBrightness = 1.8f;
 
     /// <summary>The runner's roll now (degrees): the lean plus the stagger.</summary>
     public float Lean { get; private set; }
     public float Stagger { get; private set; }
-    /// <summary>Slides whose sparks are flying, and landings that raised dust, this run.</summary>
+    /// <summary>Sparks are flying from a slide now.</summary>
     public bool SparksOn => slideSparks is { emitting: true };
+    /// <summary>Landings that raised dust this run.</summary>
     public int Landings { get; private set; }
     public float ChaserBrightness { get; private set; } = 1;
 
@@ -38,6 +41,7 @@ public sealed partial class RunFeel
     public void SlideStarted()
     {
         _sparkLeft = SlideSparkSeconds;
+        if (controller != null) slideSparks?.Burst(SlideSparkBurst, controller.Transform.Position);
         sound?.playSound(SoundManagerCS.FeelSounds.Spark);
     }
 
@@ -63,12 +67,20 @@ public sealed partial class RunFeel
             if (tPlayerMesh.LocalEulerAngles != e) tPlayerMesh.LocalEulerAngles = e;
         }
 
+        // The runner's own speed, carried in part by what it throws, so sparks and dust stay near its feet.
+        var along = controller.CurrentDirection with { Y = 0 };
+        along = along.LengthSquared() > 1e-12f ? Vector3.Normalize(along) : Vector3.UnitX;
+        var running = along * (controller.getCurrentForwardSpeed() / Math.Max(Time.fixedDeltaTime, 1e-4f));
+        if (dust != null) dust.baseVelocity = running * 0.7f;
+        if (coinSparks != null) coinSparks.baseVelocity = running * 0.85f;
+
         _sparkLeft = alive && !controller.isInAir() ? Math.Max(0, _sparkLeft - dt) : 0;
         if (slideSparks != null)
         {
             slideSparks.emitting = _sparkLeft > 0;
+            slideSparks.baseVelocity = running * 0.8f;
             // Thrown back along the track and up.
-            slideSparks.direction = -controller.CurrentDirection + new Vector3(0, 0.9f, 0);
+            slideSparks.direction = -along + new Vector3(0, 0.9f, 0);
         }
 
         if (chaserLights != null && enemy != null)

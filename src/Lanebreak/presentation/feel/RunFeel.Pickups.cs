@@ -12,7 +12,7 @@ namespace Lanebreak.Presentation.Feel;
 // power-up's colour, its aura while it runs and its meter's pulse before it ends; the new best.
 public sealed partial class RunFeel
 {
-    public const int CoinSparkCount = 7, PowerupBurstCount = 18;
+    public const int CoinSparkCount = 10, PowerupBurstCount = 18;
     /// <summary>Coins this close in time make a streak; each one chimes a step higher, up to the last step.</summary>
     public const float StreakGapSeconds = 0.6f;
     public const int StreakSteps = 6;
@@ -32,6 +32,9 @@ public sealed partial class RunFeel
     public float GhostPulse { get; private set; }
     /// <summary>"NEW BEST!" is on the game-over screen.</summary>
     public bool NewBestShown { get; private set; }
+
+    // A pickup's object stands on the road; what the player sees floats above it.
+    private static readonly Vector3 AtPickup = new(0, Content.Elements.PickupModels.FloatHeight, 0);
 
     private float _lastCoinTime = float.NegativeInfinity, _popLeft;
     private Transform? _counter;
@@ -56,7 +59,7 @@ public sealed partial class RunFeel
     /// <summary>A coin caught at a point of the world.</summary>
     public void CoinCaught(Vector3 at)
     {
-        coinSparks?.Burst(CoinSparkCount, at);
+        coinSparks?.Burst(CoinSparkCount, at + AtPickup);
         FindCounter();
         _popLeft = PopSeconds;
         float now = Time.time;
@@ -76,7 +79,7 @@ public sealed partial class RunFeel
         if (powerupBurst == null) return;
         var c = kind == PowerUps.Ghost ? PowerupMetersBuilder.GhostColor : PowerupMetersBuilder.MagnetColor;
         powerupBurst.color = ParticleGradient.FadeOut(Color.Lerp(c, Color.White, 0.4f), c);
-        powerupBurst.Burst(PowerupBurstCount, at);
+        powerupBurst.Burst(PowerupBurstCount, at + AtPickup);
     }
 
     /// <summary>Whether the runner wears the power-up's look now: the magnet's field, or the ghost's bubble.</summary>
