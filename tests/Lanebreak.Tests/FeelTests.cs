@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Feel;
@@ -316,5 +317,31 @@ public class FeelTests
         }
         Assert.Contains(leans, l => MathF.Abs(l) > 5);
         Assert.True(MathF.Abs(leans[^1]) < 1, $"still leaning {leans[^1]}");
+    }
+
+    [Fact]
+    public void With_larger_hud_text_the_new_best_line_grows_and_still_sits_clear_of_the_numbers_and_the_button()
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(ComfortSettings.LargeHudText, 1);
+        var f = Running(store);
+        f.Frames(100);
+        f.Hub.collidedWithObstacle();
+        Assert.True(f.RunUntil(() => f.Hub.gameoverdialouge!.ActiveSelf, 1000), "no game over");
+        var card = f.Hub.gameoverdialouge!.Transform.Find("Card")!;
+        RectF Rect(string path) => UiQuery.ScreenRect(card.Find(path)!.SceneObject, 540, 960)!.Value;
+        var best = Rect(RunSceneNames.NewBestLabel);
+        Assert.Equal(RunFeel.LargeTextScale, card.Find(RunSceneNames.NewBestLabel)!.LocalScale.Y);
+        var whole = Rect("Edge");
+        Assert.True(best.X >= whole.X && best.XMax <= whole.XMax && best.Y >= whole.Y && best.YMax <= whole.YMax);
+        foreach (var other in new[] { "Best", "Coins", "Button_Restart" })
+        {
+            var r = Rect(other);
+            bool apart = best.YMax <= r.Y + 0.5f || r.YMax <= best.Y + 0.5f;
+            Assert.True(apart, $"NEW BEST! {best} runs into {other} {r}");
+        }
+        var text = card.Find(RunSceneNames.NewBestLabel)!.SceneObject.GetComponent<UiText>()!;
+        float width = UiDrawList.MeasureText(text.text, text.fontSize * RunFeel.LargeTextScale).X;
+        Assert.True(width < best.Width, $"{width} wide in {best.Width}");
     }
 }

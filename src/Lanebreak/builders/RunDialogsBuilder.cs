@@ -122,7 +122,7 @@ public static class RunDialogsBuilder
         hub.diamond = Stat(card.Transform, "Coins", "COINS", 112, 40, Coin);
         Button(card, "Button_Restart", "PLAY AGAIN", new Vector2(0, -140), Primary, buttons.Restart, 400, 88);
         // Between the numbers and the button; shown only when this run raised the best.
-        Label(card, RunSceneNames.NewBestLabel, "NEW BEST!", new Vector2(0, -63), 36, Coin, 3).SceneObject.SetActive(false);
+        Label(card, RunSceneNames.NewBestLabel, "NEW BEST!", new Vector2(0, -63), 36, Coin, 3, width: 320).SceneObject.SetActive(false);
         dialog.SetActive(false);
         return dialog;
     }

@@ -18,6 +18,9 @@ public sealed partial class RunFeel
     public const int StreakSteps = 6;
     public const float StreakSemitonesPerStep = 2;
     public const float PopSeconds = 0.25f, PopScale = 1.3f;
+    /// <summary>With larger HUD text the counter is already big: it pops less, so it stays on its plate.</summary>
+    public const float LargeTextPopScale = 1.12f;
+    public const float LargeTextScale = 1.2f;
     public const float PulseSeconds = 2, PulseScale = 0.08f;
 
     /// <summary>Coins in the current streak (0 before any) and the pitch the next chime of it would take.</summary>
@@ -94,7 +97,13 @@ public sealed partial class RunFeel
     public void BestDecided(bool raised)
     {
         NewBestShown = raised;
-        goNewBest?.SetActive(raised);
+        if (goNewBest != null)
+        {
+            // Larger HUD text grows the announcement too; its row on the card leaves room for that.
+            float size = ComfortSettings.IsOn(ComfortSettings.LargeHudText) ? LargeTextScale : 1;
+            goNewBest.Transform.LocalScale = new Vector3(size, size, 1);
+            goNewBest.SetActive(raised);
+        }
         if (raised) sound?.playSound(SoundManagerCS.FeelSounds.NewBest);
     }
 
@@ -110,7 +119,8 @@ public sealed partial class RunFeel
         // Up fast, settle back: the peak a fifth of the way in.
         float u = 1 - _popLeft / PopSeconds;
         float k = _popLeft <= 0 ? 0 : u < 0.2f ? u / 0.2f : 1 - (u - 0.2f) / 0.8f;
-        float scale = 1 + (PopScale - 1) * k * (2 - k);
+        float pop = ComfortSettings.IsOn(ComfortSettings.LargeHudText) ? LargeTextPopScale : PopScale;
+        float scale = 1 + (pop - 1) * k * (2 - k);
         if (scale != CounterScale && _counter != null) _counter.LocalScale = _counterScale * scale;
         CounterScale = scale;
 
