@@ -56,6 +56,7 @@ public static class SampleScene
         var sparks = world.CreateObject("Sparks", glow.Transform).AddComponent<ParticleEmitter>();
         sparks.capacity = 96;
         sparks.emitting = true;
+        sparks.additive = true;
         sparks.rate = 120;
         sparks.speedMin = 1.5f;
         sparks.speedMax = 3.5f;

@@ -37,14 +37,21 @@ public sealed partial class RaylibRenderer
             if (emitters[i].IsActiveAndEnabled) emitters[i].Simulate(dt);
     }
 
-    private unsafe void DrawParticles(World world, Camera cam, Engine.Core.Transform view)
+    private void DrawParticles(World world, Camera cam, Engine.Core.Transform view)
+    {
+        // Covering particles first, then the glowing ones over them.
+        DrawParticles(world, cam, view, additive: false);
+        DrawParticles(world, cam, view, additive: true);
+    }
+
+    private unsafe void DrawParticles(World world, Camera cam, Engine.Core.Transform view, bool additive)
     {
         var emitters = world.LiveComponents<ParticleEmitter>();
         int count = 0;
         for (int e = 0; e < emitters.Count; e++)
         {
             var em = emitters[e];
-            if (!em.IsActiveAndEnabled || em.LiveCount == 0 || (cam.cullingMask & (1 << em.SceneObject.Layer)) == 0) continue;
+            if (em.additive != additive || !em.IsActiveAndEnabled || em.LiveCount == 0 || (cam.cullingMask & (1 << em.SceneObject.Layer)) == 0) continue;
             if (_particles.Length < count + em.LiveCount)
                 Array.Resize(ref _particles, Math.Max(count + em.LiveCount, Math.Max(256, _particles.Length * 2)));
             for (int i = 0; i < em.LiveCount; i++)
@@ -71,11 +78,13 @@ public sealed partial class RaylibRenderer
             Rlgl.SetVertexAttributeDivisor(ParticleShader.ColourLocation, 1);
             Rlgl.DisableVertexArray();
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexBuffer(_particleBuffer);
         fixed (ParticleInstance* data = _particles) Rlgl.UpdateVertexBuffer(_particleBuffer, data, count * ParticleStride, 0);
 
+        // Before the program: a change of blend mode flushes raylib's batch, which unbinds any program.
+        if (additive) Rlgl.SetBlendMode(BlendMode.Additive);
         var shader = _particleShader!;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(shader.Shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         shader.SetView(viewProjection, Space.ToRender(view.Right), Space.ToRender(view.Up));
@@ -86,6 +95,7 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableVertexBuffer();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
+        if (additive) Rlgl.SetBlendMode(BlendMode.Alpha);
         ParticlesDrawnLastFrame += count;
         DrawCallsLastFrame++;
     }

@@ -32,6 +32,8 @@ public sealed class ParticleEmitter : Component
     /// <summary>Fraction of the speed lost per second.</summary>
     public float drag;
     public ParticleCurve size = ParticleCurve.Line(1, 0);
+    /// <summary>Adds its light to what is behind it (sparks, glows) instead of covering it (dust, smoke).</summary>
+    public bool additive;
     public ParticleGradient color = ParticleGradient.FadeOut(Color.White, Color.White);
 
     /// <summary>Bursts asked for since the wake, the latest one's point and count.</summary>

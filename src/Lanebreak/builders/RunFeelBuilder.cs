@@ -14,8 +14,8 @@ namespace Lanebreak.Builders;
 /// </summary>
 public static class RunFeelBuilder
 {
-    public static readonly Color CoinSparkColor = Color.Rgb(255, 184, 30);
-    private static readonly Color CoinSparkLight = Color.Rgb(255, 246, 170);
+    public static readonly Color CoinSparkColor = Color.Rgb(255, 160, 20);
+    private static readonly Color CoinSparkLight = Color.Rgb(255, 228, 96);
     private static readonly Color Dust = Color.Rgb(196, 178, 150);
     private static readonly Color SparkHot = Color.Rgb(255, 240, 190);
     private static readonly Color SparkCool = Color.Rgb(255, 120, 30);
@@ -27,6 +27,7 @@ public static class RunFeelBuilder
 
         feel.coinSparks = Emitter(o.Transform, "CoinSparks", 64, e =>
         {
+            e.additive = true;
             e.lifetimeMin = 0.3f; e.lifetimeMax = 0.55f;
             e.speedMin = 18; e.speedMax = 36;
             e.spread = 85;
@@ -37,6 +38,7 @@ public static class RunFeelBuilder
         });
         feel.powerupBurst = Emitter(o.Transform, "PowerupBurst", 64, e =>
         {
+            e.additive = true;
             e.lifetimeMin = 0.35f; e.lifetimeMax = 0.7f;
             e.speedMin = 18; e.speedMax = 34;
             e.spread = 180;
@@ -57,6 +59,7 @@ public static class RunFeelBuilder
         });
         feel.slideSparks = Emitter(player.Transform, "SlideSparks", 64, e =>
         {
+            e.additive = true;
             e.rate = 90;
             e.lifetimeMin = 0.2f; e.lifetimeMax = 0.4f;
             e.speedMin = 15; e.speedMax = 30;
@@ -67,6 +70,7 @@ public static class RunFeelBuilder
         });
         feel.magnetField = Emitter(player.Transform, "MagnetField", 48, e =>
         {
+            e.additive = true;
             e.rate = 24;
             e.lifetimeMin = 0.4f; e.lifetimeMax = 0.8f;
             e.speedMin = 2; e.speedMax = 5;

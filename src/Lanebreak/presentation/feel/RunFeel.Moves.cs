@@ -73,6 +73,7 @@ public sealed partial class RunFeel
         var running = along * (controller.getCurrentForwardSpeed() / Math.Max(Time.fixedDeltaTime, 1e-4f));
         if (dust != null) dust.baseVelocity = running * 0.7f;
         if (coinSparks != null) coinSparks.baseVelocity = running * 0.85f;
+        if (powerupBurst != null) powerupBurst.baseVelocity = running * 0.85f;
 
         _sparkLeft = alive && !controller.isInAir() ? Math.Max(0, _sparkLeft - dt) : 0;
         if (slideSparks != null)
