@@ -5,7 +5,7 @@ namespace Lanebreak.Presentation.Feel;
 // Hits: the white flash and the strong shake of a fatal one, the red edges and smaller shake of a stumble.
 public sealed partial class RunFeel
 {
-    public const float CrashFlashSeconds = 0.1f, CrashFlashPeak = 0.85f;
+    public const float CrashFlashSeconds = 0.1f, CrashFlashPeak = 0.7f;
     public const float CrashShakeSeconds = 0.3f, CrashShakeSize = 1.8f;
     public const float StumbleFlashSeconds = 0.35f, StumbleFlashPeak = 0.75f;
     public const float StumbleShakeSeconds = 0.2f, StumbleShakeSize = 0.7f;
