@@ -56,6 +56,8 @@ public sealed partial class RunFeel
         _lastSideways = sideways;
         float target = alive ? Math.Clamp(speed * LeanDegreesPerSpeed, -MaxLean, MaxLean) : 0;
         Lean += (target - Lean) * (1 - MathF.Exp(-dt * 14));
+        // Settled upright: the pivot is left alone, so the runner's meshes are not moved every frame.
+        if (target == 0 && MathF.Abs(Lean) < 0.05f) Lean = 0;
 
         _staggerClock += dt;
         Stagger = _staggerClock < StaggerSeconds

@@ -115,14 +115,17 @@ public sealed partial class RunFeel
             StreakPitch = 1;
         }
 
-        _popLeft = Math.Max(0, _popLeft - dt);
-        // Up fast, settle back: the peak a fifth of the way in.
-        float u = 1 - _popLeft / PopSeconds;
-        float k = _popLeft <= 0 ? 0 : u < 0.2f ? u / 0.2f : 1 - (u - 0.2f) / 0.8f;
-        float pop = ComfortSettings.IsOn(ComfortSettings.LargeHudText) ? LargeTextPopScale : PopScale;
-        float scale = 1 + (pop - 1) * k * (2 - k);
-        if (scale != CounterScale && _counter != null) _counter.LocalScale = _counterScale * scale;
-        CounterScale = scale;
+        if (_popLeft > 0 || CounterScale != 1)
+        {
+            _popLeft = Math.Max(0, _popLeft - dt);
+            // Up fast, settle back: the peak a fifth of the way in.
+            float u = 1 - _popLeft / PopSeconds;
+            float k = _popLeft <= 0 ? 0 : u < 0.2f ? u / 0.2f : 1 - (u - 0.2f) / 0.8f;
+            float pop = ComfortSettings.IsOn(ComfortSettings.LargeHudText) ? LargeTextPopScale : PopScale;
+            float scale = 1 + (pop - 1) * k * (2 - k);
+            if (_counter != null) _counter.LocalScale = _counterScale * scale;
+            CounterScale = scale;
+        }
 
         bool magnet = powerups is { magnet: true };
         if (magnetAura != null && magnetAura.ActiveSelf != magnet) magnetAura.SetActive(magnet);
