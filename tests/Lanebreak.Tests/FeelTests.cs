@@ -344,4 +344,26 @@ public class FeelTests
         float width = UiDrawList.MeasureText(text.text, text.fontSize * RunFeel.LargeTextScale).X;
         Assert.True(width < best.Width, $"{width} wide in {best.Width}");
     }
+
+    [Fact]
+    public void The_legacy_front_end_pops_its_coin_counter_and_announces_a_new_best_too()
+    {
+        var ui = LegacyFrontEnd.Start();
+        ui.LaunchStanding();
+        ui.Run.Frames(30);
+        var feel = Feel(ui.Run);
+        var counter = ui.Run.Host.World.Find(LegacyFrontEndNames.HudCurrencyText)!.Transform;
+        var rest = counter.LocalScale;
+        feel.CoinCaught(ui.Run.Player.Transform.Position);
+        ui.Run.Frames(3);
+        Assert.True(counter.LocalScale.X > rest.X * 1.1f, $"{counter.LocalScale} vs {rest}");
+        ui.Run.Frames(20);
+        Assert.Equal(rest, counter.LocalScale);
+
+        ui.Run.Controller.Enabled = true;   // the death is the controller's
+        ui.Run.Frames(60);
+        ui.Run.Hub.collidedWithObstacle();
+        Assert.True(ui.Run.RunUntil(() => ui.Run.Hub.gameoverdialouge!.ActiveSelf, 1000), "no game over");
+        Assert.True(ui.Run.Hub.gameoverdialouge!.Transform.Find("Card/" + RunSceneNames.NewBestLabel)!.SceneObject.ActiveInHierarchy);
+    }
 }
