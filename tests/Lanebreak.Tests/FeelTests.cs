@@ -73,6 +73,8 @@ public class FeelTests
             var store = new MemoryPrefsStore();
             store.SetInt(ComfortSettings.ReducedFlashing, steady ? 1 : 0);
             var f = Running(store);
+            // The follow camera's own shake draws on the shared generator: the same draws in both runs.
+            f.Host.World.Services.Random.InitState(42);
             f.Hub.collidedWithObstacle();
             f.Frames(8);
             Assert.Equal(steady, MainCamera(f).viewOffset == Vector3.Zero);
@@ -146,7 +148,7 @@ public class FeelTests
         Assert.Equal(0, stagger[^1]);
         Assert.Equal(1, feel.Stumbles);
         // The chaser came back close after the stumble.
-        Assert.True(f.RunUntil(() => feel.ChaserBrightness > 1.5f, 200), $"brightness {feel.ChaserBrightness}");
+        Assert.True(f.RunUntil(() => feel.ChaserGlow > 0.8f, 200), $"glow {feel.ChaserGlow}");
     }
 
     [Fact]

@@ -96,8 +96,8 @@ public sealed class SirenLights : Component
     public Material red = null!, blue = null!;
     /// <summary>Full red-then-blue cycles per second of game time.</summary>
     public float cyclesPerSecond = 1.6f;
-    /// <summary>Multiplies the lights' glow: above 1 while the chaser is close behind the runner.</summary>
-    public float brightness = 1;
+    /// <summary>0..1: how much the dark moments of the cycle glow toward the lit colour (the chaser close behind).</summary>
+    public float glow;
 
     private static readonly Color RedOn = new(1.0f, 0.12f, 0.08f), RedOff = new(0.12f, 0.0f, 0.0f);
     private static readonly Color BlueOn = new(0.1f, 0.3f, 1.0f), BlueOff = new(0.0f, 0.02f, 0.14f);
@@ -109,8 +109,8 @@ public sealed class SirenLights : Component
     {
         if (ComfortSettings.IsOn(ComfortSettings.ReducedFlashing))
         {
-            red.emission = Bright(RedSteady);
-            blue.emission = Bright(BlueSteady);
+            red.emission = RedSteady;
+            blue.emission = BlueSteady;
             return;
         }
         float u = Time.time * cyclesPerSecond;
@@ -119,9 +119,10 @@ public sealed class SirenLights : Component
         bool redHalf = u < 0.5f;
         float inHalf = redHalf ? u * 2 : u * 2 - 1;
         bool lit = inHalf < 0.3f || (inHalf >= 0.45f && inHalf < 0.75f);
-        red.emission = Bright(redHalf && lit ? RedOn : RedOff);
-        blue.emission = Bright(!redHalf && lit ? BlueOn : BlueOff);
+        // Close behind, the whole bar burns brighter: its dark moments glow, its flashes stay the flashes.
+        red.emission = redHalf && lit ? RedOn : glow > 0 ? Color.Lerp(RedOff, RedOn, glow * MaxGlow) : RedOff;
+        blue.emission = !redHalf && lit ? BlueOn : glow > 0 ? Color.Lerp(BlueOff, BlueOn, glow * MaxGlow) : BlueOff;
     }
 
-    private Color Bright(Color c) => brightness == 1 ? c : new Color(c.r * brightness, c.g * brightness, c.b * brightness, c.a);
+    private const float MaxGlow = 0.4f;
 }

@@ -14,7 +14,7 @@ public sealed partial class RunFeel
     public const float SlideSparkSeconds = 0.6f;
     public const int SlideSparkBurst = 12;
     /// <summary>Within this distance of the runner the chaser's lights burn brighter.</summary>
-    public const float ChaserCloseDistance = 60, ChaserCloseBrightness = 1.8f;
+    public const float ChaserCloseDistance = 60;
 
     /// <summary>The runner's roll now (degrees): the lean plus the stagger.</summary>
     public float Lean { get; private set; }
@@ -23,7 +23,8 @@ public sealed partial class RunFeel
     public bool SparksOn => slideSparks is { emitting: true };
     /// <summary>Landings that raised dust this run.</summary>
     public int Landings { get; private set; }
-    public float ChaserBrightness { get; private set; } = 1;
+    /// <summary>How much brighter the chaser's lights burn now (0..1); steady lights keep them as they are.</summary>
+    public float ChaserGlow { get; private set; }
 
     private float _lastSideways = float.NaN, _staggerClock = float.PositiveInfinity, _sparkLeft;
 
@@ -88,10 +89,11 @@ public sealed partial class RunFeel
 
         if (chaserLights != null && enemy != null)
         {
-            bool close = alive && enemy.isEnemyActive() && Vector3.Distance(enemy.tEnemy.Position, controller.Transform.Position) < ChaserCloseDistance;
-            float want = close ? ChaserCloseBrightness : 1;
-            ChaserBrightness += (want - ChaserBrightness) * (1 - MathF.Exp(-dt * 8));
-            chaserLights.brightness = ChaserBrightness;
+            bool close = !Steady && alive && enemy.isEnemyActive() && Vector3.Distance(enemy.tEnemy.Position, controller.Transform.Position) < ChaserCloseDistance;
+            float want = close ? 1 : 0;
+            ChaserGlow += (want - ChaserGlow) * (1 - MathF.Exp(-dt * 8));
+            if (MathF.Abs(want - ChaserGlow) < 0.01f) ChaserGlow = want;
+            chaserLights.glow = ChaserGlow;
         }
     }
 }
