@@ -28,6 +28,8 @@ public static class EnemyModel
         BuildLamps(car);
         var lights = o.AddComponent<SirenLights>();
         (lights.red, lights.blue) = BuildLightBar(car);
+        lights.redGlow = Glow(car, "SirenRedGlow", new Vector3(-0.8f, 5.95f, 1.15f), new Color(1f, 0.2f, 0.12f, 0));
+        lights.blueGlow = Glow(car, "SirenBlueGlow", new Vector3(-0.8f, 5.95f, -1.15f), new Color(0.25f, 0.45f, 1f, 0));
         return o;
     }
 
@@ -77,6 +79,15 @@ public static class EnemyModel
         }
     }
 
+    /// <summary>A see-through halo round a lens, off until the chaser is close.</summary>
+    private static MeshRenderer Glow(Transform car, string name, Vector3 at, Color color)
+    {
+        var mat = new Material(name, color) { transparent = true, unlit = true };
+        var r = Part(car, name, MeshKind.Sphere, at, new Vector3(2.6f, 1.6f, 3.0f), mat).SceneObject.GetComponent<MeshRenderer>()!;
+        r.Enabled = false;
+        return r;
+    }
+
     private static (Material red, Material blue) BuildLightBar(Transform car)
     {
         var bar = Mat("LightBarBase", 40, 40, 44);
@@ -96,8 +107,9 @@ public sealed class SirenLights : Component
     public Material red = null!, blue = null!;
     /// <summary>Full red-then-blue cycles per second of game time.</summary>
     public float cyclesPerSecond = 1.6f;
-    /// <summary>0..1: how much the dark moments of the cycle glow toward the lit colour (the chaser close behind).</summary>
+    /// <summary>0..1: how strongly a halo blooms round each lens as it flashes (the chaser close behind).</summary>
     public float glow;
+    public MeshRenderer? redGlow, blueGlow;
 
     private static readonly Color RedOn = new(1.0f, 0.12f, 0.08f), RedOff = new(0.12f, 0.0f, 0.0f);
     private static readonly Color BlueOn = new(0.1f, 0.3f, 1.0f), BlueOff = new(0.0f, 0.02f, 0.14f);
@@ -111,6 +123,8 @@ public sealed class SirenLights : Component
         {
             red.emission = RedSteady;
             blue.emission = BlueSteady;
+            Bloom(redGlow, false);
+            Bloom(blueGlow, false);
             return;
         }
         float u = Time.time * cyclesPerSecond;
@@ -119,10 +133,17 @@ public sealed class SirenLights : Component
         bool redHalf = u < 0.5f;
         float inHalf = redHalf ? u * 2 : u * 2 - 1;
         bool lit = inHalf < 0.3f || (inHalf >= 0.45f && inHalf < 0.75f);
-        // Close behind, the whole bar burns brighter: its dark moments glow, its flashes stay the flashes.
-        red.emission = redHalf && lit ? RedOn : glow > 0 ? Color.Lerp(RedOff, RedOn, glow * MaxGlow) : RedOff;
-        blue.emission = !redHalf && lit ? BlueOn : glow > 0 ? Color.Lerp(BlueOff, BlueOn, glow * MaxGlow) : BlueOff;
+        red.emission = redHalf && lit ? RedOn : RedOff;
+        blue.emission = !redHalf && lit ? BlueOn : BlueOff;
+        // Close behind, each flash blooms: a halo round the lit lens, the lenses' own colours untouched.
+        Bloom(redGlow, glow > 0.05f && redHalf && lit);
+        Bloom(blueGlow, glow > 0.05f && !redHalf && lit);
     }
 
-    private const float MaxGlow = 0.4f;
+    private void Bloom(MeshRenderer? halo, bool on)
+    {
+        if (halo == null) return;
+        if (halo.Enabled != on) halo.Enabled = on;
+        if (on) halo.material.color = halo.material.color with { a = 0.45f * glow };
+    }
 }
