@@ -3,6 +3,7 @@ using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Feel;

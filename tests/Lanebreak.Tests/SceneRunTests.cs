@@ -148,7 +148,7 @@ public class SceneRunAllocationTests
         var f = RunSceneFixture.Start();
         f.Launch();
         f.Frames(300);
-        var feel = f.Host.World.Find(Builders.RunSceneNames.RunFeel)!.GetComponent<Presentation.Feel.RunFeel>()!;
+        var feel = f.Host.World.Find(Names.RunSceneNames.RunFeel)!.GetComponent<Presentation.Feel.RunFeel>()!;
         // Once before measuring, so every path has run.
         Trigger();
         f.Frames(60);
@@ -184,7 +184,7 @@ public class SceneRunAllocationTests
         ui.Run.Frames(120); // the main menu waiting for a tap, its readers polled twice a frame
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Builders.LegacyFrontEndNames.TapToPlay);
+        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Names.LegacyFrontEndNames.TapToPlay);
         ui.Run.Frames(300);
         before = GC.GetAllocatedBytesForCurrentThread();
         ui.Run.Frames(300);

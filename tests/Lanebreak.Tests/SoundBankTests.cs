@@ -82,7 +82,7 @@ public class SoundBankTests
         // as the slide starts: every sound that can meet there, mixed sample by sample at the scene's volumes,
         // the one-shots started together at many points of the loops.
         var f = RunSceneFixture.Start();
-        var sound = f.Host.World.Find(Builders.RunSceneNames.SoundManager)!.GetComponent<Presentation.SoundManagerCS>()!;
+        var sound = f.Host.World.Find(Lanebreak.Names.RunSceneNames.SoundManager)!.GetComponent<Presentation.SoundManagerCS>()!;
         var loops = new[] { sound.asMusic[0], sound.asCharacterSounds[0], sound.asEnemySounds[1] };
         var shots = new[]
         {

@@ -4,6 +4,7 @@ using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Presentation.Feel;
 using Lanebreak.Run;
+using Lanebreak.Names;
 
 namespace Lanebreak.Builders;
 

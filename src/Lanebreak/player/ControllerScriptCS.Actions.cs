@@ -214,7 +214,7 @@ public sealed partial class ControllerScriptCS
 
         // The stored best is the score plus one, not the score itself.
         bool raised = SavedKeys.Read(SavedKeys.Highscore) < hInGameScriptCS.iLevelScore;
-        if (raised) Prefs.SetInt(SavedKeys.Highscore, hInGameScriptCS.iLevelScore + 1);
+        if (raised) Prefs.SetInt(SavedKeys.Highscore, SavedKeys.StoredHighscore(hInGameScriptCS.iLevelScore));
         RunFeel.instance?.BestDecided(raised);
         if (hInGameScriptCS.highscore != null) hInGameScriptCS.highscore.text = SavedKeys.Read(SavedKeys.Highscore).ToString();
         hInGameScriptCS.setupDeathMenu();

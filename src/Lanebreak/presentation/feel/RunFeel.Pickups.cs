@@ -5,6 +5,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Run;
 using PowerUps = Lanebreak.Powerups.PowerupsMainControllerCS.PowerUps;
+using Lanebreak.Names;
 
 namespace Lanebreak.Presentation.Feel;
 

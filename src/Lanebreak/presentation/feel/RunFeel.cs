@@ -6,6 +6,7 @@ using Lanebreak.Builders;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Run;
+using Lanebreak.Names;
 
 namespace Lanebreak.Presentation.Feel;
 
