@@ -337,7 +337,7 @@ public class FeelTests
         Assert.Equal(RunFeel.LargeTextScale, card.Find(RunSceneNames.NewBestLabel)!.LocalScale.Y);
         var whole = Rect("Edge");
         Assert.True(best.X >= whole.X && best.XMax <= whole.XMax && best.Y >= whole.Y && best.YMax <= whole.YMax);
-        foreach (var other in new[] { "Best", "Coins", "Button_Restart" })
+        foreach (var other in new[] { "Best", "Coins", RunSceneNames.RestartButton })
         {
             var r = Rect(other);
             bool apart = best.YMax <= r.Y + 0.5f || r.YMax <= best.Y + 0.5f;
