@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Lanebreak.Autoplay;
+using Lanebreak.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Presentation.Feel;
 using Lanebreak.Replay;

@@ -344,7 +344,7 @@ public class FeelTests
             Assert.True(apart, $"NEW BEST! {best} runs into {other} {r}");
         }
         var text = card.Find(RunSceneNames.NewBestLabel)!.SceneObject.GetComponent<UiText>()!;
-        float width = UiDrawList.MeasureText(text.text, text.fontSize * RunFeel.LargeTextScale).X;
+        float width = f.Host.World.Services.TextMeasure.Measure(text.text, text.fontSize * RunFeel.LargeTextScale).X;
         Assert.True(width < best.Width, $"{width} wide in {best.Width}");
     }
 

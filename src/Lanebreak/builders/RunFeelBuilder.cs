@@ -25,6 +25,8 @@ public static class RunFeelBuilder
     {
         var o = new SceneObject(RunSceneNames.RunFeel);
         var feel = o.AddComponent<RunFeel>();
+        feel.magnetColor = PowerupMetersBuilder.MagnetColor;
+        feel.ghostColor = PowerupMetersBuilder.GhostColor;
 
         feel.coinSparks = Emitter(o.Transform, "CoinSparks", 64, e =>
         {

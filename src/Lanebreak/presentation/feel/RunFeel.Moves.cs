@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanebreak.Engine;
 using Lanebreak.Run;
 
 namespace Lanebreak.Presentation.Feel;
@@ -73,7 +72,7 @@ public sealed partial class RunFeel
         // The runner's own speed, carried in part by what it throws, so sparks and dust stay near its feet.
         var along = controller.CurrentDirection with { Y = 0 };
         along = along.LengthSquared() > 1e-12f ? Vector3.Normalize(along) : Vector3.UnitX;
-        var running = along * (controller.getCurrentForwardSpeed() / Math.Max(Time.fixedDeltaTime, 1e-4f));
+        var running = along * (controller.getCurrentForwardSpeed() / Math.Max(SceneObject.World.Time.fixedDeltaTime, 1e-4f));
         if (dust != null) dust.baseVelocity = running * 0.7f;
         if (coinSparks != null) coinSparks.baseVelocity = running * 0.85f;
         if (powerupBurst != null) powerupBurst.baseVelocity = running * 0.85f;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
@@ -39,6 +38,9 @@ public sealed partial class RunFeel
 
     // A pickup's object stands on the road; what the player sees floats above it.
     private static readonly Vector3 AtPickup = new(0, Content.Elements.PickupModels.FloatHeight, 0);
+
+    /// <summary>Each power-up's colour, as its meter wears it (scene configuration).</summary>
+    public Color magnetColor = Color.Red, ghostColor = Color.Blue;
 
     private float _lastCoinTime = float.NegativeInfinity, _popLeft;
     private Transform? _counter;
@@ -81,7 +83,7 @@ public sealed partial class RunFeel
     public void PowerupCaught(PowerUps kind, Vector3 at)
     {
         if (powerupBurst == null) return;
-        var c = kind == PowerUps.Ghost ? PowerupMetersBuilder.GhostColor : PowerupMetersBuilder.MagnetColor;
+        var c = kind == PowerUps.Ghost ? ghostColor : magnetColor;
         powerupBurst.color = ParticleGradient.FadeOut(Color.Lerp(c, Color.White, 0.4f), c);
         powerupBurst.Burst(PowerupBurstCount, at + AtPickup);
     }

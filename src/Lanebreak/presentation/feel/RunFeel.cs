@@ -2,7 +2,6 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
-using Lanebreak.Builders;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Run;
