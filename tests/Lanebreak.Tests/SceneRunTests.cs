@@ -143,6 +143,39 @@ public class SceneRunAllocationTests
     }
 
     [Fact]
+    public void The_feedback_allocates_nothing_while_flashes_shakes_bursts_and_sparks_run()
+    {
+        var f = RunSceneFixture.Start();
+        f.Launch();
+        f.Frames(300);
+        var feel = f.Host.World.Find(Names.RunSceneNames.RunFeel)!.GetComponent<Presentation.Feel.RunFeel>()!;
+        // Once before measuring, so every path has run.
+        Trigger();
+        f.Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Trigger();
+            f.Frames(12);
+            Assert.True(feel.ShakeSize > 0 || feel.EdgeFlashAlpha > 0 || feel.Stagger != 0);
+        }
+        f.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, f.Hub.CurrentEnergy);
+
+        void Trigger()
+        {
+            // The feedback alone: a real second stumble, or a hit, would end the run.
+            feel.Stumbled();
+            feel.Crashed();
+            feel.CoinCaught(f.Player.Transform.Position);
+            feel.PowerupCaught(Powerups.PowerupsMainControllerCS.PowerUps.Ghost, f.Player.Transform.Position);
+            feel.Landed();
+            feel.SlideStarted();
+        }
+    }
+
+    [Fact]
     public void The_legacy_front_end_allocates_nothing_per_frame_on_its_menus_or_in_the_run()
     {
         var ui = LegacyFrontEnd.Start(guiPasses: 2);

@@ -11,6 +11,7 @@ using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Progression;
+using Lanebreak.Presentation.Feel;
 
 namespace Lanebreak.Run;
 
@@ -222,6 +223,7 @@ public sealed class InGameScriptCS : Component
         anim?.SetBool("attack", true);
         anim?.SetBool("run", false);
         hCameraControllerCS.fCamShakeImpulse = 1.3f;
+        RunFeel.instance?.Crashed();
     }
 
     public bool isGamePaused() => bGamePaused;
