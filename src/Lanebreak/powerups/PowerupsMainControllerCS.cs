@@ -78,11 +78,12 @@ public sealed class PowerupsMainControllerCS : Component
         hPlayerFrontColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerFrontCollider)!.GetComponent<PlayerFrontColliderScriptCS>()!;
         hPlayerSidesColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerSidesCollider)!.GetComponent<PlayerSidesColliderScriptCS>()!;
 
-        if (hInGameScriptCS.isCustomMenuEnabled())
+        // Each front end's HUD carries its own meter; the one in the scene is the one in use.
+        tHUDPUMeter = SceneObject.Find(LegacyMeterPath)?.Transform;
+        if (tHUDPUMeter != null)
         {
-            tHUDPUMeter = SceneObject.Find(LegacyMeterPath)?.Transform;
             tHUDPUMeterBar = SceneObject.Find(LegacyMeterBarPath)?.Transform;
-            if (tHUDPUMeter != null) tHUDPUMeter.Position -= new Vector3(0, 100, 0);
+            tHUDPUMeter.Position -= new Vector3(0, 100, 0);
         }
         else
         {

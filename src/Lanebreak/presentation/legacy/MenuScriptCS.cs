@@ -17,7 +17,7 @@ namespace Lanebreak.Presentation.Legacy;
 /// ray from the HUD camera through the pointer, and the object it hits goes to the handler of
 /// the menu on show. The back key is read the same way.
 /// </summary>
-public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchievementsMenu, ILegacyTapReader, ILegacyPadMenus
+public sealed partial class MenuScriptCS : Component, IRunMenus, ILegacyTapReader, ILegacyPadMenus
 {
     public enum MenuIDs { MainMenu = 0, PauseMenu = 1, GameOverMenu = 2, InstructionsMenu = 3, SettingsMenu = 4, Shop = 5, MissionsMenu = 6, AchievementsMenu = 7 }
 
@@ -274,6 +274,25 @@ public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchieveme
     }
 
     public float getResolutionFactor() => fResolutionFactor;
+
+    void IRunMenus.setMenusEnabled(bool state) => setMenuScriptStatus(state);
+
+    void IRunMenus.showPauseMenu() => ShowMenu((int)MenuIDs.PauseMenu);
+
+    void IRunMenus.showGameOverMenu() => displayGameOverMenu();
+
+    void IRunMenus.showHud() => showHUDElements();
+
+    /// <summary>The legacy menus have no play-button object: the run counts as started once launched.</summary>
+    bool IRunMenus.hasRunStarted(InGameScriptCS hub) => hub.iMenuStatus == 0;
+
+    bool IRunMenus.isMenuShown() =>
+        (IsActiveAndEnabled && CurrentMenu >= 0) || hShopScriptCS is Component { IsActiveAndEnabled: true };
+
+    IMissionBannerHud? IRunMenus.bannerHud() =>
+        _bannerHud ??= SceneObject.Find(RunSceneNames.HudMainGroup)?.GetComponent<IMissionBannerHud>();
+
+    private IMissionBannerHud? _bannerHud;
 
     public void playerSelection() => Scenes.LoadScene(SceneNames.PlayerSelection);
 }
