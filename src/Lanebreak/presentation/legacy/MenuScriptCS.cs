@@ -197,6 +197,7 @@ public sealed partial class MenuScriptCS : Component, IRunMenus, ILegacyTapReade
         }
         if (index == (int)MenuIDs.MainMenu && _shopNotice != null) _shopNotice.rendererEnabled = false;
         MoveTo(tMenuTransforms[index], ShownY);
+        if (index == (int)MenuIDs.PauseMenu) _pauseShownFrame = Time.frameCount;
         CurrentMenu = index;
         hideHUDElements();
         hSoundManagerScriptCS.playSound(SoundManagerCS.MenuSounds.ButtonTap);
