@@ -85,6 +85,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         });
         var fonts = _fonts;
         UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
+        UiDrawList.MeasureLine = (text, start, length, size) => FontSet.LineWidth(fonts.Pick(size), text, start, length, size);
         StartWarmUp();
     }
 

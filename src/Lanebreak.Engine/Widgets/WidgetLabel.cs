@@ -39,16 +39,16 @@ public sealed class WidgetLabel : Widget
     internal static Vector2 MeasureLines(string text, float size, float maxWidth)
     {
         var measure = UiDrawList.MeasureText;
+        var measureLine = UiDrawList.MeasureLine;
         float lineH = Math.Max(measure("Ag", size).Y, size);
         float w = 0;
         int lines = 0;
-        // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is,
-        // without splitting it into a fresh array.
+        // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is;
+        // the lines of a longer one as stretches of it, without a copy of each.
         for (int start = 0; ;)
         {
             int end = text.IndexOf('\n', start);
-            string line = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
-            float lw = measure(line, size).X;
+            float lw = start == 0 && end < 0 ? measure(text, size).X : measureLine(text, start, (end < 0 ? text.Length : end) - start, size);
             int wrapped = maxWidth > 0 && lw > maxWidth ? (int)MathF.Ceiling(lw / maxWidth) : 1;
             lines += wrapped;
             w = Math.Max(w, maxWidth > 0 ? Math.Min(lw, maxWidth) : lw);

@@ -95,12 +95,13 @@ public sealed partial class MenuScriptCS : Component, IRunMenus, ILegacyTapReade
         _currencyGroup = SceneObject.Find(HudCurrencyGroup)?.Transform;
         _scoreGroup = SceneObject.Find(HudScoreGroup)?.Transform;
         _pauseButton = SceneObject.Find(HudPause)?.Transform;
+        _banner = SceneObject.Find(RunSceneNames.HudMainGroup)?.Transform.Find(HudMissionNotifier);
         applyResolutionFactor();
 
         ShowMenu((int)MenuIDs.MainMenu);
     }
 
-    private Transform? _currencyGroup, _scoreGroup, _pauseButton;
+    private Transform? _currencyGroup, _scoreGroup, _pauseButton, _banner;
     private float _appliedFactor;
 
     /// <summary>
@@ -119,6 +120,8 @@ public sealed partial class MenuScriptCS : Component, IRunMenus, ILegacyTapReade
         _appliedFactor = fResolutionFactor;
         _currencyGroup?.Translate(new Vector3(-move, 0, 0));
         _scoreGroup?.Translate(new Vector3(-move, 0, 0));
+        // The mission toast stays under the coins.
+        _banner?.Translate(new Vector3(-move, 0, 0));
         _pauseButton?.Translate(new Vector3(move, 0, 0));
     }
 
