@@ -40,6 +40,14 @@ public class RunKeysTests
         _ => throw new InvalidOperationException("no front end"),
     };
 
+    private static bool PauseMenuUp(RunSceneFixture f) => f.Hub.runMenus() switch
+    {
+        MenuScriptCS legacy => legacy.CurrentMenu == (int)MenuScriptCS.MenuIDs.PauseMenu,
+        Presentation.Widget.WidgetMenuScript widget =>
+            widget.goWidgetMenus[(int)Presentation.Widget.WidgetMenuScript.WidgetMenus.PauseMenu].ActiveSelf,
+        _ => throw new InvalidOperationException("no front end"),
+    };
+
     [Theory]
     [InlineData(FrontEnd.Widget, Key.P)]
     [InlineData(FrontEnd.Widget, Key.Escape)]
@@ -51,7 +59,7 @@ public class RunKeysTests
         f.TapKey(key);
         Assert.Equal(2, f.Hub.iPauseStatus);
         Assert.True(f.Hub.bGamePaused);
-        Assert.True(f.Hub.runMenus()!.isMenuShown());
+        Assert.True(PauseMenuUp(f));
         Assert.Contains("pause", f.Log);
     }
 
@@ -72,7 +80,7 @@ public class RunKeysTests
         f.Frames(2);
         // The same way as RESUME: the menu goes, the countdown runs, the run goes on after it.
         Assert.NotEqual(0, ResumeState(f));
-        Assert.False(f.Hub.runMenus()!.isMenuShown());
+        Assert.False(PauseMenuUp(f));
         Assert.True(f.Hub.bGamePaused);
         Assert.True(f.RunUntil(() => !f.Hub.bGamePaused, 300), "the run never went on");
         Assert.Equal(0, f.Hub.iPauseStatus);

@@ -12,8 +12,8 @@ public static partial class LegacyFrontEndBuilder
     public const float HudNumberSize = 10, PlateUnit = 20;
     public const float PlateHeight = 13;
     /// <summary>The mission toast: its middle across the view, its height below the shown banner height, its size (HUD units).</summary>
-    public const float BannerX = 56, BannerRestY = -65;
-    public static readonly Vector2 BannerSize = new(62, 22);
+    public const float BannerX = 60, BannerRestY = -65;
+    public static readonly Vector2 BannerSize = new(54, 22);
     private static readonly Color PlateColor = Color.Rgb(14, 20, 36, 215);
 
     /// <summary>The HUD group (waiting out of view until the run starts), the banner, the notice and the power-up meter.</summary>
@@ -50,7 +50,7 @@ public static partial class LegacyFrontEndBuilder
         // button, clear of the road ahead; it slides in from the right edge (LegacyBannerTravel).
         var banner = LegacyParts.Node(RunSceneNames.MissionNotifier, group.Transform, BannerX, HUDControllerCS.BannerHiddenY, -8);
         parts.Card(banner.Transform, "Card", 0, BannerRestY, BannerSize.X, BannerSize.Y, CardColor with { a = 1 }, Accent, 4, 1);
-        LegacyParts.Text(banner.Transform, LegacyFrontEndNames.HudMissionText, "", 0, BannerRestY, 5, Text);
+        LegacyParts.Text(banner.Transform, LegacyFrontEndNames.HudMissionText, "", 0, BannerRestY, 4.5f, Text);
         banner.AddComponent<LegacyBannerTravel>();
 
         BuildPowerupMeter(hudRoot);

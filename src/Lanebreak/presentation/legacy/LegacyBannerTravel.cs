@@ -35,8 +35,9 @@ public sealed class LegacyBannerTravel : Component
         const float shown = HUDControllerCS.BannerShownY, hidden = HUDControllerCS.BannerHiddenY;
         float y = Transform.Position.Y;
         float t = Math.Clamp((y - shown) / (hidden - shown), 0f, 1f);
-        // Quick to come in, and it is far out of view well before the node is all the way up.
-        float away = slide * MathF.Min(1f, 2f * t) * MathF.Min(1f, 2f * t);
+        // Wholly in while the node is in the lower half of its travel; out of view in the upper half.
+        float k = Math.Clamp(2f * t - 1f, 0f, 1f);
+        float away = slide * k * k;
         for (int i = 0; i < _parts.Length; i++)
         {
             var p = _rest[i] + new Vector3(away, shown - y, 0);

@@ -162,12 +162,8 @@ public sealed class WidgetMenuScript : Component, IRunMenus
     /// <summary>The play button says so once it has been pressed.</summary>
     bool IRunMenus.hasRunStarted(InGameScriptCS hub) => TapToPlayHandler.instance is { palygame: true };
 
-    bool IRunMenus.isMenuShown()
-    {
-        for (int i = 0; i < goWidgetMenus.Length; i++)
-            if (goWidgetMenus[i].ActiveSelf) return true;
-        return false;
-    }
+    /// <summary>Every menu page hides the HUD group when it comes up, and only the run brings it back.</summary>
+    bool IRunMenus.isMenuShown() => goHUDGroup != null && !goHUDGroup.ActiveSelf;
 
     IMissionBannerHud? IRunMenus.bannerHud() =>
         hWidgetHUDScript ?? Transform.Find(HUDGroupPath)?.SceneObject.GetComponent<WidgetHUDScript>();
