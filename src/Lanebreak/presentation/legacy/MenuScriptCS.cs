@@ -199,6 +199,9 @@ public sealed partial class MenuScriptCS : Component, IRunMenus, ILegacyTapReade
             SetMark(mrSoundOFF, !sound);
         }
         if (index == (int)MenuIDs.MainMenu && _shopNotice != null) _shopNotice.rendererEnabled = false;
+        // Moved into view rather than switched on: the keys it names are brought up to date here.
+        if (index == (int)MenuIDs.InstructionsMenu)
+            tMenuTransforms[index]?.Find(LegacyFrontEndNames.InstructionsText)?.SceneObject.GetComponent<HowToPlayText>()?.Refresh();
         MoveTo(tMenuTransforms[index], ShownY);
         if (index == (int)MenuIDs.PauseMenu) _pauseShownFrame = Time.frameCount;
         CurrentMenu = index;
