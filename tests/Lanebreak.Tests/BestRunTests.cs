@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Replay;
 using Lanebreak.Run;
 using Lanebreak.Shell;
@@ -101,6 +101,23 @@ public class BestRunTests
         f.Click(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchBest);
         Assert.Null(keeper.PendingWatch);
         Assert.Contains("refused", f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text);
+        Assert.Equal(SceneNames.FrontMenu, f.Scene);
+    }
+
+    [Fact]
+    public void Watch_best_run_refuses_a_file_naming_an_unknown_scene_with_its_line_and_the_menu_stays()
+    {
+        using var folder = new Folder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, BestRunFile.FileName),
+            "lanebreak-session 1\nfrom 0\nlanebreak-input 1\nscene Nope\nf 0 0.016\nend 1\n");
+        var f = ShellFixture.Start(SceneNames.FrontMenu);
+        var keeper = new BestRunKeeper(new SessionRecording(null, new SystemClock(), null), folder.Path, GameSetup.SceneNamesInOrder);
+        f.World.Services.BestRun = keeper;
+        f.Click(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchBest);
+        Assert.Null(keeper.PendingWatch);
+        string shown = f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text;
+        Assert.Contains("unknown scene 'Nope'", shown);
+        Assert.DoesNotContain('\n', shown);
         Assert.Equal(SceneNames.FrontMenu, f.Scene);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Storage;

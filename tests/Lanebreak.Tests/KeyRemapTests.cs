@@ -1,4 +1,4 @@
-using Lanebreak.Builders;
+using Lanebreak.Names;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Storage;

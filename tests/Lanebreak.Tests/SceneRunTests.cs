@@ -151,7 +151,7 @@ public class SceneRunAllocationTests
         ui.Run.Frames(120); // the main menu waiting for a tap, its readers polled twice a frame
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Builders.LegacyFrontEndNames.TapToPlay);
+        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Names.LegacyFrontEndNames.TapToPlay);
         ui.Run.Frames(300);
         before = GC.GetAllocatedBytesForCurrentThread();
         ui.Run.Frames(300);
@@ -159,13 +159,13 @@ public class SceneRunAllocationTests
     }
 
     [Theory]
-    [InlineData(Builders.FrontEnd.Widget)]
-    [InlineData(Builders.FrontEnd.Legacy)]
-    public void Mission_completions_and_their_banners_allocate_nothing_with_the_real_lists(Builders.FrontEnd frontEnd)
+    [InlineData(Names.FrontEnd.Widget)]
+    [InlineData(Names.FrontEnd.Legacy)]
+    public void Mission_completions_and_their_banners_allocate_nothing_with_the_real_lists(Names.FrontEnd frontEnd)
     {
         // The shipped mission and achievement lists; each completion brings a banner text not shown before.
         var f = RunSceneFixture.Start(frontEnd: frontEnd);
-        if (frontEnd == Builders.FrontEnd.Legacy) f.Hub.launchGame();
+        if (frontEnd == Names.FrontEnd.Legacy) f.Hub.launchGame();
         else f.Launch();
         // The runner stands: what is measured is the completions and the HUD, not the road going by.
         f.Controller.Enabled = false;

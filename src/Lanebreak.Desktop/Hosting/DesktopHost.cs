@@ -74,7 +74,9 @@ public sealed class DesktopHost
                 _bestRun.PendingWatch = null;
                 try { services.Store.Save(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
-                BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit);
+                // A best run that breaks while it is shown ends the watch, not the game: the player's session starts afresh.
+                try { BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit); }
+                catch (Exception ex) when (ex is not OutOfMemoryException) { Log.Error($"the best run could not be shown to its end: {PrintableText.Escape(ex.Message)}"); }
                 services.Input = KeepBestRun(CreateInput(services), services, realClock);
                 hosted = CreateWorld(services);
                 RunLoop(hosted.World, hosted.Loop, services, stats);
@@ -172,7 +174,7 @@ public sealed class DesktopHost
         }
         var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
         services.Clock = session.Clock;
-        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder);
+        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames);
         return session;
     }
 

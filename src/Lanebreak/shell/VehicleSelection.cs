@@ -1,8 +1,8 @@
 using Lanebreak.Ads;
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Run;
 
@@ -55,8 +55,8 @@ public sealed partial class VehicleSelection : Component
             return;
         }
         PlayerID = Math.Clamp(PlayerID, 0, Players.Length - 1);
-        unlocked = SavedKeys.Read(SavedKeys.Unlocked) + 1;
-        ShowBalance(SavedKeys.Read(SavedKeys.Diamond));
+        unlocked = ReadUnlocked() + 1;
+        ShowBalance(SavedKeys.ReadIn(SavedKeys.Diamond, 0, int.MaxValue));
         for (int i = 0; i < Players.Length; i++) Players[i].SetActive(i == PlayerID);
         RefreshButtons();
     }
@@ -69,6 +69,9 @@ public sealed partial class VehicleSelection : Component
         bool offline = !Application.internetReachable;
         if (nonet != null && nonet.ActiveSelf != offline) nonet.SetActive(offline);
     }
+
+    // Runners bought beyond the first: any other stored count would lock every runner or none for sale.
+    private int ReadUnlocked() => SavedKeys.ReadIn(SavedKeys.Unlocked, 0, Players.Length - 1);
 
     public bool IsUnlocked(int index) => index < unlocked;
 
@@ -115,7 +118,7 @@ public sealed partial class VehicleSelection : Component
     {
         if (!_valid) return;
         int price = Prices[PlayerID];
-        int balanceNow = SavedKeys.Read(SavedKeys.Diamond);
+        int balanceNow = SavedKeys.ReadIn(SavedKeys.Diamond, 0, int.MaxValue);
         if (!IsForSale(PlayerID))
         {
             // Nothing to pay for: already unlocked, or not yet next in line.
@@ -130,8 +133,8 @@ public sealed partial class VehicleSelection : Component
         }
         Prefs.SetInt(SavedKeys.Diamond, balanceNow - price);
         ShowBalance(balanceNow - price);
-        Prefs.SetInt(SavedKeys.Unlocked, SavedKeys.Read(SavedKeys.Unlocked) + 1);
-        unlocked = SavedKeys.Read(SavedKeys.Unlocked) + 1;
+        Prefs.SetInt(SavedKeys.Unlocked, ReadUnlocked() + 1);
+        unlocked = ReadUnlocked() + 1;
         // A purchase is kept even if the game is closed straight after.
         Prefs.Save();
         BuyDialouge?.SetActive(false);

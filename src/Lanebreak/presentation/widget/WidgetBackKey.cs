@@ -59,7 +59,7 @@ public sealed class WidgetBackKey : Component
     // The pause menu's RESUME, pressed.
     private void Resume()
     {
-        _resume ??= Transform.Find(MenuPaths[(int)WidgetMenus.PauseMenu] + "/" + Builders.RunSceneNames.ResumeButton)?.SceneObject
+        _resume ??= Transform.Find(MenuPaths[(int)WidgetMenus.PauseMenu] + "/" + Names.RunSceneNames.ResumeButton)?.SceneObject
             .GetComponent<WidgetButton>();
         if (_resume != null && _resume.SceneObject.ActiveInHierarchy) _resume.Click();
     }
