@@ -1,36 +1,9 @@
 using System.Numerics;
 using Lanebreak.Engine;
-using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Routines;
 using Lanebreak.Run;
 
 namespace Lanebreak.Presentation;
-
-/// <summary>Where a HUD's mission banner rests when dropped and when tucked away, and how near counts as there.</summary>
-public readonly record struct HudBannerLook(float ShownY, float HiddenY, float ShownReach, float HiddenReach)
-{
-    /// <summary>The widget HUD: local heights in its own units, measured from the top edge.</summary>
-    public static readonly HudBannerLook Widget =
-        new(WidgetHUDScript.BannerShownY, WidgetHUDScript.BannerHiddenY, ShownReach: 1, HiddenReach: 1);
-
-    /// <summary>The legacy HUD: world heights of the HUD camera's view.</summary>
-    public static readonly HudBannerLook Legacy =
-        new(Presentation.Legacy.HUDControllerCS.BannerShownY, Presentation.Legacy.HUDControllerCS.BannerHiddenY, ShownReach: 0.1f, HiddenReach: 1);
-}
-
-/// <summary>What the shared notice and banner routines move on a HUD; each HUD shows and hides its pieces its own way.</summary>
-public interface IHudPieces
-{
-    ref int noticeState { get; }
-    ref int bannerState { get; }
-    Transform noticeTransform { get; }
-    /// <summary>Brings the notice into view (with its text) or takes it out.</summary>
-    void showNotice(bool shown);
-    /// <summary>Stops every running notice routine (they are started by name).</summary>
-    void stopNotices();
-    float bannerY { get; set; }
-    void setBannerText(string text);
-}
 
 /// <summary>
 /// The distance notice and the mission banner of both HUDs, as bodies that are made once and started
