@@ -252,6 +252,11 @@ public class HudLayeringTests
         }
 
         Assert.True(banner.Width > 10 && banner.X >= 0 && banner.XMax <= w && banner.Y >= 0 && banner.YMax <= h, $"the banner {banner} is not wholly on screen");
+        // Nor does it lie on the quick-menu button above it, which both front ends share.
+        var quick = f.Host.World.Find(RunDialogsBuilder.CanvasName + "/HUDPause")!;
+        Assert.True(quick.ActiveInHierarchy);
+        var quickRect = UiQuery.DrawnRect(quick, w, h)!.Value;
+        Assert.False(Overlap(banner, quickRect), $"the banner {banner} lies on the quick-menu button {quickRect}");
         var covered = road.Where(banner.Contains).ToList();
         Assert.True(covered.Count == 0, $"the banner {banner} covers the road at {string.Join(", ", covered.Take(5))}");
     }
