@@ -260,4 +260,15 @@ public class HudLayeringTests
         var covered = road.Where(banner.Contains).ToList();
         Assert.True(covered.Count == 0, $"the banner {banner} covers the road at {string.Join(", ", covered.Take(5))}");
     }
+
+    // Headless text is 0.55 of its size per character: at size 10, 5.5 pixels.
+    [Theory]
+    [InlineData("", 0, 1)]
+    [InlineData("DONE!\nStart a run", 100, 2)]
+    [InlineData("DONE!\nScore 10000 points", 60, 4)]
+    [InlineData("DONE!\nScore 10000 points", 0, 2)]
+    [InlineData("Supercalifragilistic", 50, 1)]
+    [InlineData("a\n", 0, 2)]
+    public void The_banner_plate_counts_the_lines_its_text_is_drawn_in_whole_words(string text, float maxWidth, int lines) =>
+        Assert.Equal(lines, Presentation.Widget.WidgetBannerTravel.Lines(text, 10, maxWidth));
 }
