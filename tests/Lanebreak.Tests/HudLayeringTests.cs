@@ -187,6 +187,9 @@ public class HudLayeringTests
         Assert.True(text.Y >= plate.Y && text.YMax <= plate.YMax && text.X >= plate.X && text.XMax <= plate.XMax,
             $"the banner's text {text} leaves its plate {plate}");
 
+        // Large text is larger on the notice too, whose own scale its routine drives.
+        Assert.Equal(large ? 40 * Presentation.Widget.HudTextScale.LargeScale : 40, hud.uilDistanceNotif.fontSize, 3);
+
         var problems = UiLayoutAudit.Problems(f.Host.World, w, h);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -50,7 +50,7 @@ public static partial class WidgetFrontEndBuilder
         pause.AddComponent<UiNoOverlap>();
 
         // Low enough that, grown to its full size, it clears the power-up meters on the left.
-        var notice = Node("DistanceNotifier", hud.Transform, 0, -360);
+        var notice = Node("DistanceNotifier", hud.Transform, 0, -380);
         Label("Text_Distance", notice.Transform, 0, 0, "", 40, Accent, depth: 4, outline: 3);
         notice.AddComponent<UiNoOverlap>();
 
