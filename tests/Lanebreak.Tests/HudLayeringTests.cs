@@ -192,6 +192,14 @@ public class HudLayeringTests
 
         var problems = UiLayoutAudit.Problems(f.Host.World, w, h);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        // The banner's whole way up, fading out as it goes, crosses nothing either.
+        while (hud.missionDropDownState != -1)
+        {
+            f.Frames(1);
+            problems = UiLayoutAudit.Problems(f.Host.World, w, h);
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
     }
 
     // Points on the three lanes from near the runner to far down the road, as the run's camera shows them.

@@ -17,7 +17,7 @@ public static partial class WidgetFrontEndBuilder
     // heights (0 and 100) are measured from the top edge.
     private const float BannerPadding = 12;
     /// <summary>The mission toast's width, and where it rests: on the right, under the top row and the quick-menu button.</summary>
-    public const float BannerWidth = 160, BannerShownY = -190;
+    public const float BannerWidth = 160, BannerShownY = -202;
     // Wide enough for seven digits, narrow enough that even with large text the pause button fits between them.
     private const float TopPlateWidth = 162;
 
