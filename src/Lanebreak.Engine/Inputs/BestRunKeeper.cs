@@ -11,6 +11,8 @@ public sealed class BestRunKeeper : IBestRunService
     public string Path { get; }
     /// <summary>The checked file waiting to be shown, once the game has asked.</summary>
     public BestRunFile.Loaded? PendingWatch { get; set; }
+    /// <summary>The scene the watch was asked from: the session after the watch opens there again, not at the first scene.</summary>
+    public string? ReturnScene { get; private set; }
 
     /// <param name="scenes">The scenes of the build: a best run starting in another one is refused, not shown.</param>
     public BestRunKeeper(SessionRecording session, string folder, IReadOnlyCollection<string>? scenes = null)
@@ -49,6 +51,7 @@ public sealed class BestRunKeeper : IBestRunService
         }
         if (!BestRunFile.TryLoad(Path, out var loaded, out error, _scenes)) return false;
         PendingWatch = loaded;
+        ReturnScene = Core.World.HasCurrent ? Core.World.Current.Scenes.Active.name : null;
         return true;
     }
 }
