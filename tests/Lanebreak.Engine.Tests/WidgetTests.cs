@@ -110,7 +110,7 @@ public class WidgetTests
     }
 
     [Theory]
-    // Headless text is 0.55 of its size per character: at size 20, 11 pixels.
+    // By the window's font, a character at size 20 is about 11 pixels wide.
     [InlineData("Start a run", 200f, false)]        // 121 wide: fits, drawn as it is
     [InlineData("Score 10000 points", 150f, true)]  // 198 wide: wrapped at the label's width
     [InlineData("DONE!\nStart a run", 200f, false)] // two lines of their own, each fitting

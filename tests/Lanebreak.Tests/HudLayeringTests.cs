@@ -272,7 +272,13 @@ public class HudLayeringTests
         Assert.True(covered.Count == 0, $"the banner {banner} covers the road at {string.Join(", ", covered.Take(5))}");
     }
 
-    // Headless text is 0.55 of its size per character: at size 10, 5.5 pixels.
+    // Every character 0.55 of its size wide: at size 10, 5.5 pixels.
+    private sealed class EvenMeasure : Engine.Text.ITextMeasure
+    {
+        public Vector2 Measure(string text, float size) => new(text.Length * size * 0.55f, size);
+        public float MeasureLine(string text, int start, int length, float size) => length * size * 0.55f;
+    }
+
     [Theory]
     [InlineData("", 0, 1)]
     [InlineData("DONE!\nStart a run", 100, 2)]
@@ -281,5 +287,5 @@ public class HudLayeringTests
     [InlineData("Supercalifragilistic", 50, 1)]
     [InlineData("a\n", 0, 2)]
     public void The_banner_plate_counts_the_lines_its_text_is_drawn_in_whole_words(string text, float maxWidth, int lines) =>
-        Assert.Equal(lines, Presentation.Widget.WidgetBannerTravel.Lines(text, 10, maxWidth));
+        Assert.Equal(lines, Presentation.Widget.WidgetBannerTravel.Lines(new EvenMeasure(), text, 10, maxWidth));
 }

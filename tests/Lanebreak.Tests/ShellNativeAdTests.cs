@@ -1,6 +1,6 @@
 using Lanebreak.Ads;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Names;
 

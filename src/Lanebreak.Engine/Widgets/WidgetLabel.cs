@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanebreak.Engine.Rendering;
-using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Engine.Widgets;
 
@@ -49,16 +49,14 @@ public sealed class WidgetLabel : Widget
         _measuredText = text;
         _measuredSize = fontSize;
         _measuredMax = maxWidth;
-        _measured = MeasureLines(text ?? "", fontSize, maxWidth, out _measuredWraps);
+        _measured = MeasureLines(SceneObject.World.Services.TextMeasure, text ?? "", fontSize, maxWidth, out _measuredWraps);
         return _measured;
     }
 
-    internal static Vector2 MeasureLines(string text, float size, float maxWidth, out bool wraps)
+    internal static Vector2 MeasureLines(ITextMeasure measure, string text, float size, float maxWidth, out bool wraps)
     {
         wraps = false;
-        var measure = UiDrawList.MeasureText;
-        var measureLine = UiDrawList.MeasureLine;
-        float lineH = Math.Max(measure("Ag", size).Y, size);
+        float lineH = Math.Max(measure.Measure("Ag", size).Y, size);
         float w = 0;
         int lines = 0;
         // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is;
@@ -66,7 +64,9 @@ public sealed class WidgetLabel : Widget
         for (int start = 0; ;)
         {
             int end = text.IndexOf('\n', start);
-            float lw = start == 0 && end < 0 ? measure(text, size).X : measureLine(text, start, (end < 0 ? text.Length : end) - start, size);
+            float lw = start == 0 && end < 0
+                ? measure.Measure(text, size).X
+                : measure.MeasureLine(text, start, (end < 0 ? text.Length : end) - start, size);
             int wrapped = maxWidth > 0 && lw > maxWidth ? (int)MathF.Ceiling(lw / maxWidth) : 1;
             if (wrapped > 1) wraps = true;
             lines += wrapped;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Text;
 using Lanebreak.Engine.Widgets;
 
 namespace Lanebreak.Presentation.Widget;
@@ -65,16 +65,17 @@ public sealed class WidgetBannerTravel : Component
         if (plate == null || label == null || (ReferenceEquals(_sizedFor, label.text) && _sizedAt == label.fontSize)) return;
         _sizedFor = label.text;
         _sizedAt = label.fontSize;
-        plate.height = Lines(label.text, label.fontSize, label.maxWidth) * LineHeight(label.fontSize) + 2 * padding;
+        var measure = SceneObject.World.Services.TextMeasure;
+        plate.height = Lines(measure, label.text, label.fontSize, label.maxWidth) * LineHeight(measure, label.fontSize) + 2 * padding;
     }
 
-    private static float LineHeight(float size) => Math.Max(UiDrawList.MeasureText("Ag", size).Y, size);
+    private static float LineHeight(ITextMeasure measure, float size) => Math.Max(measure.Measure("Ag", size).Y, size);
 
     /// <summary>
     /// Lines the text takes at this size, wrapped at <paramref name="maxWidth"/> (0: never) the way text is
     /// drawn: whole words to a line, a word wider than the line on a line of its own.
     /// </summary>
-    public static int Lines(string text, float size, float maxWidth)
+    public static int Lines(ITextMeasure measure, string text, float size, float maxWidth)
     {
         text ??= "";
         int lines = 0;
@@ -82,21 +83,21 @@ public sealed class WidgetBannerTravel : Component
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            lines += maxWidth > 0 ? WrappedLines(text, start, end, size, maxWidth) : 1;
+            lines += maxWidth > 0 ? WrappedLines(measure, text, start, end, size, maxWidth) : 1;
             start = end + 1;
         }
         return Math.Max(1, lines);
     }
 
     // Measured as stretches of the text: a new banner text makes no copy of its lines or words.
-    private static int WrappedLines(string text, int start, int end, float size, float maxWidth)
+    private static int WrappedLines(ITextMeasure measure, string text, int start, int end, float size, float maxWidth)
     {
         int lines = 1, lineStart = start;
         for (int i = start; i <= end; i++)
         {
             if (i < end && text[i] != ' ') continue;
             // The line so far with this word on it: too wide, and the word starts the next one.
-            if (i > lineStart && UiDrawList.MeasureLine(text, lineStart, i - lineStart, size) > maxWidth)
+            if (i > lineStart && measure.MeasureLine(text, lineStart, i - lineStart, size) > maxWidth)
             {
                 int wordStart = text.LastIndexOf(' ', i - 1, i - lineStart);
                 if (wordStart > lineStart)
