@@ -15,16 +15,6 @@ public class TextMeasureTests
 {
     private static readonly FontTextMeasure Font = FontTextMeasure.DejaVuSans;
 
-    [Theory]
-    [InlineData("DONE!\nCollect 500 coins", 6, 17, 20f)]
-    [InlineData("DONE!\nCollect 500 coins", 0, 5, 28f)]
-    [InlineData("a line – with “quotes” and ★", 2, 20, 14f)]
-    public void A_line_measured_in_place_is_the_size_of_the_same_line_cut_out(string text, int start, int length, float size)
-    {
-        var measure = FontTextMeasure.DejaVuSans;
-        Assert.Equal(measure.Measure(text.Substring(start, length), size), measure.MeasureLine(text, start, length, size));
-    }
-
     [Fact]
     public void Narrow_and_wide_letters_measure_apart_as_the_window_draws_them()
     {
@@ -34,6 +24,20 @@ public class TextMeasureTests
         Assert.Equal(16f, Font.Measure("W", 20).X);
         Assert.Equal(16f * 15 / 20, Font.Measure("W", 15).X);
         Assert.Equal(Font.Measure("W", 80).X * 1.25f, Font.Measure("W", 100).X);
+    }
+
+    [Theory]
+    [InlineData("DONE!\nScore 10000 points", 6, 18, 20)]
+    [InlineData("DONE!\nScore 10000 points", 0, 5, 28)]
+    [InlineData("Wide Wall", 5, 4, 15)]
+    public void A_stretch_of_a_text_measures_as_that_stretch_alone(string text, int start, int length, float size)
+    {
+        Assert.Equal(Font.Measure(text.Substring(start, length), size).X, Font.MeasureLine(text, start, length, size));
+        // Nothing made: a banner's lines are measured in the middle of a run.
+        Font.MeasureLine(text, start, length, size);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Font.MeasureLine(text, start, length, size);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

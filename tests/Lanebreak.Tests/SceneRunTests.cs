@@ -190,4 +190,36 @@ public class SceneRunAllocationTests
         ui.Run.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(Names.FrontEnd.Widget)]
+    [InlineData(Names.FrontEnd.Legacy)]
+    public void Mission_completions_and_their_banners_allocate_nothing_with_the_real_lists(Names.FrontEnd frontEnd)
+    {
+        // The shipped mission and achievement lists; each completion brings a banner text not shown before.
+        var f = RunSceneFixture.Start(frontEnd: frontEnd);
+        if (frontEnd == Names.FrontEnd.Legacy) f.Hub.launchGame();
+        else f.Launch();
+        // The runner stands: what is measured is the completions and the HUD, not the road going by.
+        f.Controller.Enabled = false;
+        var missions = f.Player.GetComponent<Progression.MissionsControllerCS>()!;
+        Assert.True(missions.iTotalMissionCount > 12);
+        f.Frames(120);
+
+        void CompleteOne()
+        {
+            ref readonly var m = ref missions.missions[missions.iActiveMissions[0]];
+            missions.incrementMissionCount(m.missionType, m.missionCount);
+            // The banner's whole way down and up, and the UI's look at its new text.
+            f.Frames(200);
+        }
+
+        for (int i = 0; i < 4; i++) CompleteOne();
+        string shownBefore = missions.lastBannerText;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) CompleteOne();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(shownBefore, missions.lastBannerText);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -26,12 +26,11 @@ public class ShippedRunAllocationTests
             sim.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (unsaved && !sim.Store.HasUnsavedChanges) saves++;
-            // A mission banner's own start (its routine and plate) is the one allocation still allowed.
+            // Mission completions are counted: their frames (banner, save) allocate nothing either.
             if (!ReferenceEquals(banner, missions.lastBannerText))
             {
                 banner = missions.lastBannerText;
                 completions++;
-                continue;
             }
             if (bytes > 0) allocating++;
             worst = Math.Max(worst, bytes);

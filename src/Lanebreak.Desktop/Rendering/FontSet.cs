@@ -146,6 +146,9 @@ public sealed class FontSet : IDisposable, ITextMeasure
         return c;
     }
 
+    /// <summary>Width of one line given as a stretch of a longer text, as it is drawn.</summary>
+    public float MeasureLine(string text, int start, int length, float size) => LineWidth(Pick(size), text, start, length, size);
+
     /// <summary>Size of a (possibly multi-line) text: the widest line and the lines' height.</summary>
     public Vector2 Measure(string text, float size)
     {
@@ -161,9 +164,6 @@ public sealed class FontSet : IDisposable, ITextMeasure
         }
         return new Vector2(widest, size + (lines - 1) * size * LineSpacing);
     }
-
-    /// <summary>Size of one line given by its range of a longer text, as <see cref="Measure"/> measures a line.</summary>
-    public Vector2 MeasureLine(string text, int start, int length, float size) => new(LineWidth(Pick(size), text, start, length, size), size);
 
     /// <summary>Draws one line starting at a top-left point.</summary>
     public static void DrawLine(Font font, string text, int start, int len, Vector2 at, float size, Raylib_cs.Color color)

@@ -53,6 +53,21 @@ public sealed class FontTextMeasure : ITextMeasure
         return Sizes.Length - 1;
     }
 
+    public float MeasureLine(string text, int start, int length, float size)
+    {
+        int at = SizeIndex(size);
+        var advances = _advances[at];
+        float scale = size / Sizes[at], w = 0;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            if (text[i] == '\n') break;
+            int cp = NextCodepoint(text, ref i);
+            w += (advances.TryGetValue(cp, out int a) ? a : advances['?']) * scale;
+        }
+        return w;
+    }
+
     public Vector2 Measure(string text, float size)
     {
         int at = SizeIndex(size);
@@ -73,19 +88,6 @@ public sealed class FontTextMeasure : ITextMeasure
         }
         widest = MathF.Max(widest, w);
         return new Vector2(widest, size + (lines - 1) * size * LineSpacing);
-    }
-
-    public Vector2 MeasureLine(string text, int start, int length, float size)
-    {
-        int at = SizeIndex(size);
-        var advances = _advances[at];
-        float scale = size / Sizes[at], w = 0;
-        for (int i = start; i < start + length; i++)
-        {
-            int cp = NextCodepoint(text, ref i);
-            w += (advances.TryGetValue(cp, out int a) ? a : advances['?']) * scale;
-        }
-        return new Vector2(w, size);
     }
 
     /// <summary>The codepoint at i; moves i past a surrogate pair's first half.</summary>

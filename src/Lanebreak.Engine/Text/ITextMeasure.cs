@@ -9,8 +9,9 @@ public interface ITextMeasure
     Vector2 Measure(string text, float size);
 
     /// <summary>
-    /// One line given by its range of a longer text, measured as <see cref="Measure"/> measures a line. A measure
-    /// that can read the range in place says so here, so a multi-line label is measured without cutting it up.
+    /// Width in pixels of one line given as a stretch (start, length) of a longer text, so the lines of a text are
+    /// measured without a copy of each; a measure of its own does better than this one, which copies the stretch.
     /// </summary>
-    Vector2 MeasureLine(string text, int start, int length, float size) => Measure(text.Substring(start, length), size);
+    float MeasureLine(string text, int start, int length, float size) =>
+        start == 0 && length == text.Length ? Measure(text, size).X : Measure(text.Substring(start, length), size).X;
 }

@@ -43,7 +43,9 @@ public static class RunDialogsBuilder
     {
         // Under the coin counter, clear of the widget HUD's own pause button. Its three bars
         // say "menu": this pause offers restart and the main menu, the other one the missions.
-        var o = Element("HUDPause", canvas, new Vector2(1, 1), new Vector2(-22, -96), new Vector2(64, 64));
+        // Low enough to clear the coin plate when the HUD text is large.
+        var o = Element("HUDPause", canvas, new Vector2(1, 1), new Vector2(-22, -118), new Vector2(64, 64));
+        o.AddComponent<UiNoOverlap>();
         var face = o.AddComponent<UiImage>();
         face.color = Secondary;
         face.cornerRadius = 32;
