@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanebreak.Desktop.Hosting;
 
 namespace Lanebreak.Desktop.Tests;
 
@@ -29,16 +30,19 @@ public static class DesktopProcess
     /// <param name="verbose">Every log line on standard error (tests read the game's lines there), as a
     /// player gets with --verbose; false leaves the terminal as a player sees it by default.</param>
     /// <param name="environment">Variables set for the game on top of the test's own (the front end's, say).</param>
+    /// <param name="backgroundRule">Whether the window's focus may suspend the game, for the tests of that rule alone:
+    /// for every other test it is off, so a window that loses the focus (to another test's window on a shared
+    /// display, or a click on a desktop) goes on as if in front.</param>
     public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null, bool verbose = true,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool backgroundRule = false)
     {
-        using var p = Start(args, display, dataDir, verbose, environment);
+        using var p = Start(args, display, dataDir, verbose, environment, backgroundRule);
         return Finish(p, timeout);
     }
 
     /// <summary>Starts the executable; read its output with <see cref="Finish"/>.</summary>
     public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null, bool verbose = true,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool backgroundRule = false)
     {
         var exe = Environment.GetEnvironmentVariable(ExecutableVariable);
         var psi = new ProcessStartInfo(string.IsNullOrEmpty(exe) ? "dotnet" : Path.GetFullPath(exe))
@@ -57,10 +61,14 @@ public static class DesktopProcess
         else psi.Environment.Remove("LANEBREAK_VERBOSE");
         // The front end is the test's choice, never the one of the shell that runs the tests.
         psi.Environment.Remove("LANEBREAK_MENUS");
+        if (backgroundRule) psi.Environment.Remove(HostInput.BackgroundRuleVariable);
+        else psi.Environment[HostInput.BackgroundRuleVariable] = "0";
         if (environment != null)
             foreach (var (name, value) in environment) psi.Environment[name] = value;
 
-        return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var game = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        XDisplay.Started(display, game);
+        return game;
     }
 
     /// <summary>Waits for a started executable to exit (killing it after the timeout) and collects its output.</summary>

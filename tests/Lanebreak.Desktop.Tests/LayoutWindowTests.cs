@@ -44,10 +44,10 @@ public sealed class LayoutWindowTests : TempFolderTest
             Assert.Matches(new Regex($@"layout at {w}x{h}: [0-9]+ buttons, all inside the window"), text);
     }
 
-    [Fact]
+    [OwnXServerFact]
     public void A_size_larger_than_the_screen_is_reduced_to_fit_with_one_line()
     {
-        using var display = XDisplay.Acquire(out var why);
+        using var display = XDisplay.AcquirePrivate(out var why); // a screen of known size
         Assert.True(display != null, why);
         string shot = Path.Combine(_dir, "tall.png");
         // The test display is 1280x1024: 1280 pixels high do not fit, the shape is kept.
