@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lanebreak.Autoplay;
 using Lanebreak.Engine.Colliders;
+using Lanebreak.Names;
 
 namespace Lanebreak.Micro;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 
 namespace Lanebreak.Micro;

@@ -1,5 +1,6 @@
 using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 
 namespace Lanebreak;
 

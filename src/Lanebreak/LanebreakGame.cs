@@ -1,10 +1,10 @@
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Presentation.Audio;
 using Lanebreak.Replay;
 using Lanebreak.Track.Tools;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Track;
 
 namespace Lanebreak.Tests;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Replay;
 using Lanebreak.Run;
 using Lanebreak.Shell;

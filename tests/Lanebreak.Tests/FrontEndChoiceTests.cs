@@ -1,4 +1,4 @@
-using Lanebreak.Builders;
+using Lanebreak.Names;
 
 namespace Lanebreak.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Presentation.Legacy;
 
 namespace Lanebreak.Tests;

@@ -1,12 +1,12 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyFrontEndNames;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Presentation.Legacy.MenuScriptCS;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Progression;
 

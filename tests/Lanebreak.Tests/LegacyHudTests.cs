@@ -1,7 +1,8 @@
-using static Lanebreak.Builders.LegacyFrontEndNames;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Presentation.Legacy.MenuScriptCS;
 using Lanebreak.Builders;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 

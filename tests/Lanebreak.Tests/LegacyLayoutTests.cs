@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyFrontEndNames;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Presentation.Legacy.MenuScriptCS;
 using Lanebreak.Engine.Colliders;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyFrontEndNames;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Presentation.Legacy.MenuScriptCS;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;

@@ -5,6 +5,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 
 namespace Lanebreak.Tests;
 

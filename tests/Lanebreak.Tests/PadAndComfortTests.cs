@@ -1,9 +1,9 @@
 using System.Numerics;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
@@ -95,7 +95,7 @@ public class PadAndComfortTests
         WidgetFrontEnd.Attach(f).Click("MainMenu/TapToPlay/Label");
         Assert.True(f.RunUntil(() => f.Hub.CurrentEnergy < 1, 600));
         f.Frames(10);
-        var nav = f.Host.World.Find(Lanebreak.Builders.RunSceneNames.WidgetRoot)!.GetComponent<WidgetPadNavigator>()!;
+        var nav = f.Host.World.Find(Lanebreak.Names.RunSceneNames.WidgetRoot)!.GetComponent<WidgetPadNavigator>()!;
         f.Input.ConnectPad(true);
         Pad(f, PadButton.DpadDown);
         var focused = Assert.IsType<Lanebreak.Engine.Core.SceneObject>(nav.Focused);

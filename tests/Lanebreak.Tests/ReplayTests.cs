@@ -1,6 +1,6 @@
-using Lanebreak.Builders;
 using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Names;
 using Lanebreak.Replay;
 
 namespace Lanebreak.Tests;

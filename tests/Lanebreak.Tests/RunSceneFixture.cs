@@ -9,6 +9,7 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;

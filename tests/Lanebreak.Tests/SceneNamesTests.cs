@@ -1,8 +1,8 @@
 using System.Reflection;
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Names;
 
 namespace Lanebreak.Tests;
 

@@ -151,7 +151,7 @@ public class SceneRunAllocationTests
         ui.Run.Frames(120); // the main menu waiting for a tap, its readers polled twice a frame
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Builders.LegacyFrontEndNames.TapToPlay);
+        ui.Tap(Presentation.Legacy.MenuScriptCS.MenuIDs.MainMenu, Names.LegacyFrontEndNames.TapToPlay);
         ui.Run.Frames(300);
         before = GC.GetAllocatedBytesForCurrentThread();
         ui.Run.Frames(300);

@@ -1,6 +1,6 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Names;
 
 namespace Lanebreak.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 
 namespace Lanebreak.Tests;
 

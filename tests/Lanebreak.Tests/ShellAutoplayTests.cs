@@ -1,6 +1,7 @@
 using Lanebreak.Autoplay;
 using Lanebreak.Builders;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Run;
 
 namespace Lanebreak.Tests;

@@ -1,5 +1,5 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Names;
 using Lanebreak.Shell;
 
 namespace Lanebreak.Tests;

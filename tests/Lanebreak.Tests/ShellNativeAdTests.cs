@@ -1,7 +1,7 @@
 using Lanebreak.Ads;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 
 namespace Lanebreak.Tests;
 

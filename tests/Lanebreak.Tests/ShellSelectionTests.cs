@@ -1,6 +1,6 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 

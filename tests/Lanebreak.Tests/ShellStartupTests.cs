@@ -1,7 +1,7 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 

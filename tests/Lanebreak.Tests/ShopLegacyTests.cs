@@ -1,11 +1,11 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyShopNames;
+using static Lanebreak.Names.LegacyShopNames;
 using static Lanebreak.Powerups.PowerupsMainControllerCS;
 using static Lanebreak.Presentation.Legacy.MenuScriptCS;
-using Lanebreak.Builders;
 using Lanebreak.Content.Costumes;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Shop;

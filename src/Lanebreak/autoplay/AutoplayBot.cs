@@ -3,11 +3,11 @@ using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Autoplay;
 

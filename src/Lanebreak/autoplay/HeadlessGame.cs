@@ -5,6 +5,7 @@ using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Names;
 
 namespace Lanebreak.Autoplay;
 
@@ -61,14 +62,14 @@ public sealed class HeadlessGame
     /// <summary>The run scene built by the shipped builder, then changed by <paramref name="tweak"/> (tests swap patches).</summary>
     public HeadlessGame WithRunScene(Action<World> tweak, FrontEnd frontEnd = FrontEnd.Widget)
     {
-        World.Scenes.Add(RunScene.Name, w => { RunScene.Build(w, stateMachine: true, frontEnd); tweak(w); });
+        World.Scenes.Add(SceneNames.Run, w => { RunScene.Build(w, stateMachine: true, frontEnd); tweak(w); });
         return this;
     }
 
     /// <summary>A run scene of the test's own building.</summary>
     public HeadlessGame WithRunSceneBuiltBy(Action<World> build)
     {
-        World.Scenes.Add(RunScene.Name, build);
+        World.Scenes.Add(SceneNames.Run, build);
         return this;
     }
 

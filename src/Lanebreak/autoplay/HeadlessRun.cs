@@ -1,4 +1,3 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
@@ -6,6 +5,7 @@ using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Run;
 using Lanebreak.Shell;
@@ -76,7 +76,7 @@ public sealed class HeadlessRun
         else game.WithRunScene(tweakScene, frontEnd);
         // Straight into the run, whatever scenes come before it in the build order, unless the
         // session must start where a window's does (a replay).
-        game.Load(startScene ?? (fromFirstScene ? World.Scenes.BuildOrder[0].Name : RunScene.Name));
+        game.Load(startScene ?? (fromFirstScene ? World.Scenes.BuildOrder[0].Name : SceneNames.Run));
     }
 
     private void CountErrors(LogLine line)

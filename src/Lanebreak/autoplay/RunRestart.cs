@@ -1,5 +1,5 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Run;
 
 namespace Lanebreak.Autoplay;
@@ -42,7 +42,7 @@ public sealed class RunRestart
         }
         if (After >= 0 && now - _since >= After && !world.Scenes.LoadPending)
         {
-            world.Scenes.LoadScene(RunScene.Name);
+            world.Scenes.LoadScene(SceneNames.Run);
             Restarts++;
             _since = float.MaxValue;
         }

@@ -1,5 +1,5 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Track;
 

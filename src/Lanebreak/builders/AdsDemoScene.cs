@@ -3,8 +3,9 @@ using Lanebreak.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using static Lanebreak.Builders.AdsUiParts;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 
 namespace Lanebreak.Builders;
 

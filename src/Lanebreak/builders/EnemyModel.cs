@@ -3,6 +3,7 @@ using static Lanebreak.Player.FigureShapes;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Run;
 

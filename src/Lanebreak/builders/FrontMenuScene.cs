@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Names;
 using Lanebreak.Shell;
 using static Lanebreak.Builders.ShellUi;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 
 namespace Lanebreak.Builders;
 

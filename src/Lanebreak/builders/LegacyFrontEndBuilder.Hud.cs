@@ -1,7 +1,8 @@
 using System.Numerics;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Presentation.Legacy;
 
 namespace Lanebreak.Builders;

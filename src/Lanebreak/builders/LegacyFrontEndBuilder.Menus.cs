@@ -1,8 +1,9 @@
-using static Lanebreak.Builders.LegacyFrontEndNames;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.LegacyFrontEndNames;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Legacy;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyFrontEndNames;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;
 

@@ -1,10 +1,12 @@
+using Lanebreak.Names;
 using System.Globalization;
-using static Lanebreak.Builders.LegacyShopNames;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.LegacyShopNames;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Player;
+using Lanebreak.Presentation.Legacy;
 using Lanebreak.Shop;
 using static Lanebreak.Powerups.PowerupsMainControllerCS;
 

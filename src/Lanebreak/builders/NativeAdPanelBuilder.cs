@@ -3,6 +3,7 @@ using Lanebreak.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using static Lanebreak.Builders.AdsUiParts;
 
 namespace Lanebreak.Builders;

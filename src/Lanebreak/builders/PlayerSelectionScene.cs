@@ -4,10 +4,11 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Shell;
 using static Lanebreak.Builders.ShellUi;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using static Lanebreak.Player.FigureShapes;
 
 namespace Lanebreak.Builders;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Run;
 

@@ -7,6 +7,7 @@ using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Presentation;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
-using static Lanebreak.Builders.WidgetStyle;
+using Lanebreak.Names;
+using static Lanebreak.Names.WidgetStyle;
 
 namespace Lanebreak.Builders;
 

@@ -4,9 +4,10 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Shell;
 using static Lanebreak.Builders.ShellUi;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 
 namespace Lanebreak.Builders;
 

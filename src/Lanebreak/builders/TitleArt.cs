@@ -2,9 +2,10 @@ using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Shell;
 using static Lanebreak.Builders.ShellUi;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 
 namespace Lanebreak.Builders;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;

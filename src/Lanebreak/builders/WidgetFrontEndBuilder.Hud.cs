@@ -1,6 +1,6 @@
 using System.Numerics;
 using static Lanebreak.Builders.WidgetFactory;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Content.Elements;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;

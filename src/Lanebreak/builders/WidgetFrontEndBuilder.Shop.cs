@@ -1,10 +1,11 @@
 using System.Numerics;
 using static Lanebreak.Builders.WidgetFactory;
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Widget;
 

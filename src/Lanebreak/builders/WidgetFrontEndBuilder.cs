@@ -1,9 +1,10 @@
 using static Lanebreak.Builders.WidgetFactory;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Widget;
 

@@ -1,8 +1,9 @@
 using static Lanebreak.Builders.WidgetFactory;
-using static Lanebreak.Builders.WidgetStyle;
+using static Lanebreak.Names.WidgetStyle;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Shop;
 using static Lanebreak.Powerups.PowerupsMainControllerCS;

@@ -7,13 +7,13 @@ using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Routines;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Progression;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 using Lanebreak.Track;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 

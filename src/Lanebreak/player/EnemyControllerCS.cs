@@ -2,9 +2,9 @@ using System.Numerics;
 using static Lanebreak.Run.RunMath;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 

@@ -1,8 +1,8 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Player;
 

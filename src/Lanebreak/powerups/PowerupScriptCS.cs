@@ -3,8 +3,8 @@ using static Lanebreak.Powerups.PowerupsMainControllerCS;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Powerups;
 

@@ -3,11 +3,11 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation;
 using Lanebreak.Progression;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Powerups;
 

@@ -1,9 +1,9 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Presentation;
 

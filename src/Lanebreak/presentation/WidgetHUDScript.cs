@@ -6,11 +6,11 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Routines;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Progression;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Presentation;
 

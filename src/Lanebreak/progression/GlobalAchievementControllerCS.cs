@@ -1,8 +1,8 @@
 using System.Text;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Progression;
 

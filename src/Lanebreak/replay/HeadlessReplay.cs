@@ -1,7 +1,7 @@
 using Lanebreak.Autoplay;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 
 namespace Lanebreak.Replay;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Loop;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Replay;
 

@@ -1,8 +1,7 @@
 using Lanebreak.Ads;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
-
-using Lanebreak.Builders;
+using Lanebreak.Names;
 
 namespace Lanebreak.Run;
 

@@ -4,13 +4,13 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Animation;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Progression;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Run;
 

@@ -1,7 +1,7 @@
 using Lanebreak.Ads;
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 
 namespace Lanebreak.Shell;
 

@@ -1,6 +1,6 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 
 namespace Lanebreak.Shell;
 

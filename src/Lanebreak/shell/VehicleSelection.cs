@@ -1,8 +1,8 @@
 using Lanebreak.Ads;
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Run;
 

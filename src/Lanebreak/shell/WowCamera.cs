@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 
 namespace Lanebreak.Shell;
 

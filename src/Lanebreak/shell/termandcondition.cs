@@ -1,6 +1,6 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Run;
 
 namespace Lanebreak.Shell;

@@ -1,4 +1,4 @@
-using static Lanebreak.Builders.LegacyShopNames;
+using static Lanebreak.Names.LegacyShopNames;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;

@@ -1,6 +1,6 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Powerups;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyShopNames;
-using Lanebreak.Builders;
+using static Lanebreak.Names.LegacyShopNames;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Run;

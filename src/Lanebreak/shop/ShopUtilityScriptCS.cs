@@ -1,4 +1,4 @@
-using static Lanebreak.Builders.LegacyShopNames;
+using static Lanebreak.Names.LegacyShopNames;
 using static Lanebreak.Powerups.PowerupsMainControllerCS;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;

@@ -1,8 +1,8 @@
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;

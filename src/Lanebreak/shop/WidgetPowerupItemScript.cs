@@ -1,7 +1,7 @@
 using static Lanebreak.Powerups.PowerupsMainControllerCS;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Powerups;
 using Lanebreak.Presentation;
 using Lanebreak.Presentation.Widget;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 

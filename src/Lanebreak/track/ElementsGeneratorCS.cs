@@ -4,8 +4,8 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Routines;
+using Lanebreak.Names;
 using Lanebreak.Powerups;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 

@@ -1,8 +1,8 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Track;
 

@@ -1,5 +1,6 @@
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Track;
 
 namespace Lanebreak.Content.Elements;

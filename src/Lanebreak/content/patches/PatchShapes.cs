@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 
 namespace Lanebreak.Content.Patches;
 

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using static Lanebreak.Builders.LegacyFrontEndNames;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Routines;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
 using Lanebreak.Progression;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 
 namespace Lanebreak.Presentation.Legacy;
 

@@ -1,7 +1,7 @@
-using Lanebreak.Builders;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 
 namespace Lanebreak.Presentation.Legacy;
 

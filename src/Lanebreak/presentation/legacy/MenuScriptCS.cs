@@ -1,10 +1,10 @@
 using System.Numerics;
-using static Lanebreak.Builders.LegacyFrontEndNames;
-using Lanebreak.Builders;
+using static Lanebreak.Names.LegacyFrontEndNames;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Progression;
 using Lanebreak.Run;

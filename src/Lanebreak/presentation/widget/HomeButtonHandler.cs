@@ -2,8 +2,8 @@ using static Lanebreak.Presentation.Widget.WidgetMenuScript;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Presentation.Widget;
 

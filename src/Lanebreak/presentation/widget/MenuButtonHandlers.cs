@@ -1,7 +1,7 @@
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
-using Lanebreak.Builders;
+using Lanebreak.Names;
 
 namespace Lanebreak.Presentation.Widget;
 

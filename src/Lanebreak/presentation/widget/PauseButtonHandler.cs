@@ -1,7 +1,7 @@
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Presentation.Widget;
 

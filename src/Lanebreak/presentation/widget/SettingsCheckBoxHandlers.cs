@@ -1,8 +1,8 @@
 using static Lanebreak.Player.ControllerScriptCS;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Player;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Presentation.Widget;
 

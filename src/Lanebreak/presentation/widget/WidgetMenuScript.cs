@@ -2,9 +2,9 @@ using static Lanebreak.Presentation.Legacy.MenuScriptCS;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 using Lanebreak.Progression;
 using Lanebreak.Run;
-using Lanebreak.Builders;
 
 namespace Lanebreak.Presentation.Widget;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Lanebreak.Builders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Widgets;
+using Lanebreak.Names;
 
 namespace Lanebreak.Presentation.Widget;
 

@@ -5,6 +5,7 @@ using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Widget;
 
@@ -42,7 +43,7 @@ public sealed class RunnerMoves
         var services = new EngineServices { Store = new MemoryPrefsStore(), Network = new FixedNetwork(true) };
         var host = new HeadlessHost(services, frameSeconds: 0.02, captureLog: false);
         var straight = PatchLibrary.All.First(t => t.Name == "Patch_Straight");
-        host.World.Scenes.Add(RunScene.Name, w =>
+        host.World.Scenes.Add(SceneNames.Run, w =>
         {
             RunScene.Build(w);
             var player = w.Find(RunSceneNames.Player)!;
@@ -51,7 +52,7 @@ public sealed class RunnerMoves
             var c = player.GetComponent<ControllerScriptCS>()!;
             c.fStartingWalkSpeed = c.fEndingWalkSpeed;
         });
-        host.World.Scenes.LoadImmediately(RunScene.Name);
+        host.World.Scenes.LoadImmediately(SceneNames.Run);
         host.RunFrame();
         var controller = host.World.Find(RunSceneNames.Player)!.GetComponent<ControllerScriptCS>()!;
         TapToPlayHandler.instance!.OnClick();

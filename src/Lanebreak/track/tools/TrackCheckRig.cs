@@ -6,6 +6,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Names;
 
 namespace Lanebreak.Track.Tools;
 
@@ -31,12 +32,12 @@ public sealed class TrackCheckRig
         Shell.VehicleSelection.instance = null;
         var services = new EngineServices { Store = new MemoryPrefsStore(), Network = new FixedNetwork(true) };
         _host = new HeadlessHost(services, frameSeconds: 0.02, captureLog: false);
-        _host.World.Scenes.Add(RunScene.Name, w =>
+        _host.World.Scenes.Add(SceneNames.Run, w =>
         {
             RunScene.Build(w);
             w.Find(RunSceneNames.Player)!.GetComponent<PatchesRandomizerCS>()!.patchesPrefabs = new[] { patch };
         });
-        _host.World.Scenes.LoadImmediately(RunScene.Name);
+        _host.World.Scenes.LoadImmediately(SceneNames.Run);
         _host.RunFrame();
         var player = _host.World.Find(RunSceneNames.Player)!;
         _generator = player.GetComponent<ElementsGeneratorCS>()!;

@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>
 /// The names of the legacy shop's objects that its components look up: the five menus under the

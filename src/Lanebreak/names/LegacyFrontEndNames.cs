@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>
 /// The names of the legacy front end's objects that its components look up: the menus under

@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>The names of the shop's objects that its components look up, in both front ends.</summary>
 public static class ShopSceneNames

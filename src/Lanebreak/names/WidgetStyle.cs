@@ -1,6 +1,6 @@
 using Lanebreak.Engine.Rendering;
 
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>Colours and type sizes shared by every widget page, so the menus read as one set.</summary>
 public static class WidgetStyle

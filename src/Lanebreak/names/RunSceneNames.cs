@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>
 /// The names of the run scene's objects that components look up. The builders create the objects under

@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>The front end's names as a launch option or an environment value gives them.</summary>
 public static class FrontEnds

@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>The scenes of the build, by the names the menus and buttons load them with.</summary>
 public static class SceneNames

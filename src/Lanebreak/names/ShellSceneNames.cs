@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>
 /// The names of the shell scenes' objects: the builders create them under these names, and the

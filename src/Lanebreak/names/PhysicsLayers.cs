@@ -1,4 +1,4 @@
-namespace Lanebreak;
+namespace Lanebreak.Names;
 
 /// <summary>The physics layers of the run, in one place: scene builders, content and probes all use these.</summary>
 public static class PhysicsLayers

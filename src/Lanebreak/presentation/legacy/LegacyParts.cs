@@ -2,13 +2,14 @@ using System.Numerics;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Names;
 
-namespace Lanebreak.Builders;
+namespace Lanebreak.Presentation.Legacy;
 
 /// <summary>
 /// The pieces the legacy front end is made of: flat unlit shapes facing the HUD camera (boxes,
 /// discs, pills, rounded cards), 3D texts and buttons with colliders, all on the HUD layer.
-/// Sizes are world units of the HUD camera's view (see <see cref="LegacyFrontEndBuilder"/>);
+/// Sizes are world units of the HUD camera's view (the legacy front end is laid out in them);
 /// nearer the camera is smaller z. One material per colour, shared by every piece of one build.
 /// </summary>
 public sealed class LegacyParts

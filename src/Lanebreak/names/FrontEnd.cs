@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>Which of the two interchangeable menu-and-HUD systems the run scene is built with.</summary>
 public enum FrontEnd

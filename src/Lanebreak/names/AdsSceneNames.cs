@@ -1,4 +1,4 @@
-namespace Lanebreak.Builders;
+namespace Lanebreak.Names;
 
 /// <summary>The names of the ad test screen's and the native ad panel's objects, shared by builders and tests.</summary>
 public static class AdsSceneNames
