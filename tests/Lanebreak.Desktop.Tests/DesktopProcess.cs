@@ -45,12 +45,18 @@ public static class DesktopProcess
         IReadOnlyDictionary<string, string>? environment = null, bool backgroundRule = false)
     {
         var exe = Environment.GetEnvironmentVariable(ExecutableVariable);
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(exe) ? "dotnet" : Path.GetFullPath(exe))
+        string program = string.IsNullOrEmpty(exe) ? "dotnet" : Path.GetFullPath(exe);
+        var psi = new ProcessStartInfo(DefaultSignals.Value ?? program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (DefaultSignals.Value != null)
+        {
+            psi.ArgumentList.Add(DefaultSignalsOption);
+            psi.ArgumentList.Add(program);
+        }
         if (string.IsNullOrEmpty(exe)) psi.ArgumentList.Add(LocateDll());
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display == null) psi.Environment.Remove("DISPLAY");
@@ -70,6 +76,28 @@ public static class DesktopProcess
         XDisplay.Started(display, game);
         return game;
     }
+
+    private const string DefaultSignalsOption = "--default-signal=HUP,INT,QUIT,TERM";
+
+    /// <summary>
+    /// env(1), when it can start a program with the ending signals at their defaults, else null. Tests run from a
+    /// background job or under nohup inherit SIGHUP, SIGINT and SIGQUIT ignored, and so would their games (which
+    /// rightly keep ignoring what they were started ignoring); the games start as from a terminal instead. env
+    /// replaces itself with the game, so the process is the game's own.
+    /// </summary>
+    private static readonly Lazy<string?> DefaultSignals = new(() =>
+    {
+        const string env = "/usr/bin/env";
+        if (!File.Exists(env)) return null;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo(env, [DefaultSignalsOption, "true"]) { UseShellExecute = false, RedirectStandardError = true });
+            if (probe == null) return null;
+            probe.StandardError.ReadToEnd();
+            return probe.WaitForExit(10000) && probe.ExitCode == 0 ? env : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    });
 
     /// <summary>Waits for a started executable to exit (killing it after the timeout) and collects its output.</summary>
     public static Result Finish(Process p, TimeSpan timeout)

@@ -6,7 +6,8 @@ namespace Lanebreak.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed class LayoutWindowTests : TempFolderTest
 {
-    private static readonly (int W, int H)[] Sizes = [(900, 700), (400, 900), (400, 700), (1280, 720), (576, 1024), (540, 960)];
+    // 270x480 and 854x480: the smallest window in either orientation (ScreenFit.MinWidth, MinHeight).
+    private static readonly (int W, int H)[] Sizes = [(900, 700), (400, 900), (400, 700), (270, 480), (854, 480), (1280, 720), (576, 1024), (540, 960)];
 
     [Fact]
     public void Resized_through_landscape_narrow_and_tall_sizes_no_button_leaves_the_window()
