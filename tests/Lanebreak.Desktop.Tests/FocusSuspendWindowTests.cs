@@ -53,6 +53,40 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
     }
 
     [Fact]
+    public void With_the_background_rule_switched_off_a_window_in_the_background_plays_on()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string data = Path.Combine(_dir, "data");
+        // The test option every other window test runs with (DesktopProcess switches the rule off by default).
+        using var game = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--data-dir", data, "--seconds", "40"], display!.Name);
+        string log = Path.Combine(data, "lanebreak.log");
+        using var x = XWindows.Open(display.Name);
+        try
+        {
+            Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text == "launch"), 60), "the bot did not start a run");
+            var window = x.FindWindow("Lanebreak");
+            Assert.NotEqual(IntPtr.Zero, window);
+            HaveFocus(x, window, log);
+            x.FocusNothing();
+            Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text == "window focus lost"), 20), "the window kept the focus");
+            Thread.Sleep(2000);
+        }
+        finally
+        {
+            Signals.Terminate(game.Id);
+        }
+        var result = DesktopProcess.Finish(game, TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+
+        var lines = LogLines(log);
+        Assert.Contains(lines, l => l.Text.StartsWith("background rule off", StringComparison.Ordinal));
+        int lost = lines.FindIndex(l => l.Text == "window focus lost");
+        Assert.DoesNotContain(lines, l => l.Text.StartsWith("suspended: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines.Skip(lost), l => l.Text == "pause");
+    }
+
+    [Fact]
     public void A_session_in_the_background_keeps_drawing_its_last_frame_dimmed()
     {
         using var display = XDisplay.Acquire(out var why);

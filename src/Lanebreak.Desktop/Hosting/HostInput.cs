@@ -17,6 +17,7 @@ public sealed class HostInput : IInputSource
     private readonly SessionScript? _script;
     private readonly Action<InputState> _hostKeys;
     private readonly bool _ignoresFocus;
+    private bool _saidRuleOff;
 
     public HostInput(SessionScript? script, Action<InputState> hostKeys)
     {
@@ -24,13 +25,19 @@ public sealed class HostInput : IInputSource
         _hostKeys = hostKeys;
         // A script is the whole session: another window taking the focus on its display must not suspend or pause it.
         _ignoresFocus = script != null || Environment.GetEnvironmentVariable(BackgroundRuleVariable) == "0";
-        if (script == null && _ignoresFocus) Log.Info($"background rule off ({BackgroundRuleVariable}=0): the window's focus is ignored");
+        _saidRuleOff = script != null;
     }
 
     public void Sample(InputState state, int frame, double time)
     {
         _window.Sample(state, frame, time);
         if (_ignoresFocus) state.FocusLost = state.FocusGained = false;
+        if (!_saidRuleOff)
+        {
+            // Said from the first frame, when the session's log is the world's (the data folder's file) rather than the terminal alone.
+            _saidRuleOff = true;
+            if (_ignoresFocus) Log.Info("background rule off (" + BackgroundRuleVariable + "=0): the window's focus is ignored");
+        }
         _script?.Sample(state, frame, time);
         RaylibInput.ApplyTilt(state);
         _hostKeys(state);
