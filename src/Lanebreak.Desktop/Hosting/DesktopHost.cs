@@ -72,11 +72,15 @@ public sealed class DesktopHost
             while (!_quit && _bestRun?.PendingWatch is { } watch)
             {
                 _bestRun.PendingWatch = null;
+                string? returnTo = _bestRun.ReturnScene;
                 try { services.Store.Save(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
-                BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit);
+                // A best run that breaks while it is shown ends the watch, not the game: the player's session starts afresh.
+                try { BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit); }
+                catch (Exception ex) when (ex is not OutOfMemoryException) { Log.Error($"the best run could not be shown to its end: {PrintableText.Escape(ex.Message)}"); }
                 services.Input = KeepBestRun(CreateInput(services), services, realClock);
-                hosted = CreateWorld(services);
+                // Straight back where the watch was asked for, not through the start-up screens again.
+                hosted = CreateWorld(services, returnTo);
                 RunLoop(hosted.World, hosted.Loop, services, stats);
             }
         }
@@ -173,11 +177,11 @@ public sealed class DesktopHost
         }
         var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
         services.Clock = session.Clock;
-        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder);
+        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames);
         return session;
     }
 
-    private HostedWorld CreateWorld(EngineServices services)
+    private HostedWorld CreateWorld(EngineServices services, string? scene = null)
     {
         // A session after a watched best run draws with the same renderer.
         _renderer ??= new RaylibRenderer();
@@ -188,7 +192,7 @@ public sealed class DesktopHost
         var hosted = new HostedWorld(services, frameClock, _renderer);
         // Whenever the window's size or the buttons on show change, check that they all fit it.
         UiLayoutAudit.AddTo(hosted.Loop);
-        StartFirstScene(hosted.World);
+        StartFirstScene(hosted.World, scene);
         FrameStats.Mark("first scene built");
         return hosted;
     }
@@ -247,7 +251,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void StartFirstScene(World world)
+    private void StartFirstScene(World world, string? scene)
     {
         _game.Configure(world);
         var scenes = world.Scenes;
@@ -259,7 +263,7 @@ public sealed class DesktopHost
         }
         else
         {
-            scenes.LoadImmediately(StartScene());
+            scenes.LoadImmediately(scene != null && scenes.IndexOf(scene) >= 0 ? scene : StartScene());
         }
     }
 

@@ -6,14 +6,15 @@ namespace Lanebreak.Engine.Platform;
 /// <summary>
 /// Opens web pages in the desktop's default browser through xdg-open, started
 /// directly (no shell) with the address as its only argument. Only http and
-/// https addresses are opened. When there is no xdg-open or no browser, nothing
-/// shows and one line goes to the log.
+/// https addresses are opened. When there is no xdg-open or no browser, one line goes
+/// to the log and the address is kept for <see cref="TakeFailure"/>, so the game can say so.
 /// </summary>
 public sealed class XdgOpenBrowser : IBrowser
 {
     private readonly string _program;
     private readonly EngineLog? _log;
     private bool _missingLogged;
+    private string? _failed;
 
     /// <param name="program">The opener to start; xdg-open on the PATH by default.</param>
     /// <param name="log">Where the outcome lines go; the engine log by default.</param>
@@ -36,6 +37,7 @@ public sealed class XdgOpenBrowser : IBrowser
         if (!IsWebAddress(url))
         {
             Write(LogLevel.Error, $"not opening '{url}': only http and https addresses are opened");
+            Failed(url);
             return;
         }
         var psi = new ProcessStartInfo(_program)
@@ -56,9 +58,14 @@ public sealed class XdgOpenBrowser : IBrowser
         {
             if (!_missingLogged) Write(LogLevel.Error, $"can't open web pages: {_program} could not be started ({ex.Message})");
             _missingLogged = true;
+            Failed(url);
             return;
         }
-        if (p == null) return;
+        if (p == null)
+        {
+            Failed(url);
+            return;
+        }
         Write(LogLevel.Info, $"opening {url}");
         LastLaunch = Watch(p, url);
     }
@@ -74,9 +81,17 @@ public sealed class XdgOpenBrowser : IBrowser
             await p.WaitForExitAsync().ConfigureAwait(false);
             await Task.WhenAll(drainOut, drainErr).ConfigureAwait(false);
             if (p.ExitCode != 0)
+            {
                 Write(LogLevel.Error, $"no browser opened {url} ({_program} exited with {p.ExitCode})");
+                Failed(url);
+            }
         }
     }
+
+    // Set from the launch's watcher as well as the game thread.
+    private void Failed(string url) => Volatile.Write(ref _failed, url);
+
+    public string? TakeFailure() => Interlocked.Exchange(ref _failed, null);
 
     private void Write(LogLevel level, string line)
     {
