@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -11,16 +12,10 @@ namespace Lanebreak.Desktop.Rendering;
 /// Each size is rasterised the first time a text asks for it, not all twelve before the
 /// first frame: a start shows the sizes its first screen uses.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed class FontSet : IDisposable, ITextMeasure
 {
-    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80 };
-    private static readonly string[] FontDirs =
-    {
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/local/share/fonts",
-    };
+    // The sizes and characters headless layouts measure by too (FontTextMeasure), so both agree.
+    private static readonly int[] Sizes = FontTextMeasure.Sizes;
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
@@ -31,12 +26,12 @@ public sealed class FontSet : IDisposable
     private readonly List<(int Index, bool Bold, FontAtlas.Sheet Sheet)> _pending = new();
     private int[]? _codepoints;
     private readonly bool _own;
-    public const float LineSpacing = 1.15f;
+    public const float LineSpacing = FontTextMeasure.LineSpacing;
 
     public FontSet()
     {
-        string? regular = Find("DejaVuSans.ttf");
-        string? bold = Find("DejaVuSans-Bold.ttf") ?? regular;
+        string? regular = FontFiles.Find(FontFiles.Regular);
+        string? bold = FontFiles.Find(FontFiles.Bold) ?? regular;
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
         _regularLoaded = new bool[Sizes.Length];
@@ -115,33 +110,9 @@ public sealed class FontSet : IDisposable
         _pending.Clear();
     }
 
-    private static string? Find(string file)
-    {
-        foreach (var d in FontDirs)
-        {
-            var p = Path.Combine(d, file);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
+    private static int[] Codepoints() => FontTextMeasure.Codepoints();
 
-    /// <summary>Latin-1 plus the punctuation and symbols the game's texts use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (char c in "–—‘’“”…•€™←↑→↓×✓★") list.Add(c);
-        return list.ToArray();
-    }
-
-    public Font Pick(float size, bool bold = false)
-    {
-        int at = Sizes.Length - 1;
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size) { at = i; break; }
-        return Load(at, bold);
-    }
+    public Font Pick(float size, bool bold = false) => Load(FontTextMeasure.SizeIndex(size), bold);
 
     /// <summary>Width in pixels of text[start..start+len) at a size (one line).</summary>
     public static unsafe float LineWidth(Font font, string text, int start, int len, float size)
