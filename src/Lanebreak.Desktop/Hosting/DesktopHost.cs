@@ -59,7 +59,8 @@ public sealed class DesktopHost
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
         services.Store = guard.PlayStore;
         XErrorHooks.Install();
-        guard.BeforeExit = () => _recorder?.Finish();
+        // A new best still being written is let finish: the exit waits for it, as it writes the store.
+        guard.BeforeExit = () => { _bestRun?.Dispose(); _recorder?.Finish(); };
         IAudioBackend audio = OpenAudio(services);
         FrameStats.Mark("audio and input");
         var realClock = services.Clock;
@@ -173,6 +174,7 @@ public sealed class DesktopHost
     private IInputSource KeepBestRun(IInputSource input, EngineServices services, IClockService realClock)
     {
         services.Clock = realClock;
+        _bestRun?.Dispose();
         if (_replay != null || _options.RecordPath != null || _options.Sample || _dataFolder == null)
         {
             services.BestRun = _bestRun = null;
@@ -180,7 +182,8 @@ public sealed class DesktopHost
         }
         var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
         services.Clock = session.Clock;
-        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames);
+        // A new best is written by the keeper's own thread, not in the frame that set it.
+        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames, inBackground: true);
         return session;
     }
 
@@ -305,6 +308,7 @@ public sealed class DesktopHost
 
     private void Shutdown(EngineServices services, IAudioBackend audio)
     {
+        _bestRun?.Dispose();
         try { _recorder?.Finish(); _recorder?.Dispose(); }
         catch (IOException ex) { Log.Error($"the input recording could not be finished: {ex.Message}"); }
         try { services.Store.SaveNow(); }

@@ -6,7 +6,7 @@ namespace Lanebreak.Engine.Inputs;
 /// </summary>
 public interface IBestRunService
 {
-    /// <summary>Saves the session so far as the best run; false and why when it could not be written.</summary>
+    /// <summary>Saves the session so far as the best run (or hands it to a writer thread, which logs a failure); false and why when it could not be written.</summary>
     bool SaveBest(int watchFrom, string summary, out string? error);
 
     /// <summary>Checks the saved file and asks the host to show it after this frame; false and one line when it is refused.</summary>

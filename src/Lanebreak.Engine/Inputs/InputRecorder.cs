@@ -193,6 +193,21 @@ public sealed class InputRecorder : IInputSource, IDisposable
         output.Write(System.Text.Encoding.ASCII.GetBytes($"end {_frames}\n"));
     }
 
+    /// <summary>Where a recording kept in memory ends now, to be copied out later on another thread.</summary>
+    internal readonly record struct SoFar(RecordingText.Mark Text, int Frames);
+
+    /// <summary>The end of the recording so far (allocates nothing); only for a recording kept in <see cref="RecordingText"/>.</summary>
+    internal SoFar MarkSoFar() => _out is RecordingText kept
+        ? new SoFar(kept.MarkNow(), _frames)
+        : throw new InvalidOperationException("the recording is not kept in blocks");
+
+    /// <summary>The recording up to <paramref name="mark"/>, closed with its frame count then; safe on another thread.</summary>
+    internal void CopyTo(Stream output, SoFar mark)
+    {
+        ((RecordingText)_out).CopyTo(output, mark.Text);
+        output.Write(System.Text.Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"end {mark.Frames}\n")));
+    }
+
     /// <summary>Closes the recording with its frame count; later frames are not recorded.</summary>
     public void Finish()
     {

@@ -21,6 +21,9 @@ public sealed class RecordingText : TextWriter
 
     private readonly List<byte[]> _blocks = new();
     private readonly List<int> _lengths = new();
+    // A copy may be read out on another thread while frames are written: the lists change under this lock
+    // (once a block), and the bytes below a mark are never written again.
+    private readonly object _listsGate = new();
     private readonly Encoder _encoder = Utf8.GetEncoder();
     private byte[] _block = Array.Empty<byte>();
     private int _used = BlockSize;
@@ -77,16 +80,33 @@ public sealed class RecordingText : TextWriter
         }
     }
 
+    /// <summary>Where the text ends now: what a later <see cref="CopyTo(Stream, Mark)"/> writes, on any thread.</summary>
+    internal readonly record struct Mark(int Blocks, int Used);
+
+    /// <summary>The end of the text so far (on the writing thread; allocates nothing).</summary>
+    internal Mark MarkNow() => new(_blocks.Count, _used);
+
     /// <summary>Writes the text so far to <paramref name="output"/> as UTF-8.</summary>
-    public void CopyTo(Stream output)
+    public void CopyTo(Stream output) => CopyTo(output, MarkNow());
+
+    /// <summary>
+    /// Writes the text up to <paramref name="mark"/> as UTF-8; safe on another thread while the text grows, once
+    /// the mark was handed over.
+    /// </summary>
+    internal void CopyTo(Stream output, Mark mark)
     {
         Span<char> line = stackalloc char[64];
         Span<byte> ascii = stackalloc byte[64];
         int frame = 0;
-        for (int b = 0; b < _blocks.Count; b++)
+        for (int b = 0; b < mark.Blocks; b++)
         {
-            var block = _blocks[b];
-            int end = b == _blocks.Count - 1 ? _used : _lengths[b];
+            byte[] block;
+            int end;
+            lock (_listsGate)
+            {
+                block = _blocks[b];
+                end = b == mark.Blocks - 1 ? mark.Used : _lengths[b];
+            }
             int start = 0;
             for (int i = 0; i < end; i++)
             {
@@ -127,9 +147,13 @@ public sealed class RecordingText : TextWriter
     {
         if (_used + bytes <= BlockSize) return;
         // A block ends where the next record did not fit.
-        if (_blocks.Count > 0) _lengths.Add(_used);
-        _block = new byte[BlockSize];
-        _blocks.Add(_block);
+        var next = new byte[BlockSize];
+        lock (_listsGate)
+        {
+            if (_blocks.Count > 0) _lengths.Add(_used);
+            _blocks.Add(next);
+        }
+        _block = next;
         _used = 0;
     }
 }

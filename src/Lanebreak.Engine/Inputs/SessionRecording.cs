@@ -47,4 +47,11 @@ public sealed class SessionRecording : IInputSource
     /// <summary>The session so far as a best-run file that shows it from <paramref name="watchFrom"/> on, written to <paramref name="output"/> as UTF-8 as it is read out of memory.</summary>
     public void ExportTo(Stream output, int watchFrom, string summary) =>
         BestRunFile.WriteTo(output, watchFrom, summary, StoreAtStart, _recorder.CopySoFarTo);
+
+    /// <summary>Where the session ends now (allocates nothing): the part a later export on another thread writes.</summary>
+    internal InputRecorder.SoFar Mark() => _recorder.MarkSoFar();
+
+    /// <summary>As <see cref="ExportTo(Stream, int, string)"/>, the session up to <paramref name="mark"/>; safe on another thread while the session goes on.</summary>
+    internal void ExportTo(Stream output, int watchFrom, string summary, InputRecorder.SoFar mark) =>
+        BestRunFile.WriteTo(output, watchFrom, summary, StoreAtStart, o => _recorder.CopyTo(o, mark));
 }
