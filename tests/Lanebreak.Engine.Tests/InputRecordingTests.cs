@@ -120,6 +120,30 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void Filling_block_after_block_of_a_live_session_allocates_nothing_on_its_thread_and_loses_no_line()
+    {
+        var text = new RecordingText();
+        var recorder = new InputRecorder(new Fidget(), text, seed: 1);
+        var state = new InputState();
+        var expected = new StringWriter { NewLine = "\n" };
+        var plain = new InputRecorder(new Fidget(), expected, seed: 1);
+        var plainState = new InputState();
+        long allocated = 0;
+        for (int f = 0; f < 5000; f++)
+        {
+            // Play's pace leaves the pool some 30 s to make the next block; here it is waited for outside the measure.
+            SpinWait.SpinUntil(() => text.SpareReady, TimeSpan.FromSeconds(10));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            recorder.Sample(state, f, f / 60.0);
+            if (f >= 10) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            plain.Sample(plainState, f, f / 60.0);
+        }
+        Assert.True(text.BytesHeld >= 4 * 16 * 1024, $"only {text.BytesHeld} bytes held: too few blocks filled");
+        Assert.Equal(0, allocated);
+        Assert.Equal(plain.TextSoFar(), recorder.TextSoFar());
+    }
+
+    [Fact]
     public void Recording_a_live_session_in_memory_allocates_nothing_per_frame_and_writes_the_usual_lines()
     {
         var text = new RecordingText();

@@ -19,8 +19,11 @@ public sealed class RecordingText : TextWriter
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly List<byte[]> _blocks = new();
-    private readonly List<int> _lengths = new();
+    // Room for some two hours of play before a list grows.
+    private readonly List<byte[]> _blocks = new(256);
+    private readonly List<int> _lengths = new(256);
+    // The next block, made ahead on the thread pool so that the frame that fills a block makes nothing.
+    private readonly SpareMaker _maker = new();
     // A copy may be read out on another thread while frames are written: the lists change under this lock
     // (once a block), and the bytes below a mark are never written again.
     private readonly object _listsGate = new();
@@ -29,7 +32,42 @@ public sealed class RecordingText : TextWriter
     private int _used = BlockSize;
     private int _frames;
 
-    public RecordingText() : base(CultureInfo.InvariantCulture) => NewLine = "\n";
+    public RecordingText() : base(CultureInfo.InvariantCulture)
+    {
+        NewLine = "\n";
+        // Made once here, so the pool's own start-up is paid before play.
+        _maker.Queue();
+    }
+
+    private sealed class SpareMaker : IThreadPoolWorkItem
+    {
+        private byte[]? _spare;
+        private int _queued;
+
+        /// <summary>The block made ahead, or a new one made here when the pool has not made it yet; the next is asked for.</summary>
+        public byte[] Take()
+        {
+            var block = Interlocked.Exchange(ref _spare, null) ?? new byte[BlockSize];
+            Queue();
+            return block;
+        }
+
+        public bool Ready => Volatile.Read(ref _spare) != null;
+
+        public void Queue()
+        {
+            if (Interlocked.Exchange(ref _queued, 1) == 0) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            Volatile.Write(ref _spare, new byte[BlockSize]);
+            Volatile.Write(ref _queued, 0);
+        }
+    }
+
+    /// <summary>Whether the next block is made already (at play's pace it always is: a block lasts some 30 s).</summary>
+    internal bool SpareReady => _maker.Ready;
 
     public override Encoding Encoding => Utf8;
 
@@ -147,7 +185,7 @@ public sealed class RecordingText : TextWriter
     {
         if (_used + bytes <= BlockSize) return;
         // A block ends where the next record did not fit.
-        var next = new byte[BlockSize];
+        var next = _maker.Take();
         lock (_listsGate)
         {
             if (_blocks.Count > 0) _lengths.Add(_used);
