@@ -26,9 +26,10 @@ internal sealed class PatchProbeGrid
         public int Points;
         public float Length = -1;
         public int Used;
-        public Vector3[] Mid = [], Side = [];
+        // Made with the bot for the longest patch, so no grid is first made in the middle of a run.
+        public Vector3[] Mid = new Vector3[MinCells], Side = new Vector3[MinCells];
         // Per cell and lane: 0 not asked yet, 1 road under the point, 2 none.
-        public byte[] RoadState = [];
+        public byte[] RoadState = new byte[MinCells * 3];
 
         public bool Is(Vector3[] cps, float length) =>
             Points == cps.Length && BitConverter.SingleToUInt32Bits(Length) == BitConverter.SingleToUInt32Bits(length)

@@ -144,10 +144,18 @@ public sealed partial class ControllerScriptCS
     /// The state machine's own end of a slide, seen in the input step. Returns true when
     /// a dive is in progress: the rest of this frame's input step is then skipped.
     /// </summary>
+    private bool _slideEndLogged;
+
     private bool HandleStateMachineSlideEnd()
     {
-        if (!aPlayerStateAnim!.GetAnimatorTransitionInfo(0).IsName(SlideEndTransition)) return false;
-        Log.Info("sldi end");
+        if (!aPlayerStateAnim!.GetAnimatorTransitionInfo(0).IsName(SlideEndTransition))
+        {
+            _slideEndLogged = false;
+            return false;
+        }
+        // Said once per slide's end, not on each frame of the transition (a log line is made each time).
+        if (!_slideEndLogged) Log.Info("sldi end");
+        _slideEndLogged = true;
         hSoundManagerCS.playSound(SoundManagerCS.CharacterSounds.Footsteps);
         var e = tPlayerRotation.LocalEulerAngles;
         tPlayerRotation.LocalEulerAngles = new Vector3(e.X, e.Y, 0);
