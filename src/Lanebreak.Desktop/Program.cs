@@ -1,11 +1,11 @@
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
-using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop;
 
@@ -77,7 +77,8 @@ public static class Program
         if (replay != null && options.Headless)
             return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!));
 
-        if (DisplayProbe.Problem() is { } problem)
+        var platform = DesktopPlatform.Current;
+        if (platform.DisplayProblem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -86,23 +87,15 @@ public static class Program
         if (options.BareMeshes is { } bare) return BareDrawProgram.Run(options.Width, options.Height, bare, options.Seconds ?? 10);
 
         // One game per data folder: a second one would overwrite the first one's progress.
-        if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
+        if (!platform.TryLockDataFolder(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
         {
             Console.Error.WriteLine("Lanebreak: " + inUse);
             return 2;
         }
         using var heldLock = folderLock;
-        var services = DesktopServices.Create(options, game, out var dataFolder);
-        // The recording's seed makes its run again.
-        if (replay?.Seed is { } recorded && options.Seed == null)
-        {
-            services.Random.SeedOverride = recorded;
-            services.Random.InitState(recorded);
-        }
-        // Replayed sessions read the recorded times of day, and a saved session plays on the store it began
-        // with, in memory: a replay never changes the player's own saves.
-        if (replay != null) services.Clock = replay;
-        if (session is { Store.Count: > 0 }) services.Store = BestRunFile.StoreOf(session);
-        return new DesktopHost(game, options, script, replay, dataFolder).Run(services);
+        var services = DesktopServices.Create(options, game, platform, out var dataFolder);
+        var plan = new SessionPlan(game, options, script, session, dataFolder);
+        plan.ApplyTo(services);
+        return new DesktopHost(game, options, plan, dataFolder, platform).Run(services);
     }
 }

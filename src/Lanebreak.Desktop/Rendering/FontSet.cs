@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine;
 
 namespace Lanebreak.Desktop.Rendering;
 
 /// <summary>
 /// The UI fonts: DejaVu Sans rasterised at a few sizes (the nearest larger one
-/// is scaled down), or raylib's built-in font when the files are missing.
+/// is scaled down), else the system's UI font made to look as large
+/// (<see cref="FontMetrics"/>), or raylib's built-in font when none is found.
 /// Measuring and drawing walk the string themselves, so nothing is allocated.
 /// Each size is rasterised the first time a text asks for it, not all twelve before the
 /// first frame: a start shows the sizes its first screen uses.
@@ -14,36 +16,33 @@ namespace Lanebreak.Desktop.Rendering;
 public sealed class FontSet : IDisposable
 {
     private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80 };
-    private static readonly string[] FontDirs =
-    {
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/local/share/fonts",
-    };
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool[] _regularLoaded;
     private readonly bool[] _boldLoaded;
     private readonly string? _regularPath, _boldPath;
+    // Another family than DejaVu is rasterised larger and its glyphs moved to DejaVu's baseline.
+    private readonly (float Scale, float AscentShare) _regularFit = (1, 0), _boldFit = (1, 0);
+    private readonly bool _fitted;
     // Sizes rasterised while the GL context was away (see ShaderWarmup): measured already, uploaded before drawing.
     private readonly List<(int Index, bool Bold, FontAtlas.Sheet Sheet)> _pending = new();
     private int[]? _codepoints;
     private readonly bool _own;
     public const float LineSpacing = 1.15f;
 
-    public FontSet()
+    public FontSet() : this(DesktopPlatform.Current.FindFonts(), DesktopPlatform.Current.Os) { }
+
+    private FontSet(FontFiles? files, Lanebreak.Engine.Platform.OsFamily os)
     {
-        string? regular = Find("DejaVuSans.ttf");
-        string? bold = Find("DejaVuSans-Bold.ttf") ?? regular;
+        string? regular = files?.Regular, bold = files?.Bold;
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
         _regularLoaded = new bool[Sizes.Length];
         _boldLoaded = new bool[Sizes.Length];
         if (regular == null || bold == null)
         {
-            Log.Warning("fonts: DejaVu Sans not found, using raylib's built-in font");
+            Log.Warning($"fonts: {FontChoice.Sought(os)} not found, using raylib's built-in font");
             var def = Raylib.GetFontDefault();
             for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = def;
             Array.Fill(_regularLoaded, true);
@@ -52,6 +51,13 @@ public sealed class FontSet : IDisposable
         }
         (_regularPath, _boldPath) = (regular, bold);
         _own = true;
+        if (files!.Family != FontFiles.DejaVuSans)
+        {
+            _fitted = true;
+            _regularFit = FontMetrics.Read(regular);
+            _boldFit = bold == regular ? _regularFit : FontMetrics.Read(bold);
+            Log.Info($"fonts: {files.Family} ({regular}), sized as DejaVu Sans ({_regularFit.Scale:0.###}x)");
+        }
     }
 
     // One weight of one size, made on first use (on the drawing thread, as raylib wants). The weights
@@ -77,11 +83,14 @@ public sealed class FontSet : IDisposable
 
     private Font LoadOne(string path, int i, bool bold)
     {
-        if (FontAtlas.Rasterise(path, Sizes[i], _codepoints ??= Codepoints(), out var sheet) is not { } font)
+        var fit = bold ? _boldFit : _regularFit;
+        int rasterised = _fitted ? (int)MathF.Round(Sizes[i] * fit.Scale) : Sizes[i];
+        if (FontAtlas.Rasterise(path, rasterised, _codepoints ??= Codepoints(), out var sheet) is not { } font)
         {
             Log.Warning($"fonts: {Path.GetFileName(path)} could not be read at {Sizes[i]} px, using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
+        if (_fitted) FitToDejaVu(ref font, Sizes[i], rasterised, fit.AscentShare);
         // Texts are measured before the first frame is drawn, while the warm-up may hold the GL context.
         if (ShaderWarmup.Holding)
         {
@@ -89,6 +98,14 @@ public sealed class FontSet : IDisposable
             return font;
         }
         return Uploaded(font, sheet, path, i);
+    }
+
+    // Drawn at its nominal size, the larger raster shows capitals as tall as DejaVu's, on DejaVu's baseline.
+    private static unsafe void FitToDejaVu(ref Font font, int size, int rasterised, float ascentShare)
+    {
+        font.BaseSize = size;
+        int shift = FontMetrics.BaselineShift(size, rasterised, ascentShare);
+        for (int g = 0; g < font.GlyphCount; g++) font.Glyphs[g].OffsetY += shift;
     }
 
     private static Font Uploaded(Font font, FontAtlas.Sheet sheet, string path, int i)
@@ -113,16 +130,6 @@ public sealed class FontSet : IDisposable
             }
         }
         _pending.Clear();
-    }
-
-    private static string? Find(string file)
-    {
-        foreach (var d in FontDirs)
-        {
-            var p = Path.Combine(d, file);
-            if (File.Exists(p)) return p;
-        }
-        return null;
     }
 
     /// <summary>Latin-1 plus the punctuation and symbols the game's texts use.</summary>
