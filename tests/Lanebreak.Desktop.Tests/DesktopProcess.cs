@@ -8,8 +8,11 @@ public static class DesktopProcess
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Names another build of the game to test instead of the one next to the tests (a full path): the
-    /// shipped, natively compiled executable, which CI tests as well.</summary>
+    /// shipped, natively compiled executable, which CI tests as well, or the Windows build's .exe, run under Wine.</summary>
     public const string ExecutableVariable = "LANEBREAK_TEST_EXECUTABLE";
+
+    /// <summary>Whether a build is Windows's, to be run under Wine on this system.</summary>
+    public static bool IsWindowsBuild(string exe) => !OperatingSystem.IsWindows() && exe.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The desktop dll next to the tests (copied by the project reference), else in its own build output.</summary>
     public static string LocateDll()
@@ -41,13 +44,15 @@ public static class DesktopProcess
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var exe = Environment.GetEnvironmentVariable(ExecutableVariable);
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(exe) ? "dotnet" : Path.GetFullPath(exe))
+        bool underWine = !string.IsNullOrEmpty(exe) && IsWindowsBuild(exe);
+        var psi = new ProcessStartInfo(string.IsNullOrEmpty(exe) ? "dotnet" : underWine ? "wine" : Path.GetFullPath(exe))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         if (string.IsNullOrEmpty(exe)) psi.ArgumentList.Add(LocateDll());
+        else if (underWine) AddWine(psi, Path.GetFullPath(exe!));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
@@ -61,6 +66,17 @@ public static class DesktopProcess
             foreach (var (name, value) in environment) psi.Environment[name] = value;
 
         return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+    }
+
+    /// <summary>
+    /// Wine runs the Windows build in the process it starts (so killing that one kills the game). The .NET runtime
+    /// needs its write-xor-execute mapping off under Wine, and Wine's own chatter stays off the game's output.
+    /// </summary>
+    private static void AddWine(ProcessStartInfo psi, string exe)
+    {
+        psi.ArgumentList.Add(exe);
+        psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        if (!psi.Environment.ContainsKey("WINEDEBUG")) psi.Environment["WINEDEBUG"] = "-all";
     }
 
     /// <summary>Waits for a started executable to exit (killing it after the timeout) and collects its output.</summary>
