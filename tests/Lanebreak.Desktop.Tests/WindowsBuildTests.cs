@@ -4,7 +4,7 @@ namespace Lanebreak.Desktop.Tests;
 /// The Windows build as a Windows player runs it, under Wine on an X server of its own, in a fresh Windows
 /// user's folders: its saves and log in %LOCALAPPDATA%\Lanebreak, its text in the Windows fonts folder's Arial.
 /// A first start asks for consent, reaches the front menu and plays a run to its end; a second start asks
-/// nothing and keeps the best score. Logging off Windows keeps the progress of a run under way.
+/// nothing and keeps the best score. Ctrl+C in the console and logging off Windows keep the progress of a run under way.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, IClassFixture<WinePrefix>
@@ -66,21 +66,43 @@ public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, ICla
     }
 
     [WineFact]
+    public void Ctrl_c_in_the_console_ends_the_session_in_order_and_keeps_the_runs_progress()
+    {
+        var (p, data, before) = StartRun("ctrl-c");
+        using (p)
+        {
+            // Wine hands the terminal's interrupt to the program as the console's Ctrl+C.
+            Assert.True(Signals.Send(p.Id, 2), "could not interrupt the game");
+            var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        }
+        Assert.Contains("SIGINT: ending the session", SavedStore.LogText(data));
+        long after = SavedStore.Progress(data);
+        Assert.True(after > before, $"the run's progress was not saved (on disk {before} before, {after} after)");
+    }
+
+    [WineFact]
     public void Logging_off_windows_saves_the_progress_of_the_run_under_way()
     {
-        Assert.True(prefix.Problem == null, prefix.Problem);
-        // The bot plays with the periodic save off, so only the ending can write the run's progress.
-        string data = Path.Combine(prefix.Folder, "drive_c", "logoff");
-        using var p = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--autosave", "0", "--data-dir", @"C:\logoff"],
-            prefix.DisplayName, environment: prefix.Environment);
-        long before = EndingSignalWindowTests.RunUnderWay(data);
-
-        Assert.True(prefix.EndSession() is null, "Wine could not end the session");
-        DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
-
+        var (p, data, before) = StartRun("logoff");
+        using (p)
+        {
+            Assert.True(prefix.EndSession() is null, "Wine could not end the session");
+            DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
+        }
         Assert.Contains("the Windows session is ending; saving and ending the session", SavedStore.LogText(data));
         long after = SavedStore.Progress(data);
         Assert.True(after > before, $"the run's progress was not saved (on disk {before} before, {after} after)");
+    }
+
+    /// <summary>The bot plays with the periodic save off, so only the ending can write the run's progress; in C:\NAME.</summary>
+    private (System.Diagnostics.Process Game, string Data, long Before) StartRun(string name)
+    {
+        Assert.True(prefix.Problem == null, prefix.Problem);
+        string data = Path.Combine(prefix.Folder, "drive_c", name);
+        var p = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--autosave", "0", "--data-dir", @"C:\" + name],
+            prefix.DisplayName, environment: prefix.Environment);
+        return (p, data, EndingSignalWindowTests.RunUnderWay(data));
     }
 
     private DesktopProcess.Result RunUnderWine(string script, params string[] options)
