@@ -40,6 +40,9 @@ public interface IDesktopPlatform
     /// <summary>The UI font's files, or null for the built-in font.</summary>
     FontFiles? FindFonts();
 
+    /// <summary>The process's peak resident memory as the system counts it ("N kB"), or null when it can't be asked.</summary>
+    string? PeakResidentMemory();
+
     /// <summary>The library the GL functions beyond raylib come from.</summary>
     GlLibrary Gl { get; }
 }

@@ -23,6 +23,14 @@ public sealed class LinuxPlatform : SystemPlatform
 
     public override NativeHeapTrim? CreateHeapTrim() => new();
 
+    // The kernel's high-water mark of the resident set.
+    public override string? PeakResidentMemory()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) return line[6..].Trim();
+        return null;
+    }
+
     // glvnd's libGLX, else the older all-in-one libGL; the context can be handed between threads through GLX.
     public override GlLibrary Gl { get; } = new(["libGLX.so.0", "libGL.so.1"], "glXGetProcAddressARB", Glx: true);
 }

@@ -43,5 +43,11 @@ public abstract class SystemPlatform : IDesktopPlatform
 
     public FontFiles? FindFonts() => FontChoice.For(Os, Environment.GetEnvironmentVariable, File.Exists);
 
+    public virtual string? PeakResidentMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return $"{self.PeakWorkingSet64 / 1024} kB";
+    }
+
     public abstract GlLibrary Gl { get; }
 }
