@@ -42,9 +42,9 @@ public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, ICla
         Assert.True(Samples(Frame("menu"), 180, 400, 360, 480, IsBlueButton).Count > 200, "no PLAY button on the front menu");
         Assert.True(Samples(Frame("game-over"), 170, 810, 370, 850, IsAccent).Count > 200, "no game-over menu after the crash");
 
-        // The renderer (and its fonts) is made before the log file is attached: that line is on the terminal.
-        Assert.Contains(@"fonts: Arial (C:\windows\Fonts\arial.ttf)", first.StdErr);
-        AssertInOrder(SavedStore.LogText(data!), "scene loaded: Splash", "scene loaded: Terms", "scene loaded: GamePlay", "scene loaded: VehicleSelection",
+        string log = SavedStore.LogText(data!);
+        Assert.Contains(@"fonts: Arial (C:\windows\Fonts\arial.ttf)", log);
+        AssertInOrder(log, "scene loaded: Splash", "scene loaded: Terms", "scene loaded: GamePlay", "scene loaded: VehicleSelection",
             "scene loaded: Scene_1", "launch");
         var saved = SavedStore.Read(data!);
         Assert.Equal(1, saved.GetValueOrDefault("userConsent"));

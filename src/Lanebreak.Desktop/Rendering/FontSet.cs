@@ -25,6 +25,8 @@ public sealed class FontSet : IDisposable
     // Another family than DejaVu is rasterised larger and its glyphs moved to DejaVu's baseline.
     private readonly (float Scale, float AscentShare) _regularFit = (1, 0), _boldFit = (1, 0);
     private readonly bool _fitted;
+    // Said with the first text, when the session's log (its file, the terminal's filter) is the one written to.
+    private string? _announce;
     // Sizes rasterised while the GL context was away (see ShaderWarmup): measured already, uploaded before drawing.
     private readonly List<(int Index, bool Bold, FontAtlas.Sheet Sheet)> _pending = new();
     private int[]? _codepoints;
@@ -56,7 +58,7 @@ public sealed class FontSet : IDisposable
             _fitted = true;
             _regularFit = FontMetrics.Read(regular);
             _boldFit = bold == regular ? _regularFit : FontMetrics.Read(bold);
-            Log.Info($"fonts: {files.Family} ({regular}), sized as DejaVu Sans ({_regularFit.Scale:0.###}x)");
+            _announce = $"fonts: {files.Family} ({regular}), sized as DejaVu Sans ({_regularFit.Scale:0.###}x)";
         }
     }
 
@@ -83,6 +85,7 @@ public sealed class FontSet : IDisposable
 
     private Font LoadOne(string path, int i, bool bold)
     {
+        if (_announce != null) { Log.Info(_announce); _announce = null; }
         var fit = bold ? _boldFit : _regularFit;
         int rasterised = _fitted ? (int)MathF.Round(Sizes[i] * fit.Scale) : Sizes[i];
         if (FontAtlas.Rasterise(path, rasterised, _codepoints ??= Codepoints(), out var sheet) is not { } font)
