@@ -4,7 +4,8 @@ namespace Lanebreak.Desktop.Tests;
 /// The Windows build as a Windows player runs it, under Wine on an X server of its own, in a fresh Windows
 /// user's folders: its saves and log in %LOCALAPPDATA%\Lanebreak, its text in the Windows fonts folder's Arial.
 /// A first start asks for consent, reaches the front menu and plays a run to its end; a second start asks
-/// nothing and keeps the best score. Ctrl+C in the console and logging off Windows keep the progress of a run under way.
+/// nothing and keeps the best score. One game at a time uses a data folder; Ctrl+C in the console and logging off
+/// Windows keep the progress of a run under way.
 /// </summary>
 [Trait("Category", "Window")]
 public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, IClassFixture<WinePrefix>
@@ -66,11 +67,16 @@ public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, ICla
     }
 
     [WineFact]
-    public void Ctrl_c_in_the_console_ends_the_session_in_order_and_keeps_the_runs_progress()
+    public void A_second_game_is_kept_off_the_folder_and_ctrl_c_ends_the_first_in_order_keeping_the_runs_progress()
     {
         var (p, data, before) = StartRun("ctrl-c");
         using (p)
         {
+            var second = DesktopProcess.Run(["--silent", "--frames", "5", "--data-dir", @"C:\ctrl-c"], prefix.DisplayName, TimeSpan.FromSeconds(60),
+                environment: prefix.Environment);
+            Assert.True(second.ExitCode == 2, $"a second game on the folder: exit code {second.ExitCode}; stderr:\n{second.StdErr}");
+            Assert.Contains("is in use by another Lanebreak", second.StdErr);
+
             // Wine hands the terminal's interrupt to the program as the console's Ctrl+C.
             Assert.True(Signals.Send(p.Id, 2), "could not interrupt the game");
             var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
