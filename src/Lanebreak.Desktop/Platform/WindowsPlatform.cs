@@ -16,6 +16,8 @@ public sealed class WindowsPlatform : SystemPlatform
     public override (PosixSignal[] Orderly, PosixSignal[] Immediate) EndingSignals { get; } =
         ([PosixSignal.SIGINT, PosixSignal.SIGQUIT], [PosixSignal.SIGHUP, PosixSignal.SIGTERM]);
 
+    public override string? DisplayProblem() => WindowsDesktopProbe.Problem();
+
     public override void WatchWindow() => WindowsSessionEnd.Install();
 
     // GL 1.1 functions are exported by opengl32.dll itself; the rest come from the driver through wglGetProcAddress.
