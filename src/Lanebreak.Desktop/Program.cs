@@ -87,7 +87,7 @@ public static class Program
         if (options.BareMeshes is { } bare) return BareDrawProgram.Run(options.Width, options.Height, bare, options.Seconds ?? 10);
 
         // One game per data folder: a second one would overwrite the first one's progress.
-        if (!platform.TryLockDataFolder(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
+        if (!platform.TryLockDataFolder(DataFolder.Resolve(options.DataDir, os: platform.Os), out var folderLock, out var inUse))
         {
             Console.Error.WriteLine("Lanebreak: " + inUse);
             return 2;

@@ -20,7 +20,7 @@ public static class DesktopServices
     public static EngineServices Create(DesktopOptions options, IGame game, IDesktopPlatform platform, out string? dataFolder)
     {
         var log = new EngineLog();
-        dataFolder = DataFolder.Prepare(options.DataDir, log: log);
+        dataFolder = DataFolder.Prepare(options.DataDir, log: log, os: platform.Os);
         // The log file keeps every line; the terminal shows what needs the player's eye.
         bool verbose = options.Verbose || IsVerboseEnvironment(Environment.GetEnvironmentVariable(VerboseVariable));
         LogFileSink.AttachStandardSinks(log, dataFolder, stderrShows: line =>

@@ -53,12 +53,12 @@ public static class DataFolder
     }
 
     /// <summary>Resolves the folder and creates it when missing; null (and one log line) when it can't be used.</summary>
-    public static string? Prepare(string? explicitFolder = null, Func<string, string?>? environment = null, EngineLog? log = null)
+    public static string? Prepare(string? explicitFolder = null, Func<string, string?>? environment = null, EngineLog? log = null, OsFamily? os = null)
     {
         string folder = "";
         try
         {
-            folder = Resolve(explicitFolder, environment);
+            folder = Resolve(explicitFolder, environment, os);
             Directory.CreateDirectory(folder);
             return folder;
         }
