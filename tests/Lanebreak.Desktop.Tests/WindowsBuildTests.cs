@@ -8,7 +8,7 @@ namespace Lanebreak.Desktop.Tests;
 /// Windows keep the progress of a run under way.
 /// </summary>
 [Trait("Category", "Window")]
-public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, IClassFixture<WinePrefix>
+public sealed class WindowsBuildTests(WinePrefix prefix, Xunit.Abstractions.ITestOutputHelper output) : ScenarioSession, IClassFixture<WinePrefix>
 {
     // Window pixels (540 × 960), as the shell tests use them.
     private const string ConsentYes = "160 720", Accept = "270 725", Play = "270 440", CloseAd = "492 48",
@@ -77,8 +77,14 @@ public sealed class WindowsBuildTests(WinePrefix prefix) : ScenarioSession, ICla
             Assert.True(second.ExitCode == 2, $"a second game on the folder: exit code {second.ExitCode}; stderr:\n{second.StdErr}");
             Assert.Contains("is in use by another Lanebreak", second.StdErr);
 
-            // Wine hands the terminal's interrupt to the program as the console's Ctrl+C.
+            // Wine hands the terminal's interrupt to the program as the console's Ctrl+C. Twice in some twenty runs
+            // under load it handed none over (the game logged nothing); the player's second Ctrl+C is tried then.
             Assert.True(Signals.Send(p.Id, 2), "could not interrupt the game");
+            if (!SavedStore.WaitForLog(data, "SIGINT: ending the session", TimeSpan.FromSeconds(10)))
+            {
+                output.WriteLine("Wine handed the first interrupt to no one; interrupting again");
+                Assert.True(Signals.Send(p.Id, 2), "could not interrupt the game");
+            }
             var result = DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         }

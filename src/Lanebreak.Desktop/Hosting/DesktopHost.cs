@@ -72,7 +72,7 @@ public sealed class DesktopHost
                 _plan.BestRun.PendingWatch = null;
                 try { services.Store.Save(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
-                BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit);
+                BestRunWatch.Play(watch, services, _game, _renderer!, _plan.CreateTicker(), () => _quit);
                 services.Input = _plan.KeepBestRun(CreateInput(services), services, realClock);
                 hosted = CreateWorld(services);
                 RunLoop(hosted.World, hosted.Loop, services, stats);
