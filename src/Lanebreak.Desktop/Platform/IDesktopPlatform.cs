@@ -6,7 +6,7 @@ namespace Lanebreak.Desktop.Platform;
 
 /// <summary>
 /// What the desktop host does differently on each system, chosen once at start (<see cref="DesktopPlatform.Current"/>).
-/// Everything outside this folder asks it and never which system it runs on.
+/// Nothing outside this folder chooses by system.
 /// </summary>
 public interface IDesktopPlatform
 {
