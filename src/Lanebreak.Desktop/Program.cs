@@ -16,6 +16,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A closed or full terminal must never stop the game: lines it can't take are dropped.
+        TerminalWriter.Install();
         // The one place the executable names the game; everything else reaches it through IGame.
         var lanebreak = new LanebreakGame();
         IGame game = lanebreak;
@@ -38,7 +40,7 @@ public static class Program
         }
         if (options.Scene != null && !game.SceneNames.Contains(options.Scene))
         {
-            Console.Error.WriteLine($"Lanebreak: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", game.SceneNames)}");
+            Console.Error.WriteLine($"Lanebreak: unknown scene '{PrintableText.Escape(options.Scene)}'; the scenes are: {string.Join(", ", game.SceneNames)}");
             return 2;
         }
         // The command line wins over the environment; a value that is no front end is refused.
@@ -67,9 +69,9 @@ public static class Program
 
         // A plain recording or a saved best run (which also carries the store its session began with).
         BestRunFile.Loaded? session = null;
-        if (options.ReplayPath != null && !BestRunFile.TryLoad(options.ReplayPath, out session, out var replayError))
+        if (options.ReplayPath != null && !BestRunFile.TryLoad(options.ReplayPath, out session, out var replayError, game.SceneNames))
         {
-            Console.Error.WriteLine($"Lanebreak: cannot replay '{options.ReplayPath}': {replayError}");
+            Console.Error.WriteLine($"Lanebreak: cannot replay '{PrintableText.Escape(options.ReplayPath)}': {replayError}");
             return 2;
         }
         var replay = session?.Replay;

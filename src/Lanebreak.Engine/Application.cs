@@ -13,6 +13,8 @@ public static class Application
     public static bool internetReachable => S.Network.IsReachable;
     public static void Quit() => S.QuitRequested = true;
     public static void OpenURL(string url) => S.Browser.OpenUrl(url);
+    /// <summary>The address of a page the browser could not open since the last call, or null.</summary>
+    public static string? TakeBrowserFailure() => S.Browser.TakeFailure();
     public static DateTime LocalNow => S.Clock.LocalNow;
     public static string? LoadText(string name) => S.TextAssets.Load(name);
 }

@@ -42,4 +42,26 @@ public sealed class LaunchRefusalTests : TempFolderTest
         Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
         Assert.Equal($"Lanebreak: LANEBREAK_MENUS '{value}' is not widget or legacy", result.StdErr.Trim());
     }
+
+    [Theory]
+    [InlineData("--replay|{dir}/nope.rec", "unknown scene 'Nope'")]
+    [InlineData("--replay|{dir}/nope.rec|--headless", "unknown scene 'Nope'")]
+    [InlineData("--replay|{dir}/fifo", "pipe")]
+    [InlineData("--replay|{dir}/fifo|--headless", "pipe")]
+    [InlineData("--screenshot|{dir}/fifo", "pipe")]
+    [InlineData("--record|{dir}/fifo", "pipe")]
+    [InlineData("--script|{dir}/fifo", "pipe")]
+    [InlineData("--replay|{dir}/escape.rec|--headless", "\\x1b]0;")]
+    public void Special_files_unknown_scenes_and_control_characters_are_refused_in_one_line(string args, string message)
+    {
+        File.WriteAllText(Path.Combine(_dir, "nope.rec"), "lanebreak-input 1\nscene Nope\nf 0 0.016\nend 1\n");
+        File.WriteAllText(Path.Combine(_dir, "escape.rec"), "lanebreak-input 1\nf 0 0.016\nkd \u001b]0;owned\u0007\nend 1\n");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(_dir, "fifo")])) mk.WaitForExit();
+        var argv = args.Replace("{dir}", _dir).Split('|');
+        var result = DesktopProcess.Run(argv, display: null, TimeSpan.FromSeconds(60), dataDir: Path.Combine(_dir, "data"));
+        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        Assert.Contains(message, result.StdErr);
+        Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain(result.StdErr.TrimEnd('\n'), char.IsControl);
+    }
 }

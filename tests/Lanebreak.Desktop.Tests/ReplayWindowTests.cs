@@ -31,4 +31,29 @@ public sealed class ReplayWindowTests : TempFolderTest
         Assert.Contains("sample button clicked", second.StdErr);
         Assert.Equal(PngImage.Read(recorded).Pixels, PngImage.Read(replayed).Pixels);
     }
+
+    [Fact]
+    public void Replaying_a_plain_recording_in_the_window_leaves_the_saves_as_they_were()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string data = Path.Combine(_dir, "data");
+        string recording = Path.Combine(_dir, "run.rec");
+        var first = DesktopProcess.Run(["--scene", "Scene_1", "--autoplay", "--record", recording, "--frames", "900", "--seed", "5", "--silent", "--data-dir", data],
+            display!.Name, TimeSpan.FromSeconds(120));
+        Assert.True(first.ExitCode == 0, $"recording run: exit code {first.ExitCode}; stderr:\n{first.StdErr}");
+        var before = File.ReadAllBytes(Path.Combine(data, "prefs.txt"));
+        Assert.NotEmpty(SavedStore.Read(data));
+
+        // Twice: a replay played again and again must not farm anything.
+        for (int i = 0; i < 2; i++)
+        {
+            var replay = DesktopProcess.Run(["--replay", recording, "--silent", "--data-dir", data], display.Name, TimeSpan.FromSeconds(120));
+            Assert.True(replay.ExitCode == 0, $"replay: exit code {replay.ExitCode}; stderr:\n{replay.StdErr}");
+            Assert.Contains("replayed 900 frames", replay.StdOut);
+        }
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, "prefs.txt")));
+        Assert.False(File.Exists(Path.Combine(data, "prefs.txt.bak")) && File.GetLastWriteTimeUtc(Path.Combine(data, "prefs.txt.bak")) > File.GetLastWriteTimeUtc(Path.Combine(data, "prefs.txt")),
+            "the replay wrote a backup");
+    }
 }

@@ -114,11 +114,12 @@ public sealed class ShopWindowTests : ScenarioSession
 
         AssertInOrder(result.StdErr, "scene loaded: Scene_1", "launch");
         foreach (var page in new[] { "home", "main" }) Frame("legacy-" + page);
-        // Both costumes owned: the accent equip buttons stand where their buy buttons were.
+        // Both costumes owned: the accent equip buttons stand where their buy buttons were (sampled at their
+        // left end, clear of the worn one's longer WEARING caption).
         var owned = Frame("legacy-owned");
         foreach (var row in new[] { 303, 519 })
         {
-            var (r, g, b) = Rgb(owned.At(400, row));
+            var (r, g, b) = Rgb(owned.At(378, row));
             Assert.True(r > 230 && g is > 140 and < 190 && b < 80, $"no equip button on the row at {row}: {(r, g, b)}");
         }
         foreach (var (page, rows) in new[] { ("costumes", 4), ("powerups", 2), ("utilities", 2), ("coins", 4) })

@@ -107,6 +107,30 @@ public class PlatformServiceTests
         Assert.Single(log3.Captured!);
     }
 
+    [Fact]
+    public async Task A_page_that_could_not_be_opened_is_reported_once_with_its_address()
+    {
+        using var dir = new TempFolder();
+        var missing = new XdgOpenBrowser(dir.File("no-such-opener"), Captured());
+        missing.OpenUrl("https://example.org/missing");
+        Assert.Equal("https://example.org/missing", missing.TakeFailure());
+        Assert.Null(missing.TakeFailure());
+
+        var noBrowser = new XdgOpenBrowser(FakeOpener(dir, "exit 3"), Captured());
+        noBrowser.OpenUrl("https://example.org/none");
+        await noBrowser.LastLaunch!;
+        Assert.Equal("https://example.org/none", noBrowser.TakeFailure());
+
+        var fine = new XdgOpenBrowser(FakeOpener(dir, "exit 0"), Captured());
+        fine.OpenUrl("https://example.org/fine");
+        await fine.LastLaunch!;
+        Assert.Null(fine.TakeFailure());
+
+        var refused = new XdgOpenBrowser(dir.File("unused"), Captured());
+        refused.OpenUrl("file:///etc/passwd");
+        Assert.Equal("file:///etc/passwd", refused.TakeFailure());
+    }
+
     private static EngineLog Captured()
     {
         var l = new EngineLog();

@@ -91,6 +91,24 @@ public class BestRunTests
     }
 
     [Fact]
+    public void A_watch_asked_from_the_front_menu_returns_there_afterwards()
+    {
+        using var folder = new Folder();
+        var (run, saved) = CrashingSession(folder.Path, new MemoryPrefsStore());
+        for (int i = 0; i < 60 * 60 && !saved.HasBestRun; i++) run.Frame();
+        Assert.True(saved.HasBestRun);
+        var f = ShellFixture.Start(SceneNames.FrontMenu);
+        var keeper = new BestRunKeeper(new SessionRecording(null, new SystemClock(), null), folder.Path);
+        f.World.Services.BestRun = keeper;
+        Assert.Null(keeper.ReturnScene);
+
+        f.Click(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchBest);
+
+        Assert.NotNull(keeper.PendingWatch);
+        Assert.Equal(SceneNames.FrontMenu, keeper.ReturnScene);
+    }
+
+    [Fact]
     public void Watch_best_run_on_the_front_menu_refuses_a_corrupt_file_with_a_line_and_the_menu_stays()
     {
         using var folder = new Folder();
@@ -101,6 +119,23 @@ public class BestRunTests
         f.Click(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchBest);
         Assert.Null(keeper.PendingWatch);
         Assert.Contains("refused", f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text);
+        Assert.Equal(SceneNames.FrontMenu, f.Scene);
+    }
+
+    [Fact]
+    public void Watch_best_run_refuses_a_file_naming_an_unknown_scene_with_its_line_and_the_menu_stays()
+    {
+        using var folder = new Folder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, BestRunFile.FileName),
+            "lanebreak-session 1\nfrom 0\nlanebreak-input 1\nscene Nope\nf 0 0.016\nend 1\n");
+        var f = ShellFixture.Start(SceneNames.FrontMenu);
+        var keeper = new BestRunKeeper(new SessionRecording(null, new SystemClock(), null), folder.Path, GameSetup.SceneNamesInOrder);
+        f.World.Services.BestRun = keeper;
+        f.Click(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchBest);
+        Assert.Null(keeper.PendingWatch);
+        string shown = f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text;
+        Assert.Contains("unknown scene 'Nope'", shown);
+        Assert.DoesNotContain('\n', shown);
         Assert.Equal(SceneNames.FrontMenu, f.Scene);
     }
 
@@ -123,5 +158,7 @@ public class BestRunTests
         f.Input.TapPad(PadButton.A);
         f.Frames(2);
         Assert.Equal("no best run saved yet", f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.WatchMessage).GetComponent<UiText>()!.text);
+        // On its own dark plate, not straight on the sun of the title art.
+        Assert.True(f.Find(ShellSceneNames.FrontMenu + "/" + ShellSceneNames.NoticePlate).ActiveSelf);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Presentation.Legacy.MenuScriptCS;
+using Lanebreak.Builders;
 using Lanebreak.Engine.Colliders;
+using Lanebreak.Engine.Core;
 
 namespace Lanebreak.Tests;
 
@@ -83,5 +85,47 @@ public class LegacyLayoutTests
             Assert.InRange(p.X, 0f, 400f);
         }
         Assert.True(ui.Menus.tMenuGroup.LocalScale.X < 1);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    public void The_half_width_pills_of_the_main_menu_leave_a_clear_gap(int width, int height)
+    {
+        var ui = LegacyFrontEnd.Start(width, height);
+        var settings = ui.Object(MenuIDs.MainMenu, SettingsButton);
+        var howTo = ui.Object(MenuIDs.MainMenu, InstructionsButton);
+        float Edge(Transform t, float side)
+        {
+            var c = t.SceneObject.GetComponent<BoxCollider>()!;
+            return ui.OnScreen(t.TransformPoint(c.center + new Vector3(side * c.size.X / 2, 0, 0))).X;
+        }
+        float gap = Edge(howTo, -1) - Edge(settings, 1);
+        float unit = ui.OnScreen(Vector3.UnitX).X - ui.OnScreen(Vector3.Zero).X;
+        Assert.True(gap >= 8 * unit, $"{gap:0.#} px between SETTINGS and HOW TO PLAY on {width}x{height} ({unit:0.##} px a unit)");
+    }
+
+    [Fact]
+    public void The_achievements_list_reads_at_540_by_960_and_fits_its_card_with_every_count_at_its_longest()
+    {
+        var list = new Engine.Platform.EmbeddedTextAssets(typeof(GameSetup).Assembly).Load("GlobalAchievementsList")!;
+        var ui = LegacyFrontEnd.Start(540, 960, achievements: list);
+        ui.Menus.ShowMenu((int)MenuIDs.AchievementsMenu);
+        ui.Run.Frames(1);
+        var text = ui.Object(MenuIDs.AchievementsMenu, AchievementsText).SceneObject.GetComponent<Engine.Rendering.TextMesh>()!;
+        float unit = ui.OnScreen(Vector3.UnitY).Y - ui.OnScreen(Vector3.Zero).Y;
+        Assert.True(text.characterSize * unit >= 21, $"lines {text.characterSize * unit:0.#} px high");
+
+        // Every count one short of its goal: the longest each line can be.
+        var lines = text.text.TrimEnd('\n').Split('\n');
+        Assert.Equal(22, lines.Length);
+        var longest = lines.Select(l => System.Text.RegularExpressions.Regex.Replace(l, @"\((\d+)/(\d+)\)", m => $"({m.Groups[2].Value}/{m.Groups[2].Value})")).ToArray();
+        // A 3D text is as tall as its lines; its bold letters run half a line wide (measured 0.50 in the window; 0.52 leaves room).
+        var size = new Vector2(longest.Max(l => l.TrimEnd().Length) * 0.52f * text.characterSize, longest.Length * text.characterSize);
+        var card = ui.Object(MenuIDs.AchievementsMenu, "Card");
+        var back = ui.Object(MenuIDs.AchievementsMenu, BackButton);
+        var at = text.Transform.Position;
+        Assert.True(at.X + size.X <= card.Position.X + LegacyFrontEndBuilder.CardWidth / 2 - 2, $"{size.X:0.#} units wide from {at.X:0.#}");
+        Assert.True(at.Y - size.Y >= back.Position.Y + 14, $"{size.Y:0.#} units high from {at.Y:0.#} over the back button at {back.Position.Y:0.#}");
     }
 }

@@ -244,6 +244,24 @@ public class LegacyMenusTests
         Assert.Equal(saves + (written ? 2 : 1), store.SaveCount);
     }
 
+    [Fact]
+    public void The_game_over_screen_shows_one_play_and_one_main_menu()
+    {
+        var ui = LegacyFrontEnd.Start();
+        ui.LaunchStanding();
+        ui.Run.Hub.setupDeathMenu();
+        ui.Run.Frames(3);
+
+        Assert.True(ui.Run.Hub.gameoverdialouge!.ActiveSelf);
+        Assert.False(ui.Run.Hub.gameoverdialouge.Transform.Find(RunSceneNames.GameOverRestart)!.SceneObject.ActiveInHierarchy);
+        Assert.True(ui.Object(MenuIDs.GameOverMenu, PlayButton).SceneObject.ActiveInHierarchy);
+        Assert.True(ui.Object(MenuIDs.GameOverMenu, BackButton).SceneObject.ActiveInHierarchy);
+        // The engine UI shows no other button on the game over.
+        var shown = ui.Run.Host.World.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<Engine.Ui.UiButton>() != null)
+            .Select(o => o.Name).ToList();
+        Assert.Empty(shown);
+    }
+
     [Theory]
     [InlineData(BackButton)]
     [InlineData(PlayButton)]

@@ -111,7 +111,79 @@ public class ShellOrbitCameraTests
         for (int i = 0; i < 200; i++) { host.Input.Next(s => s.Scroll = 5); host.RunFrame(); }
         Assert.Equal(orbit.minDistance, orbit.desiredDistance);
     }
+
+    [Fact]
+    public void Scenery_between_a_camera_still_easing_in_and_its_target_pulls_it_in_at_once()
+    {
+        var (host, orbit) = Rig(distance: 20);
+        orbit.desiredDistance = 10;
+        host.RunFrame();
+        Assert.True(orbit.currentDistance > 15, $"already at {orbit.currentDistance}");
+        // Farther out than the wanted distance, nearer than the camera is now.
+        Wall(new Vector3(0, 1.7f, -15));
+        host.RunFrame();
+        Assert.InRange(orbit.currentDistance, 14.5f, 15.01f);
+    }
+
+    /// <summary>Whether the segment from a to b passes through the inside of the box (slab test).</summary>
+    private static bool Crosses(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float t0 = 0, t1 = 1;
+        var d = b - a;
+        for (int k = 0; k < 3; k++)
+        {
+            float o = a[k], v = d[k], lo = min[k], hi = max[k];
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o <= lo || o >= hi) return false;
+                continue;
+            }
+            float ta = (lo - o) / v, tb = (hi - o) / v;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 >= t1) return false;
+        }
+        return true;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12)]
+    [InlineData(35)]
+    public void Orbiting_the_showroom_at_any_zoom_never_puts_a_light_pole_or_a_pillar_between_camera_and_runner(float pitch)
+    {
+        var f = ShellFixture.Start(Lanebreak.Names.SceneNames.VehicleSelection);
+        var orbit = f.Get<WowCamera>();
+        // Every mesh of the room that stands up from the floor: the two light posts with their spinning heads, the pillars.
+        var scenery = f.World.Objects.Where(o => !o.IsDestroyed && o.GetComponent<MeshRenderer>() != null
+                && (o.Transform.Parent?.Name is "BeaconLeft" or "BeaconRight" or "Spinner" || o.Name.StartsWith("Pillar", StringComparison.Ordinal)))
+            .Select(o => o.Transform).ToList();
+        Assert.True(scenery.Count >= 10, $"{scenery.Count} scenery parts found");
+
+        foreach (float distance in new[] { orbit.minDistance, orbit.distance, orbit.maxDistance })
+        {
+            orbit.desiredDistance = distance;
+            for (float yaw = 0; yaw < 360; yaw += 3)
+            {
+                orbit.x = yaw;
+                orbit.y = pitch;
+                f.Frames(1);
+                var look = orbit.target!.Position + new Vector3(0, orbit.targetHeight, 0);
+                var eye = orbit.Transform.Position;
+                foreach (var part in scenery)
+                {
+                    // In the part's own frame (the heads spin), against its box less a hair for a camera resting on it.
+                    var into = Quaternion.Inverse(part.Rotation);
+                    var half = Vector3.Abs(part.LossyScale) / 2 - new Vector3(0.05f);
+                    Assert.False(Crosses(Vector3.Transform(eye - part.Position, into), Vector3.Transform(look - part.Position, into), -half, half),
+                        $"{part.Parent?.Name}/{part.Name} between camera and runner at yaw {yaw}, pitch {pitch}, distance {distance}");
+                }
+            }
+        }
+    }
 }
+
 
 public class ShellSpinnerTests
 {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Lanebreak.Engine.Ui;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Names;
@@ -74,6 +76,66 @@ public class ShellSelectionTests
         Assert.False(sel.NoCashDialouge.ActiveSelf);
         // The dialog took the key: the selection is still open.
         Assert.Equal(SceneNames.VehicleSelection, f.Scene);
+    }
+
+    [Theory]
+    [InlineData(499, "This runner costs 500 coins: 1 more needed.")]
+    [InlineData(0, "This runner costs 500 coins: 500 more needed.")]
+    public void Buy_with_too_few_coins_says_so_with_the_coins_missing_before_asking_anything(int diamonds, string line)
+    {
+        var (f, sel) = Open(diamonds: diamonds);
+        f.TapKey(Key.Right);
+        f.Click(ShellSceneNames.Selection + "/" + ShellSceneNames.Buy);
+        Assert.True(sel.BuyDialouge!.ActiveSelf);
+        Assert.Equal(line, sel.buyQuestion!.text);
+        // Nothing to say yes to: the dialog offers only a way out.
+        Assert.False(f.Find(ShellSceneNames.BuyYes).ActiveSelf);
+        Assert.False(f.Find(ShellSceneNames.BuyNo).ActiveSelf);
+        Assert.True(f.Find(ShellSceneNames.BuyClose).ActiveSelf);
+        // Enter still confirms as the dialog's key does, and the not-enough dialog names the shortfall too.
+        f.TapKey(Key.Enter);
+        Assert.True(sel.NoCashDialouge!.ActiveSelf);
+        Assert.Equal(line, sel.noCashText!.text);
+        Assert.Equal(diamonds, f.Store.GetInt(SavedKeys.Diamond));
+    }
+
+    [Fact]
+    public void Buy_with_enough_coins_asks_to_confirm_the_price()
+    {
+        var (f, sel) = Open(diamonds: 500);
+        f.TapKey(Key.Right);
+        f.Click(ShellSceneNames.Selection + "/" + ShellSceneNames.Buy);
+        Assert.Equal("Buy this runner for 500 coins?", sel.buyQuestion!.text);
+        Assert.True(f.Find(ShellSceneNames.BuyYes).ActiveSelf);
+        Assert.False(f.Find(ShellSceneNames.BuyClose).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    public void The_price_and_the_buy_button_leave_a_locked_runners_legs_in_view(int width, int height)
+    {
+        var (f, sel) = Open();
+        f.Input.SetScreen(width, height);
+        f.Frames(1);
+        f.TapKey(Key.Right);
+        var camera = f.World.Find(RunSceneNames.MainCamera)!.GetComponent<Engine.Rendering.Camera>()!;
+        var runner = sel.Players[1].Transform;
+        var price = UiQuery.ScreenRect(sel.priceplate!)!.Value;
+        var buy = UiQuery.ScreenRect(sel.BuyButton!)!.Value;
+        foreach (var side in new[] { "L", "R" })
+        {
+            var thigh = runner.Find("Hips/Thigh" + side)!;
+            var shin = thigh.Find("Shin" + side)!;
+            foreach (var joint in new[] { thigh.Position, Vector3.Lerp(thigh.Position, shin.Position, 0.5f), shin.Position, shin.Position - new Vector3(0, 1.5f, 0) })
+            {
+                var p = camera.WorldToScreenPoint(joint);
+                // Both from the bottom-left corner.
+                var onScreen = new Vector2(p.X, p.Y);
+                Assert.False(price.Contains(onScreen), $"the price covers the legs at {onScreen} ({width}x{height})");
+                Assert.False(buy.Contains(onScreen), $"the buy button covers the legs at {onScreen} ({width}x{height})");
+            }
+        }
     }
 
     [Fact]

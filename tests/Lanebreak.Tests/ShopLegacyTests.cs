@@ -280,6 +280,70 @@ public class ShopLegacyTests
         Assert.Equal(lines, s.Ui.Run.Log.Count());
     }
 
+    [Theory]
+    [InlineData(ShopMenus.Costumes, Stripes, 1500, 1)]
+    [InlineData(ShopMenus.Powerups, "PowerupItem_Ghost", 1500, 500)]
+    [InlineData(ShopMenus.Utilities, "UtilityItem_Magnetism", 1200, 1200)]
+    public void A_tap_the_coins_do_not_cover_says_how_many_more_are_needed_for_a_moment(ShopMenus menu, string item, int price, int more)
+    {
+        var s = Start();
+        s.Open(menu);
+        s.Coins = price - more;
+        string notice = ItemGroups[(int)menu] + "/" + item + "/" + Notice;
+        Assert.False(s.Object(menu, notice).SceneObject.ActiveInHierarchy);
+
+        s.TapItem(menu, item + Buy);
+
+        Assert.True(s.Object(menu, notice).SceneObject.ActiveInHierarchy);
+        Assert.Equal("Not enough coins: " + more.ToString(System.Globalization.CultureInfo.InvariantCulture) + " more needed",
+            s.Text(menu, ItemGroups[(int)menu] + "/" + item + "/" + NoticeText));
+        Assert.Equal(price - more, s.Coins);
+        s.Ui.Run.Frames(60);
+        Assert.True(s.Object(menu, notice).SceneObject.ActiveInHierarchy);
+        Assert.True(s.Ui.Run.RunUntil(() => !s.Object(menu, notice).SceneObject.ActiveInHierarchy, 60));
+        Assert.True(s.Shown(menu));
+    }
+
+    [Fact]
+    public void A_maxed_upgrade_shows_a_grey_max_plate_and_no_price()
+    {
+        var s = Start(w => Built<ShopPowerupScriptCS>(w, ShopMenus.Powerups, "PowerupItem_Ghost").powerupUpgradeLevelMAX = 2);
+        s.Open(ShopMenus.Powerups);
+        const string ghost = "PowerupsItemGroup/PowerupItem_Ghost/";
+        Assert.True(s.Object(ShopMenus.Powerups, ghost + CostGroup).SceneObject.ActiveInHierarchy);
+        Assert.False(s.Object(ShopMenus.Powerups, ghost + MaxPlate).SceneObject.ActiveInHierarchy);
+
+        s.TapItem(ShopMenus.Powerups, "PowerupItem_Ghost" + Buy);
+
+        Assert.False(s.Object(ShopMenus.Powerups, ghost + CostGroup).SceneObject.ActiveInHierarchy);
+        Assert.False(s.Object(ShopMenus.Powerups, ghost + BuyButton).SceneObject.ActiveInHierarchy);
+        Assert.True(s.Object(ShopMenus.Powerups, ghost + MaxPlate).SceneObject.ActiveInHierarchy);
+        Assert.Equal(ShopTexts.MaxLevel, s.Text(ShopMenus.Powerups, ghost + MaxPlate + "/" + ButtonText));
+        // The plate takes no taps: one there buys nothing and says nothing.
+        s.Coins = 0;
+        s.Tap(ShopMenus.Powerups, ghost + MaxPlate);
+        Assert.False(s.Object(ShopMenus.Powerups, ghost + Notice).SceneObject.ActiveInHierarchy);
+        Assert.Equal("Level 2", s.Text(ShopMenus.Powerups, ghost + ItemLevel));
+    }
+
+    [Fact]
+    public void The_worn_costume_says_wearing_on_its_equip_button_and_shows_no_price()
+    {
+        var s = Start();
+        s.Open(ShopMenus.Costumes);
+        string classic = ItemGroups[1] + "/" + Classic + "/", stripes = ItemGroups[1] + "/" + Stripes + "/";
+        Assert.Equal(ShopTexts.Wearing, s.Text(ShopMenus.Costumes, classic + EquipButton + "/" + ButtonText));
+        Assert.False(s.Object(ShopMenus.Costumes, classic + CostGroup).SceneObject.ActiveInHierarchy);
+        Assert.True(s.Object(ShopMenus.Costumes, stripes + CostGroup).SceneObject.ActiveInHierarchy);
+
+        s.TapItem(ShopMenus.Costumes, Stripes + Buy);
+        s.Open(ShopMenus.Costumes);
+
+        Assert.Equal(ShopTexts.Wearing, s.Text(ShopMenus.Costumes, stripes + EquipButton + "/" + ButtonText));
+        Assert.False(s.Object(ShopMenus.Costumes, stripes + CostGroup).SceneObject.ActiveInHierarchy);
+        Assert.Equal(ShopTexts.Equip, s.Text(ShopMenus.Costumes, classic + EquipButton + "/" + ButtonText));
+    }
+
     [Fact]
     public void The_costume_already_worn_shows_its_equip_button_and_putting_it_on_costs_nothing()
     {

@@ -101,6 +101,84 @@ public class ShopWidgetTests
         Assert.Equal(before, ui.Run.Log.Count());
     }
 
+    [Theory]
+    [InlineData(Stripes, 1500, 1)]
+    [InlineData(Magnet, 1000, 1)]
+    [InlineData(MagnetStart, 1200, 1200)]
+    public void A_tap_the_coins_do_not_cover_says_how_many_more_are_needed_for_a_moment(string item, int price, int more)
+    {
+        var page = item[..item.IndexOf("/Items", StringComparison.Ordinal)];
+        var ui = Open(page);
+        ui.Run.Hub.iCurrencyCount = price - more;
+        Assert.False(ui.Shown(item + "/Notice"));
+
+        ui.Click(item);
+
+        Assert.True(ui.Shown(item + "/Notice"));
+        Assert.Equal("Not enough coins: " + NumberText(more) + " more needed", Text(ui, item + "/Notice/Text_Notice"));
+        Assert.Equal(price - more, ui.Run.Hub.getCurrencyCount());
+        // About a second and a half, on the menu's held clock as well.
+        ui.Run.Frames(60);
+        Assert.True(ui.Shown(item + "/Notice"));
+        Assert.True(ui.RunUntil(() => !ui.Shown(item + "/Notice"), 60));
+    }
+
+    [Fact]
+    public void A_short_tap_notice_goes_with_its_page()
+    {
+        var ui = Open(Costumes);
+        ui.Run.Hub.iCurrencyCount = 0;
+        ui.Click(Stripes);
+        Assert.True(ui.Shown(Stripes + "/Notice"));
+        ui.Click(Costumes + "/Button_Back");
+        ui.Click("Shop/ShopHome/Button_Costumes");
+        Assert.False(ui.Shown(Stripes + "/Notice"));
+    }
+
+    [Fact]
+    public void A_maxed_upgrade_shows_a_grey_max_and_no_price()
+    {
+        var ui = Open(Powerups, u => Item<WidgetPowerupItemScript>(u, Magnet).powerupUpgradeLevelMAX = 2);
+        Assert.True(ui.Shown(Magnet + "/Text_Cost"));
+        Assert.True(ui.Shown(Magnet + "/Icon_Currency"));
+
+        ui.Click(Magnet);
+
+        Assert.Equal(ShopTexts.MaxLevel, Text(ui, Magnet + "/Button_BuyEquip/Label"));
+        Assert.False(ui.Shown(Magnet + "/Text_Cost"));
+        Assert.False(ui.Shown(Magnet + "/Icon_Currency"));
+        Assert.Equal(Names.WidgetStyle.Secondary, ui.Object(Magnet + "/Button_BuyEquip").GetComponent<Engine.Widgets.WidgetSprite>()!.color);
+        // At the top there is nothing to buy, so no notice either, whatever the coins.
+        ui.Run.Hub.iCurrencyCount = 0;
+        ui.Click(Magnet);
+        Assert.False(ui.Shown(Magnet + "/Notice"));
+        Assert.Equal("Level 2", Text(ui, Magnet + "/Text_ItemLevel"));
+    }
+
+    [Fact]
+    public void The_worn_costume_says_wearing_on_its_pill_with_no_price_and_no_equip()
+    {
+        var ui = Open(Costumes);
+        Assert.True(ui.Shown(Classic + "/Button_BuyEquip/Text_Worn"));
+        Assert.False(ui.Shown(Classic + "/Button_BuyEquip/Label"));
+        Assert.False(ui.Shown(Classic + "/Text_Cost"));
+        Assert.False(ui.Shown(Classic + "/Icon_Currency"));
+        Assert.False(ui.Shown(Stripes + "/Button_BuyEquip/Text_Worn"));
+        Assert.True(ui.Shown(Stripes + "/Button_BuyEquip/Label"));
+        Assert.True(ui.Shown(Stripes + "/Text_Cost"));
+
+        // Bought and worn, the stripes take the word over; the classic suit, owned, offers EQUIP for nothing.
+        ui.Click(Stripes);
+        ui.Click("MainMenu/Button_Shop");
+        ui.Click("Shop/ShopHome/Button_Costumes");
+        Assert.True(ui.Shown(Stripes + "/Button_BuyEquip/Text_Worn"));
+        Assert.False(ui.Shown(Stripes + "/Text_Cost"));
+        Assert.False(ui.Shown(Classic + "/Button_BuyEquip/Text_Worn"));
+        Assert.True(ui.Shown(Classic + "/Button_BuyEquip/Label"));
+        Assert.Equal(ShopTexts.Equip, Text(ui, Classic + "/Button_BuyEquip/Label"));
+        Assert.False(ui.Shown(Classic + "/Text_Cost"));
+    }
+
     private static string NumberText(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]

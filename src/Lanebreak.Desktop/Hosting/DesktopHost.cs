@@ -70,11 +70,15 @@ public sealed class DesktopHost
             while (!_quit && _plan.BestRun?.PendingWatch is { } watch)
             {
                 _plan.BestRun.PendingWatch = null;
+                string? returnTo = _plan.BestRun.ReturnScene;
                 try { services.Store.Save(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
-                BestRunWatch.Play(watch, services, _game, _renderer!, _plan.CreateTicker(), () => _quit);
+                // A best run that breaks while it is shown ends the watch, not the game: the player's session starts afresh.
+                try { BestRunWatch.Play(watch, services, _game, _renderer!, _plan.CreateTicker(), () => _quit); }
+                catch (Exception ex) when (ex is not OutOfMemoryException) { Log.Error($"the best run could not be shown to its end: {PrintableText.Escape(ex.Message)}"); }
                 services.Input = _plan.KeepBestRun(CreateInput(services), services, realClock);
-                hosted = CreateWorld(services);
+                // Straight back where the watch was asked for, not through the start-up screens again.
+                hosted = CreateWorld(services, returnTo);
                 RunLoop(hosted.World, hosted.Loop, services, stats);
             }
         }
@@ -147,7 +151,7 @@ public sealed class DesktopHost
         return input;
     }
 
-    private HostedWorld CreateWorld(EngineServices services)
+    private HostedWorld CreateWorld(EngineServices services, string? scene = null)
     {
         // A session after a watched best run draws with the same renderer.
         _renderer ??= new RaylibRenderer();
@@ -155,7 +159,7 @@ public sealed class DesktopHost
         var hosted = new HostedWorld(services, _plan.CreateFrameClock(), _renderer);
         // Whenever the window's size or the buttons on show change, check that they all fit it.
         UiLayoutAudit.AddTo(hosted.Loop);
-        StartFirstScene(hosted.World);
+        StartFirstScene(hosted.World, scene);
         FrameStats.Mark("first scene built");
         return hosted;
     }
@@ -194,7 +198,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void StartFirstScene(World world)
+    private void StartFirstScene(World world, string? scene)
     {
         _game.Configure(world);
         var scenes = world.Scenes;
@@ -206,7 +210,7 @@ public sealed class DesktopHost
         }
         else
         {
-            scenes.LoadImmediately(_plan.StartScene());
+            scenes.LoadImmediately(scene != null && scenes.IndexOf(scene) >= 0 ? scene : _plan.StartScene());
         }
     }
 

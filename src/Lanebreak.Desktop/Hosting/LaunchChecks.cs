@@ -21,6 +21,8 @@ public static class LaunchChecks
         {
             if (!Valid(o.ScreenshotPath, out var shot)) return $"Lanebreak: --screenshot '{o.ScreenshotPath}' is not a usable path";
             if (Directory.Exists(shot)) return $"Lanebreak: --screenshot {o.ScreenshotPath} is a folder; give a file name such as {Path.Combine(o.ScreenshotPath, "last.png")}";
+            if (PosixFile.KindOf(shot, followLinks: false) is not (PosixFile.Kind.Missing or PosixFile.Kind.Regular or PosixFile.Kind.Unknown))
+                return $"Lanebreak: --screenshot {o.ScreenshotPath}: {PosixFile.WhyNotRegular(shot, followLinks: false)}";
             if (UpwardFile(Path.GetDirectoryName(shot)) is { } blocker) return $"Lanebreak: --screenshot {o.ScreenshotPath} can't be written: {blocker} is a file, not a folder";
         }
 

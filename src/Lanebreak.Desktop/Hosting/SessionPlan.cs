@@ -47,8 +47,8 @@ public sealed class SessionPlan
     public bool PrintsSummary => Recorder != null || Replay != null;
 
     /// <summary>
-    /// A replay's seed makes its run again; it reads the recorded times of day, and a saved session plays on the
-    /// store it began with, in memory: a replay never changes the player's own saves.
+    /// A replay's seed makes its run again; it reads the recorded times of day, and plays on a copy of the store in
+    /// memory (a saved session's own, else the player's as it is now): a replay never changes the player's own saves.
     /// </summary>
     public void ApplyTo(EngineServices services)
     {
@@ -59,7 +59,7 @@ public sealed class SessionPlan
             services.Random.InitState(recorded);
         }
         services.Clock = replay;
-        if (_replayed is { Store.Count: > 0 }) services.Store = BestRunFile.StoreOf(_replayed);
+        services.Store = ReplayStore.For(_replayed!, services.Store);
     }
 
     // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
@@ -102,7 +102,7 @@ public sealed class SessionPlan
         }
         var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), StartScene());
         services.Clock = session.Clock;
-        services.BestRun = BestRun = new BestRunKeeper(session, _dataFolder);
+        services.BestRun = BestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames);
         return session;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop.Inputs;
@@ -43,7 +44,7 @@ public sealed class SessionScript : IInputSource
         script = null;
         if (!BoundedTextFile.TryRead(path, MaxFileBytes, out var text, out var why))
         {
-            error = $"cannot read the script '{path}': {why}";
+            error = $"cannot read the script '{PrintableText.Escape(path)}': {why}";
             return false;
         }
         try
@@ -54,7 +55,8 @@ public sealed class SessionScript : IInputSource
         }
         catch (FormatException ex)
         {
-            error = $"bad script line {ex.Message}";
+            // The line quotes the file: nothing in it may reach the terminal as a control character.
+            error = PrintableText.Escape($"bad script line {ex.Message}");
             return false;
         }
     }

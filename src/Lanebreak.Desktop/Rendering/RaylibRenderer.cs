@@ -4,7 +4,9 @@ using EColor = Lanebreak.Engine.Rendering.Color;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Loop;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Rendering;
@@ -131,6 +133,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (PendingScreenshot is not { } path) return;
         PendingScreenshot = null;
+        // The image is written by the C library, which would block on a pipe or write into what a link points to.
+        if (PosixFile.KindOf(path, followLinks: false) is not (PosixFile.Kind.Missing or PosixFile.Kind.Regular or PosixFile.Kind.Unknown))
+        {
+            Log.Error($"screenshot not written: {PrintableText.Escape(path)}: {PosixFile.WhyNotRegular(path, followLinks: false)}");
+            return;
+        }
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Engine.Inputs;
@@ -19,8 +20,11 @@ public static class BestRunFile
 {
     public const string Header = "lanebreak-session 1";
     public const string FileName = "best.lbreplay";
-    /// <summary>A session file bigger than this is refused before it is read.</summary>
-    public const long MaxBytes = 256L << 20;
+    /// <summary>
+    /// A session file bigger than this is refused before it is read, and none bigger is written: the same limit
+    /// as a plain recording's, as both are read by <c>--replay</c>.
+    /// </summary>
+    public const long MaxBytes = InputRecording.MaxFileBytes;
 
     public sealed record Loaded(InputReplay Replay, int From, string Summary, Dictionary<string, int> Store);
 
@@ -53,79 +57,95 @@ public static class BestRunFile
     public static void Save(string path, string text) => Save(path, f => f.Write(Encoding.UTF8.GetBytes(text)));
 
     /// <summary>As <see cref="Save(string, string)"/>, the file's bytes written by <paramref name="write"/>.</summary>
-    public static void Save(string path, Action<Stream> write)
-    {
-        string temp = path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            // Buffered, so the many small writes of a recording's lines reach the disk in large ones.
-            var buffered = new BufferedStream(f, 64 * 1024);
-            write(buffered);
-            buffered.Flush();
-            f.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void Save(string path, Action<Stream> write) => AtomicFile.Write(path, TempPath(path), write, MaxBytes);
+
+    /// <summary>The temporary file a save of <paramref name="path"/> writes before it is renamed over it.</summary>
+    public static string TempPath(string path) => path + ".tmp";
 
     /// <summary>Reads a session file or a plain recording; on failure false and one line saying what is wrong.</summary>
-    public static bool TryLoad(string path, out Loaded? loaded, out string? error)
+    /// <param name="scenes">The scenes of the build: a recording that starts in another one is refused.</param>
+    public static bool TryLoad(string path, out Loaded? loaded, out string? error, IReadOnlyCollection<string>? scenes = null)
     {
         loaded = null;
-        if (!BoundedTextFile.TryRead(path, MaxBytes, out var text, out var why))
+        string shown = PrintableText.Escape(path);
+        if (!BoundedTextFile.TryOpen(path, MaxBytes, out var reader, out var why))
         {
-            error = $"replay '{path}' can't be read ({why})";
+            error = $"replay '{shown}' can't be read ({why})";
             return false;
         }
-        if (!TryParse(text!, out loaded, out error))
+        using (reader)
         {
-            error = $"replay '{path}' refused: {error}";
-            return false;
+            if (!TryParse(reader!, out loaded, out error, scenes))
+            {
+                error = $"replay '{shown}' refused: {error}";
+                return false;
+            }
         }
         return true;
     }
 
-    public static bool TryParse(string text, out Loaded? loaded, out string? error)
+    public static bool TryParse(string text, out Loaded? loaded, out string? error, IReadOnlyCollection<string>? scenes = null) =>
+        TryParse(new StringReader(text), out loaded, out error, scenes);
+
+    /// <summary>Reads a session or a plain recording line by line, never holding the file's text whole.</summary>
+    public static bool TryParse(TextReader reader, out Loaded? loaded, out string? error, IReadOnlyCollection<string>? scenes = null)
     {
         loaded = null;
-        text = text.Replace("\r\n", "\n");
-        if (text.StartsWith(InputRecording.Header, StringComparison.Ordinal))
+        try { return TryParseLines(reader, out loaded, out error, scenes); }
+        catch (InputRecordingFormatException ex) { error = ex.Message; }
+        catch (IOException ex) { error = $"it can't be read ({PrintableText.Escape(ex.Message)})"; }
+        return false;
+    }
+
+    private static bool TryParseLines(TextReader reader, out Loaded? loaded, out string? error, IReadOnlyCollection<string>? scenes)
+    {
+        loaded = null;
+        error = null;
+        string? first = reader.ReadLine();
+        if (first == InputRecording.Header)
         {
-            if (!InputReplay.TryParse(text, out var plain, out error)) return false;
-            loaded = new Loaded(plain!, 0, "", new Dictionary<string, int>());
+            loaded = new Loaded(InputReplay.ParseAfterHeader(reader, 1, scenes), 0, "", new Dictionary<string, int>());
             return true;
         }
-        if (!text.StartsWith(Header + "\n", StringComparison.Ordinal))
+        if (first != Header)
         {
             error = $"not an input recording or a Lanebreak session (expected the header '{InputRecording.Header}' or '{Header}')";
-            return false;
-        }
-        int start = text.IndexOf("\n" + InputRecording.Header + "\n", StringComparison.Ordinal);
-        if (start < 0)
-        {
-            error = "no input recording in it";
             return false;
         }
         int? from = null;
         string summary = "";
         var store = new Dictionary<string, int>();
-        var lines = text[..start].Split('\n');
-        for (int i = 1; i < lines.Length; i++)
+        int n = 1;
+        for (string? line; ;)
         {
-            var p = lines[i].Split(' ', 3);
-            int n = i + 1;
+            line = reader.ReadLine();
+            n++;
+            if (line == null)
+            {
+                error = "no input recording in it";
+                return false;
+            }
+            if (line == InputRecording.Header) break;
+            var p = line.Split(' ', 3);
             switch (p[0])
             {
                 case "from" when p.Length == 2 && from == null && int.TryParse(p[1], NumberStyles.None, CultureInfo.InvariantCulture, out int f):
                     from = f;
                     break;
                 case "summary":
-                    summary = lines[i].Length > 8 ? lines[i][8..] : "";
+                    summary = line.Length > 8 ? line[8..] : "";
                     break;
                 case "store" when p.Length == 3 && KeyOk(p[1]) && int.TryParse(p[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v):
+                    // A session holds the few keys of one store; more than a store can hold is no session.
+                    if (store.Count >= MaxStoreKeys && !store.ContainsKey(p[1]))
+                    {
+                        error = $"line {n}: more than {MaxStoreKeys} store lines";
+                        return false;
+                    }
                     store[p[1]] = v;
                     break;
                 default:
-                    error = $"line {n}: '{lines[i]}' is not a session line";
+                    error = $"line {n}: '{PrintableText.Escape(Shortened(line))}' is not a session line";
                     return false;
             }
         }
@@ -134,15 +154,19 @@ public static class BestRunFile
             error = "it names no frame to watch from";
             return false;
         }
-        if (!InputReplay.TryParse(text[(start + 1)..], out var replay, out error)) return false;
-        if (from >= replay!.FrameCount)
+        var replay = InputReplay.ParseAfterHeader(reader, n, scenes);
+        if (from >= replay.FrameCount)
         {
             error = $"it is to be watched from frame {from} but holds {replay.FrameCount}";
             return false;
         }
-        loaded = new Loaded(replay, from.Value, summary, store);
+        loaded = new Loaded(replay, from.Value, PrintableText.Escape(summary), store);
         return true;
     }
+
+    private const int MaxStoreKeys = 100_000;
+
+    private static string Shortened(string line) => line.Length > 80 ? line[..80] + "…" : line;
 
     /// <summary>A store filled with what a session found when it began.</summary>
     public static MemoryPrefsStore StoreOf(Loaded loaded)

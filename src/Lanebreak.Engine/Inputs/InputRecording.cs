@@ -40,7 +40,7 @@ public static class InputRecording
     /// <summary>The largest screen side a reader accepts (the desktop fits the window to its screen besides).</summary>
     public const int MaxScreenSide = 16384;
 
-    /// <summary>The largest recording file a reader opens: hours of play.</summary>
+    /// <summary>The largest recording file a reader opens, and the largest best-run file (both are read by --replay): some five hours of play.</summary>
     public const long MaxFileBytes = 32L << 20;
 
     internal static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);

@@ -14,23 +14,22 @@ namespace Lanebreak.Engine.Inputs;
 /// </summary>
 public sealed class InputReplay : IInputSource, IFrameClock, IClockService
 {
-    private abstract record Ev;
-    private sealed record PointerEv(char Kind, Vector2 At) : Ev;     // d, u, m
-    private sealed record KeyEv(bool Down, Key Key) : Ev;
-    private sealed record SecondaryEv(bool Down) : Ev;
-    private sealed record ScrollEv(float Amount) : Ev;
-    private sealed record AccelEv(Vector3 Value) : Ev;
-    private sealed record ScreenEv(int Width, int Height) : Ev;
-    private sealed record FlagEv(char Kind) : Ev;                   // l (focus lost), g (gained), q (quit)
-    private sealed record PadEv(bool Down, PadButton Button) : Ev;
-    private sealed record StickEv(Vector2 To) : Ev;
-    private sealed record PadConnectEv(bool Connected) : Ev;
-    private sealed record ClockEv(DateTime LocalNow) : Ev;
+    // Events are kept packed, not as objects: a kind (and the key or pad button it names) per event, and
+    // the numbers of those that carry some in one list, read in order as the frames play. A long recording
+    // then takes about as much memory as its file.
+    private enum Ev : byte
+    {
+        PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, SecondaryDown, SecondaryUp, Scroll, Accel, Screen,
+        FocusLost, FocusGained, Quit, PadDown, PadUp, Stick, PadConnect, PadRemove, Clock,
+    }
 
-    private readonly double[] _times;
-    private readonly Ev[][] _events;
-    private int _sampled, _clocked;
-    private readonly Queue<DateTime> _readings = new();
+    private readonly ChunkedList<double> _times = new();
+    private readonly ChunkedList<int> _firstEvent = new();      // per frame, its first entry in _events
+    private readonly ChunkedList<ushort> _events = new();       // kind | key or pad button << 8
+    private readonly ChunkedList<float> _numbers = new();
+    private readonly ChunkedList<long> _clockTicks = new();     // the times of day read, in order
+    private int _sampled, _clocked, _numberAt;
+    private int _readingsOut, _readingsIn;                      // readings handed out / made available so far
     private DateTime _lastReading = new(2000, 1, 1);
 
     /// <summary>The time of day the recorded session read, in order; before any, and after the last, the one read last.</summary>
@@ -38,160 +37,189 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
     {
         get
         {
-            if (_readings.TryDequeue(out var t)) _lastReading = t;
+            if (_readingsOut < _readingsIn) _lastReading = new DateTime(_clockTicks[_readingsOut++]);
             return _lastReading;
         }
     }
 
-    private InputReplay(double[] times, Ev[][] events)
-    {
-        _times = times;
-        _events = events;
-    }
+    private InputReplay() { }
 
-    public int FrameCount => _times.Length;
+    public int FrameCount => _times.Count;
 
     /// <summary>The seed the recording names, if it names one.</summary>
-    public int? Seed { get; private init; }
+    public int? Seed { get; private set; }
 
     /// <summary>The scene the recorded session started in, if the recording names one.</summary>
-    public string? Scene { get; private init; }
-    public bool IsFinished => _sampled >= _times.Length;
+    public string? Scene { get; private set; }
+    public bool IsFinished => _sampled >= _times.Count;
 
     /// <summary>Reads a recording; throws <see cref="InputRecordingFormatException"/> when it is malformed or truncated.</summary>
-    public static InputReplay Parse(string text)
+    /// <param name="scenes">The scenes of the build: a recording naming another one is refused. Null takes any name.</param>
+    public static InputReplay Parse(string text, IReadOnlyCollection<string>? scenes = null) => Parse(new StringReader(text), scenes);
+
+    /// <summary>Reads a recording line by line from <paramref name="reader"/>, header first.</summary>
+    public static InputReplay Parse(TextReader reader, IReadOnlyCollection<string>? scenes = null)
     {
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        if (lines.Length == 0 || lines[0] != InputRecording.Header)
+        if (reader.ReadLine() != InputRecording.Header)
             throw new InputRecordingFormatException(1, $"not an input recording (expected the header '{InputRecording.Header}')");
-        var times = new List<double>();
-        var early = new List<DateTime>();
-        var events = new List<Ev[]>();
-        var current = new List<Ev>();
+        return ParseAfterHeader(reader, 1, scenes);
+    }
+
+    /// <summary>The rest of a recording whose header was line <paramref name="headerLine"/> of <paramref name="reader"/>.</summary>
+    internal static InputReplay ParseAfterHeader(TextReader reader, int headerLine, IReadOnlyCollection<string>? scenes)
+    {
+        var r = new InputReplay();
         int? end = null;
-        int? seed = null;
-        string? scene = null;
-        for (int i = 1; i < lines.Length; i++)
+        bool seeded = false, sceneSaid = false;
+        int n = headerLine;
+        for (string? line; (line = reader.ReadLine()) != null;)
         {
-            var line = lines[i];
-            int n = i + 1;
+            n++;
             if (line.Length == 0) continue;
             if (end != null) throw new InputRecordingFormatException(n, "text after the end line");
             var p = line.Split(' ');
+            int frames = r._times.Count;
             if (p[0] == "seed")
             {
                 Args(p, 1, n);
-                if (times.Count > 0 || seed != null) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
-                seed = Int(p[1], n);
-                continue;
-            }
-            if (p[0] == "lt" && times.Count == 0)
-            {
-                // The times of day read before the first frame are there from the start.
-                Args(p, 1, n);
-                early.Add(TimeOfDay(p[1], n));
+                if (frames > 0 || seeded) throw new InputRecordingFormatException(n, "the seed line belongs once, before the first frame");
+                r.Seed = Int(p[1], n);
+                seeded = true;
                 continue;
             }
             if (p[0] == "scene")
             {
                 Args(p, 1, n);
-                if (times.Count > 0 || scene != null) throw new InputRecordingFormatException(n, "the scene line belongs once, before the first frame");
-                scene = p[1];
+                if (frames > 0 || sceneSaid) throw new InputRecordingFormatException(n, "the scene line belongs once, before the first frame");
+                if (scenes != null && !scenes.Contains(p[1]))
+                    throw new InputRecordingFormatException(n, $"unknown scene '{p[1]}' (the scenes are: {string.Join(", ", scenes)})");
+                r.Scene = p[1];
+                sceneSaid = true;
                 continue;
             }
-            if (p[0] != "f" && times.Count == 0 && p[0] != "end")
+            if (p[0] == "lt" && frames == 0)
+            {
+                // The times of day read before the first frame are there from the start.
+                Args(p, 1, n);
+                r._clockTicks.Add(Ticks(p[1], n));
+                r._readingsIn++;
+                continue;
+            }
+            if (p[0] != "f" && frames == 0 && p[0] != "end")
                 throw new InputRecordingFormatException(n, "an event before the first frame line");
             switch (p[0])
             {
                 case "f":
                     Args(p, 2, n);
-                    if (Int(p[1], n) != times.Count) throw new InputRecordingFormatException(n, $"expected frame {times.Count}");
+                    if (Int(p[1], n) != frames) throw new InputRecordingFormatException(n, $"expected frame {frames}");
                     double t = Double(p[2], n);
-                    double before = times.Count > 0 ? times[^1] : 0;
+                    double before = frames > 0 ? r._times.Last : 0;
                     if (t < before) throw new InputRecordingFormatException(n, "time goes backwards");
                     // A real frame is never this long (the loop caps them far below); a huge one would stall the replay.
                     if (t - before > InputRecording.MaxFrameSeconds)
                         throw new InputRecordingFormatException(n, $"a frame longer than {InputRecording.MaxFrameSeconds} s");
-                    if (times.Count > 0) events.Add(current.ToArray());
-                    current.Clear();
-                    times.Add(t);
+                    r._times.Add(t);
+                    r._firstEvent.Add(r._events.Count);
                     break;
                 case "pd" or "pu" or "pm":
                     Args(p, 2, n);
-                    current.Add(new PointerEv(p[0][1], new Vector2(Float(p[1], n), Float(p[2], n))));
+                    r.Add(p[0][1] switch { 'd' => Ev.PointerDown, 'u' => Ev.PointerUp, _ => Ev.PointerMove }, 0, Float(p[1], n), Float(p[2], n));
                     break;
                 case "kd" or "ku":
                     Args(p, 1, n);
                     if (!KeyNames.TryParse(p[1], ignoreCase: false, out var key))
                         throw new InputRecordingFormatException(n, $"unknown key '{p[1]}'");
-                    current.Add(new KeyEv(p[0] == "kd", key));
+                    r.Add(p[0] == "kd" ? Ev.KeyDown : Ev.KeyUp, (int)key);
                     break;
                 case "sd" or "su":
                     Args(p, 0, n);
-                    current.Add(new SecondaryEv(p[0] == "sd"));
+                    r.Add(p[0] == "sd" ? Ev.SecondaryDown : Ev.SecondaryUp);
                     break;
                 case "sc":
                     Args(p, 1, n);
-                    current.Add(new ScrollEv(Float(p[1], n)));
+                    r.Add(Ev.Scroll, 0, Float(p[1], n));
                     break;
                 case "ac":
                     Args(p, 3, n);
-                    current.Add(new AccelEv(new Vector3(Float(p[1], n), Float(p[2], n), Float(p[3], n))));
+                    r.Add(Ev.Accel, 0, Float(p[1], n), Float(p[2], n), Float(p[3], n));
                     break;
                 case "ss":
                     Args(p, 2, n);
                     int w = Int(p[1], n), h = Int(p[2], n);
                     if (w is <= 0 or > InputRecording.MaxScreenSide || h is <= 0 or > InputRecording.MaxScreenSide)
                         throw new InputRecordingFormatException(n, $"a screen size of {w}x{h} (each side must be 1 to {InputRecording.MaxScreenSide})");
-                    current.Add(new ScreenEv(w, h));
+                    // Whole numbers up to the largest side are exact as floats.
+                    r.Add(Ev.Screen, 0, w, h);
                     break;
                 case "gd" or "gu":
                     Args(p, 1, n);
                     if (!Enum.TryParse<PadButton>(p[1], ignoreCase: false, out var pad) || pad is PadButton.None or PadButton.Count
                         || pad >= PadButton.StickUp || !Enum.IsDefined(pad) || int.TryParse(p[1], out _))
                         throw new InputRecordingFormatException(n, $"unknown pad button '{p[1]}'");
-                    current.Add(new PadEv(p[0] == "gd", pad));
+                    r.Add(p[0] == "gd" ? Ev.PadDown : Ev.PadUp, (int)pad);
                     break;
                 case "gs":
                     Args(p, 2, n);
                     float sx = Float(p[1], n), sy = Float(p[2], n);
                     if (MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f) throw new InputRecordingFormatException(n, "a stick position lies within -1..1");
-                    current.Add(new StickEv(new Vector2(sx, sy)));
+                    r.Add(Ev.Stick, 0, sx, sy);
                     break;
                 case "gc" or "gx":
                     Args(p, 0, n);
-                    current.Add(new PadConnectEv(p[0] == "gc"));
+                    r.Add(p[0] == "gc" ? Ev.PadConnect : Ev.PadRemove);
                     break;
                 case "lt":
                     Args(p, 1, n);
-                    current.Add(new ClockEv(TimeOfDay(p[1], n)));
+                    r._clockTicks.Add(Ticks(p[1], n));
+                    r.Add(Ev.Clock);
                     break;
                 case "fl" or "fg" or "q":
                     Args(p, 0, n);
-                    current.Add(new FlagEv(p[0] == "q" ? 'q' : p[0][1] == 'l' ? 'l' : 'g'));
+                    r.Add(p[0] == "q" ? Ev.Quit : p[0][1] == 'l' ? Ev.FocusLost : Ev.FocusGained);
                     break;
                 case "end":
                     Args(p, 1, n);
                     end = Int(p[1], n);
-                    if (end != times.Count) throw new InputRecordingFormatException(n, $"the end line counts {end} frames but there are {times.Count}");
+                    if (end != frames) throw new InputRecordingFormatException(n, $"the end line counts {end} frames but there are {frames}");
                     break;
                 default:
                     throw new InputRecordingFormatException(n, $"unknown item '{p[0]}'");
             }
         }
         if (end == null) throw new InputRecordingFormatException(0, "truncated (no end line)");
-        if (times.Count > 0) events.Add(current.ToArray());
-        var parsed = new InputReplay(times.ToArray(), events.ToArray()) { Seed = seed, Scene = scene };
-        foreach (var t in early) parsed._readings.Enqueue(t);
-        return parsed;
+        return r;
+    }
+
+    private void Add(Ev kind, int code = 0) => _events.Add((ushort)((int)kind | code << 8));
+
+    private void Add(Ev kind, int code, float a)
+    {
+        Add(kind, code);
+        _numbers.Add(a);
+    }
+
+    private void Add(Ev kind, int code, float a, float b)
+    {
+        Add(kind, code, a);
+        _numbers.Add(b);
+    }
+
+    private void Add(Ev kind, int code, float a, float b, float c)
+    {
+        Add(kind, code, a, b);
+        _numbers.Add(c);
     }
 
     /// <summary>Reads a recording; on failure returns false with one clear message.</summary>
-    public static bool TryParse(string text, out InputReplay? replay, out string? error)
+    public static bool TryParse(string text, out InputReplay? replay, out string? error, IReadOnlyCollection<string>? scenes = null) =>
+        TryParse(new StringReader(text), out replay, out error, scenes);
+
+    /// <summary>Reads a recording from <paramref name="reader"/>; on failure returns false with one clear message.</summary>
+    public static bool TryParse(TextReader reader, out InputReplay? replay, out string? error, IReadOnlyCollection<string>? scenes = null)
     {
         try
         {
-            replay = Parse(text);
+            replay = Parse(reader, scenes);
             error = null;
             return true;
         }
@@ -201,23 +229,29 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
             error = ex.Message;
             return false;
         }
+        catch (IOException ex)
+        {
+            replay = null;
+            error = $"input recording can't be read ({PrintableText.Escape(ex.Message)})";
+            return false;
+        }
     }
 
     /// <summary>Reads a recording file; a missing or unreadable file is an error message too.</summary>
-    public static bool TryLoad(string path, out InputReplay? replay, out string? error)
+    public static bool TryLoad(string path, out InputReplay? replay, out string? error, IReadOnlyCollection<string>? scenes = null)
     {
-        if (!BoundedTextFile.TryRead(path, InputRecording.MaxFileBytes, out var text, out var why))
+        if (!BoundedTextFile.TryOpen(path, InputRecording.MaxFileBytes, out var reader, out var why))
         {
             replay = null;
-            error = $"input recording {path} can't be read ({why})";
+            error = $"input recording {PrintableText.Escape(path)} can't be read ({why})";
             return false;
         }
-        return TryParse(text!, out replay, out error);
+        using (reader) return TryParse(reader!, out replay, out error, scenes);
     }
 
-    private static DateTime TimeOfDay(string s, int line) =>
+    private static long Ticks(string s, int line) =>
         long.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks) && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks)
+            ? ticks
             : throw new InputRecordingFormatException(line, $"'{s}' is not a time of day");
 
     private static void Args(string[] p, int count, int line)
@@ -239,7 +273,7 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
 
     public double NextFrameDelta()
     {
-        int i = Math.Min(_clocked, _times.Length - 1);
+        int i = Math.Min(_clocked, _times.Count - 1);
         _clocked++;
         if (i < 0) return 1.0 / 60.0;
         return i == 0 ? _times[0] : _times[i] - _times[i - 1];
@@ -247,31 +281,42 @@ public sealed class InputReplay : IInputSource, IFrameClock, IClockService
 
     public void Sample(InputState s, int frame, double time)
     {
-        if (_sampled >= _events.Length) return;
-        var evs = _events[_sampled++];
-        for (int i = 0; i < evs.Length; i++)
+        if (_sampled >= _times.Count) return;
+        int from = _firstEvent[_sampled], to = _sampled + 1 < _times.Count ? _firstEvent[_sampled + 1] : _events.Count;
+        _sampled++;
+        for (int i = from; i < to; i++)
         {
-            switch (evs[i])
+            int e = _events[i], code = e >> 8;
+            switch ((Ev)(e & 0xFF))
             {
-                case PointerEv { Kind: 'd' } e: s.PressPointer(e.At); break;
-                case PointerEv { Kind: 'u' } e: s.ReleasePointer(e.At); break;
-                case PointerEv e: s.MovePointer(e.At); break;
-                case KeyEv { Down: true } e: s.PressKey(e.Key); break;
-                case KeyEv e: s.ReleaseKey(e.Key); break;
-                case SecondaryEv { Down: true }: s.PressSecondary(); break;
-                case SecondaryEv: s.ReleaseSecondary(); break;
-                case ScrollEv e: s.Scroll += e.Amount; break;
-                case AccelEv e: s.Acceleration = e.Value; break;
-                case ScreenEv e: s.ScreenWidth = e.Width; s.ScreenHeight = e.Height; break;
-                case FlagEv { Kind: 'l' }: s.FocusLost = true; break;
-                case FlagEv { Kind: 'g' }: s.FocusGained = true; break;
-                case FlagEv: s.QuitRequested = true; break;
-                case PadEv { Down: true } e: s.PressPad(e.Button); break;
-                case PadEv e: s.ReleasePad(e.Button); break;
-                case StickEv e: s.MoveStick(e.To); break;
-                case PadConnectEv e: s.ConnectPad(e.Connected); break;
-                case ClockEv e: _readings.Enqueue(e.LocalNow); break;
+                case Ev.PointerDown: s.PressPointer(NextPoint()); break;
+                case Ev.PointerUp: s.ReleasePointer(NextPoint()); break;
+                case Ev.PointerMove: s.MovePointer(NextPoint()); break;
+                case Ev.KeyDown: s.PressKey((Key)code); break;
+                case Ev.KeyUp: s.ReleaseKey((Key)code); break;
+                case Ev.SecondaryDown: s.PressSecondary(); break;
+                case Ev.SecondaryUp: s.ReleaseSecondary(); break;
+                case Ev.Scroll: s.Scroll += NextNumber(); break;
+                case Ev.Accel: s.Acceleration = new Vector3(NextNumber(), NextNumber(), NextNumber()); break;
+                case Ev.Screen: s.ScreenWidth = (int)NextNumber(); s.ScreenHeight = (int)NextNumber(); break;
+                case Ev.FocusLost: s.FocusLost = true; break;
+                case Ev.FocusGained: s.FocusGained = true; break;
+                case Ev.Quit: s.QuitRequested = true; break;
+                case Ev.PadDown: s.PressPad((PadButton)code); break;
+                case Ev.PadUp: s.ReleasePad((PadButton)code); break;
+                case Ev.Stick: s.MoveStick(NextPoint()); break;
+                case Ev.PadConnect: s.ConnectPad(true); break;
+                case Ev.PadRemove: s.ConnectPad(false); break;
+                case Ev.Clock: _readingsIn++; break;
             }
         }
+    }
+
+    private float NextNumber() => _numbers[_numberAt++];
+
+    private Vector2 NextPoint()
+    {
+        float x = NextNumber();
+        return new Vector2(x, NextNumber());
     }
 }

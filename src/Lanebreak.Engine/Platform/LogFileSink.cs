@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Engine.Platform;
 
@@ -7,7 +8,8 @@ namespace Lanebreak.Engine.Platform;
 /// Appends log lines to "lanebreak.log" in the data folder. When the file grows
 /// past its limit it is renamed to "lanebreak.log.1" (replacing an older one)
 /// and a fresh file starts, so the log never takes more than about twice the limit.
-/// A file that can't be written turns the sink off after one line on stderr.
+/// A file that can't be written, or that is not a regular file of its own (a link, a pipe),
+/// turns the sink off after one line on stderr.
 /// </summary>
 public sealed class LogFileSink : IDisposable
 {
@@ -47,6 +49,10 @@ public sealed class LogFileSink : IDisposable
 
     private void Open()
     {
+        // Only a regular file of its own: a link would append the log to whatever it points at, and a pipe
+        // would block the start until someone reads it.
+        if (PosixFile.KindOf(FilePath, followLinks: false) is not (PosixFile.Kind.Missing or PosixFile.Kind.Regular or PosixFile.Kind.Unknown))
+            throw new IOException(PosixFile.WhyNotRegular(FilePath, followLinks: false));
         _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 

@@ -7,7 +7,8 @@ namespace Lanebreak.Engine.Platform;
 /// Opens web pages in the desktop's default browser through the system's opener (<see cref="WebLauncher"/>:
 /// xdg-open, named here, on Linux), started directly (no shell) with the address as its only argument, or on
 /// Windows through the shell's own opening of the address. Only http and https addresses are opened. When there
-/// is no opener or no browser, nothing shows and one line goes to the log.
+/// is no opener or no browser, one line goes to the log and the address is kept for <see cref="TakeFailure"/>,
+/// so the game can say so.
 /// </summary>
 public sealed class XdgOpenBrowser : IBrowser
 {
@@ -15,6 +16,7 @@ public sealed class XdgOpenBrowser : IBrowser
     private readonly bool _shellOpens;
     private readonly EngineLog? _log;
     private bool _missingLogged;
+    private string? _failed;
 
     /// <param name="program">The opener to start; xdg-open on the PATH by default.</param>
     /// <param name="log">Where the outcome lines go; the engine log by default.</param>
@@ -41,6 +43,7 @@ public sealed class XdgOpenBrowser : IBrowser
         if (!IsWebAddress(url))
         {
             Write(LogLevel.Error, $"not opening '{url}': only http and https addresses are opened");
+            Failed(url);
             return;
         }
         if (_shellOpens)
@@ -66,9 +69,14 @@ public sealed class XdgOpenBrowser : IBrowser
         {
             if (!_missingLogged) Write(LogLevel.Error, $"can't open web pages: {_program} could not be started ({ex.Message})");
             _missingLogged = true;
+            Failed(url);
             return;
         }
-        if (p == null) return;
+        if (p == null)
+        {
+            Failed(url);
+            return;
+        }
         Write(LogLevel.Info, $"opening {url}");
         LastLaunch = Watch(p, url);
     }
@@ -84,6 +92,7 @@ public sealed class XdgOpenBrowser : IBrowser
         catch (Exception ex) when (ex is Win32Exception or IOException or InvalidOperationException or UnauthorizedAccessException or PlatformNotSupportedException)
         {
             Write(LogLevel.Error, $"no browser opened {url} ({ex.Message})");
+            Failed(url);
         }
     }
 
@@ -98,9 +107,17 @@ public sealed class XdgOpenBrowser : IBrowser
             await p.WaitForExitAsync().ConfigureAwait(false);
             await Task.WhenAll(drainOut, drainErr).ConfigureAwait(false);
             if (p.ExitCode != 0)
+            {
                 Write(LogLevel.Error, $"no browser opened {url} ({_program} exited with {p.ExitCode})");
+                Failed(url);
+            }
         }
     }
+
+    // Set from the launch's watcher as well as the game thread.
+    private void Failed(string url) => Volatile.Write(ref _failed, url);
+
+    public string? TakeFailure() => Interlocked.Exchange(ref _failed, null);
 
     private void Write(LogLevel level, string line)
     {

@@ -1,12 +1,11 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Lanebreak.Engine.Storage;
 
 /// <summary>
-/// Reads a text file named on the command line (a script, a recording) with care: only a
-/// regular file is opened (a pipe would block forever, a device never ends) and only up to a
-/// size limit, so no input can hang the start or exhaust memory.
+/// Reads a text file named on the command line or kept by the game (a script, a recording, a best run)
+/// with care: only a regular file is opened (a pipe would block forever, a device never ends) and only up
+/// to a size limit, so no input can hang the start or exhaust memory.
 /// </summary>
 public static class BoundedTextFile
 {
@@ -14,19 +13,38 @@ public static class BoundedTextFile
     public static bool TryRead(string path, long maxBytes, out string? text, out string? error)
     {
         text = null;
-        if (string.IsNullOrEmpty(path)) { error = "no file name"; return false; }
-        error = WhyNotARegularFile(path);
-        if (error != null) return false;
+        if (!TryOpen(path, maxBytes, out var reader, out error)) return false;
         try
         {
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (f.Length > maxBytes) { error = $"it is larger than {Megabytes(maxBytes)}"; return false; }
-            // Read at most one byte past the limit, in case the file grows while it is read.
-            var buffer = new byte[Math.Min(f.Length, maxBytes) + 1];
-            int total = 0, n;
-            while (total < buffer.Length && (n = f.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > maxBytes) { error = $"it is larger than {Megabytes(maxBytes)}"; return false; }
-            text = new UTF8Encoding(false, false).GetString(buffer, 0, total);
+            using (reader) text = reader!.ReadToEnd();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens the file to be read as a stream of UTF-8 lines; false with a one-line reason when it is not a
+    /// regular file, too big or unreadable. Reading past the limit (a file that grows) fails with an <see cref="IOException"/>.
+    /// </summary>
+    public static bool TryOpen(string path, long maxBytes, out TextReader? reader, out string? error)
+    {
+        reader = null;
+        if (string.IsNullOrEmpty(path)) { error = "no file name"; return false; }
+        try
+        {
+            var f = PosixFile.OpenRegularForRead(path, out error);
+            if (f == null) return false;
+            if (f.Length > maxBytes)
+            {
+                f.Dispose();
+                error = TooLarge(maxBytes);
+                return false;
+            }
+            reader = new StreamReader(new CappedStream(f, maxBytes), new UTF8Encoding(false, false), detectEncodingFromByteOrderMarks: false);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -36,45 +54,40 @@ public static class BoundedTextFile
         }
     }
 
+    private static string TooLarge(long maxBytes) => $"it is larger than {Megabytes(maxBytes)}";
+
     private static string Megabytes(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MiB" : $"{bytes} bytes";
 
     /// <summary>Null for an existing regular file (or one the system can't tell about), else why it is not one.</summary>
-    public static string? WhyNotARegularFile(string path)
-    {
-        if (Directory.Exists(path)) return "it is a folder, not a file";
-        if (!File.Exists(path)) return "no such file";
-        if (!OperatingSystem.IsLinux()) return null;
-        int mode = FileType(path);
-        return mode switch
-        {
-            -1 => null,                 // the system can't tell; the size limit still holds
-            RegularFile => null,
-            Fifo => "it is a pipe, not a regular file",
-            CharDevice or BlockDevice => "it is a device, not a regular file",
-            Socket => "it is a socket, not a regular file",
-            _ => "it is not a regular file",
-        };
-    }
+    public static string? WhyNotARegularFile(string path) => PosixFile.WhyNotRegular(path);
 
-    private const int TypeMask = 0xF000, RegularFile = 0x8000, Fifo = 0x1000, CharDevice = 0x2000, BlockDevice = 0x6000, Socket = 0xC000;
-
-    /// <summary>The file type bits of the file (links followed), or -1 when they can't be had.</summary>
-    private static int FileType(string path)
+    /// <summary>A file read no further than its limit, however it grows meanwhile.</summary>
+    private sealed class CappedStream(Stream inner, long limit) : Stream
     {
-        // statx's buffer has one layout on every Linux architecture: stx_mode is the 16-bit field at byte 28.
-        var buffer = new byte[256];
-        try
+        private long _read;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => _read; set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
         {
-            const int AtCurrentFolder = -100, StatxType = 0x1;
-            if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0) return -1;
+            int n = inner.Read(buffer, offset, (int)Math.Min(count, limit + 1 - _read));
+            _read += n;
+            if (_read > limit) throw new IOException(TooLarge(limit));
+            return n;
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return -1; }
-        return BitConverter.ToUInt16(buffer, 28) & TypeMask;
-    }
 
-    // A plain import: the engine has no unsafe code for the generated kind, and this runs once per file.
-#pragma warning disable SYSLIB1054
-    [DllImport("libc", EntryPoint = "statx")]
-    private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
-#pragma warning restore SYSLIB1054
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
 }

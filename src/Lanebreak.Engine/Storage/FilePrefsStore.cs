@@ -7,10 +7,16 @@ namespace Lanebreak.Engine.Storage;
 /// Values live in memory; <see cref="Save"/> writes them out.
 ///
 /// A save never overwrites the store in place: the new content goes to
-/// "name.tmp", is flushed to the disk, then renamed over "name"; before that the
+/// "name.tmp" (made afresh, never through a link), is flushed to the disk, renamed
+/// over "name", and the folder is flushed (<see cref="AtomicFile"/>); before that the
 /// previous good content is written the same way to "name.bak". A crash at any
 /// moment leaves a complete "name" or a complete "name.bak". A backup that can't
-/// be written does not stop the store itself from being written.
+/// be written does not stop the store itself from being written; a save that fails
+/// leaves no temporary file and the last saved store as it was.
+///
+/// Only a regular file is read, and only up to <see cref="MaxFileBytes"/>: a pipe,
+/// a device or a link to one, or a file far larger than the game writes, is set
+/// aside like a damaged store without being opened or read.
 ///
 /// On load a damaged "name" is moved to "name.corrupt" (then "name.corrupt.1", ...,
 /// so every damaged copy is kept) and "name.bak" is loaded instead; a damaged
@@ -29,6 +35,11 @@ public sealed class FilePrefsStore : IPrefsStore
 {
     public const string DefaultFileName = "prefs.txt";
     private const int MaxNumberedCopies = 10_000;
+    /// <summary>
+    /// The largest store file read. The game keeps a few dozen keys (a few KB); anything near this size
+    /// is no store of this game, and reading it would hold the first frame up and the memory with it.
+    /// </summary>
+    public const long MaxFileBytes = 1L << 20;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly EngineLog? _log;
@@ -166,52 +177,48 @@ public sealed class FilePrefsStore : IPrefsStore
         lock (_fileGate)
         {
             if (version < _savedVersion) return;
+            string? backupTrouble = null;
             try
             {
                 // The folder may have been removed while the game ran.
                 Directory.CreateDirectory(_folder!);
-                if (_lastGood != null && !bytes.AsSpan().SequenceEqual(_lastGood)) KeepBackup(_lastGood);
+                if (_lastGood != null && !bytes.AsSpan().SequenceEqual(_lastGood)) backupTrouble = KeepBackup(_lastGood);
                 ClearTheWay(TempPath);
                 ClearTheWay(FilePath!);
-                WriteAtomically(FilePath!, TempPath, bytes);
+                AtomicFile.Write(FilePath!, TempPath, bytes);
                 _lastGood = bytes;
                 Volatile.Write(ref _savedVersion, version);
                 if (_saveFailing) WriteLog($"saved progress is written to {FilePath} again", LogLevel.Info);
                 _saveFailing = false;
+                // Said only once the store itself is written: before that it would not be true.
+                if (backupTrouble != null)
+                    ReportOnce("backup", $"the backup of saved progress couldn't be written to {BackupPath} ({backupTrouble}); progress is still saved, without a backup");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // The values stay in memory; the next save tries again. One line until a save works.
-                if (!_saveFailing) WriteLog($"saved progress couldn't be written to {FilePath} ({ex.Message}); will retry");
+                if (!_saveFailing)
+                    WriteLog($"saved progress couldn't be written to {FilePath} ({ex.Message}{(backupTrouble != null && backupTrouble != ex.Message ? "; the backup: " + backupTrouble : "")}); the last saved progress stays as it was, will retry");
                 _saveFailing = true;
             }
         }
     }
 
-    private void KeepBackup(byte[] previous)
+    /// <summary>Writes the backup; null when it worked, else what went wrong (the caller says it, once it knows the whole story).</summary>
+    private string? KeepBackup(byte[] previous)
     {
-        if (_backupsOff) return;
+        if (_backupsOff) return null;
         try
         {
             ClearTheWay(BackupTempPath);
             ClearTheWay(BackupPath!);
-            WriteAtomically(BackupPath!, BackupTempPath, previous);
+            AtomicFile.Write(BackupPath!, BackupTempPath, previous);
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(BackupTempPath);
-            ReportOnce("backup", $"the backup of saved progress couldn't be written to {BackupPath} ({ex.Message}); progress is still saved, without a backup");
+            return ex.Message;
         }
-    }
-
-    private static void WriteAtomically(string path, string tempPath, byte[] bytes)
-    {
-        using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tempPath, path, overwrite: true);
     }
 
     /// <summary>A folder where one of the store's files must go is moved aside; false when it is still there.</summary>
@@ -271,12 +278,13 @@ public sealed class FilePrefsStore : IPrefsStore
         string? problem = null, keptAs = null, whyNotKept = null;
         bool leaveAlone = false;        // what is on disk must not be overwritten this session
         if (!ClearTheWay(file)) { problem = "a folder stands in its place"; leaveAlone = true; }
-        else if (File.Exists(file))
+        else if (Present(file))
         {
-            if (TryRead(file, out var bytes, out var readError) is false) { problem = $"can't be read: {readError}"; leaveAlone = true; }
+            var bytes = TryRead(file, out var readError, out bool notAStore);
+            if (bytes == null && !notAStore) { problem = $"can't be read: {readError}"; leaveAlone = true; }
             else
             {
-                problem = StoreFileFormat.Parse(bytes!, _values);
+                problem = notAStore ? readError : StoreFileFormat.Parse(bytes!, _values);
                 if (problem == null) { _lastGood = bytes; return; }
                 _values.Clear();
                 keptAs = KeepDamaged(file, CorruptPath!, out whyNotKept);
@@ -286,10 +294,11 @@ public sealed class FilePrefsStore : IPrefsStore
 
         string? backupProblem = null, backupKeptAs = null, whyBackupNotKept = null;
         bool backupLoaded = false;
-        if (File.Exists(backup))
+        if (Present(backup))
         {
-            if (TryRead(backup, out var bytes, out var readError) is false) { backupProblem = $"can't be read: {readError}"; _backupsOff = true; }
-            else if ((backupProblem = StoreFileFormat.Parse(bytes!, _values)) == null) { _lastGood = bytes; backupLoaded = true; }
+            var bytes = TryRead(backup, out var readError, out bool notAStore);
+            if (bytes == null && !notAStore) { backupProblem = $"can't be read: {readError}"; _backupsOff = true; }
+            else if ((backupProblem = notAStore ? readError : StoreFileFormat.Parse(bytes!, _values)) == null) { _lastGood = bytes; backupLoaded = true; }
             else
             {
                 _values.Clear();
@@ -319,25 +328,50 @@ public sealed class FilePrefsStore : IPrefsStore
         WriteLog(line);
     }
 
-    private static bool TryRead(string path, out byte[]? bytes, out string? error)
+    // A link is there even when what it points to is not.
+    private static bool Present(string path) => PosixFile.KindOf(path, followLinks: false) != PosixFile.Kind.Missing;
+
+    /// <summary>
+    /// The file's bytes, or null with why: <paramref name="notAStore"/> when it can never be one (not a regular
+    /// file, or far larger than any the game writes), so it is set aside like a damaged one; else it could not be read.
+    /// Nothing but a regular file is opened, so a pipe can't block the start nor a device fill the memory.
+    /// </summary>
+    private static byte[]? TryRead(string path, out string? error, out bool notAStore)
     {
+        notAStore = true;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var f = PosixFile.OpenRegularForRead(path, out error);
+            if (f == null) return null;
+            if (f.Length > MaxFileBytes)
+            {
+                error = $"it is {f.Length >> 20} MiB, far larger than any store the game writes; at most {MaxFileBytes >> 20} MiB is read";
+                return null;
+            }
+            // At most one byte past the limit, in case the file grows while it is read.
+            var buffer = new byte[(int)f.Length];
+            int total = 0, n;
+            while (total < buffer.Length && (n = f.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (f.ReadByte() >= 0)
+            {
+                error = "it grew while it was read";
+                return null;
+            }
             error = null;
-            return true;
+            notAStore = false;
+            return total == buffer.Length ? buffer : buffer[..total];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            bytes = null;
             error = ex.Message;
-            return false;
+            notAStore = false;
+            return null;
         }
     }
 
     private static void TryDelete(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
+        try { AtomicFile.RemoveStale(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 

@@ -7,7 +7,8 @@ namespace Lanebreak.Ads;
 
 /// <summary>
 /// The developer's ad test screen: its nine buttons call the live second ad manager, and it
-/// counts the rewards that manager reports. Not part of the player's flow.
+/// shows what the network paid for each rewarded ad watched to the end (amount and type) and the total
+/// per type. Not part of the player's flow.
 /// </summary>
 public sealed class AdsDemoScreen : Component
 {
@@ -15,7 +16,14 @@ public sealed class AdsDemoScreen : Component
     public const AdPosition RectanglePosition = AdPosition.BottomLeft;
 
     public UiText? rewardsText;
+    /// <summary>Rewarded ads watched to the end on this screen.</summary>
     public int rewards;
+
+    public const string NothingYet = "No reward paid yet";
+
+    // Totals by reward type, in the order the types were first paid.
+    private readonly List<(string Type, double Amount)> _totals = new();
+    private Reward? _last;
 
     private AdsPluginScript? _bound;
 
@@ -44,13 +52,30 @@ public sealed class AdsDemoScreen : Component
     private void OnReward()
     {
         rewards++;
+        if (_bound?.LastReward is { } paid)
+        {
+            _last = paid;
+            int at = _totals.FindIndex(t => t.Type == paid.Type);
+            if (at < 0) _totals.Add((paid.Type, paid.Amount));
+            else _totals[at] = (paid.Type, _totals[at].Amount + paid.Amount);
+        }
         ShowRewards();
     }
 
     private void ShowRewards()
     {
-        if (rewardsText != null) rewardsText.text = "Rewards earned: " + rewards.ToString(CultureInfo.InvariantCulture);
+        if (rewardsText != null) rewardsText.text = Describe(_last, _totals);
     }
+
+    /// <summary>"Paid 10 coins · total 20 coins": the last payment and what all of them add up to.</summary>
+    public static string Describe(Reward? last, IReadOnlyList<(string Type, double Amount)> totals)
+    {
+        if (last == null) return NothingYet;
+        var all = string.Join(", ", totals.Select(t => Amount(t.Amount, t.Type)));
+        return "Paid " + Amount(last.Amount, last.Type) + " · total " + all;
+    }
+
+    private static string Amount(double amount, string type) => amount.ToString("G", CultureInfo.InvariantCulture) + " " + type;
 
     public void RequestBanner() => AdsPluginScript.Instance?.RequestBanner();
     public void ShowBanner() => AdsPluginScript.Instance?.ShowBanner();

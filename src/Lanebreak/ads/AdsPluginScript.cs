@@ -150,8 +150,12 @@ public sealed class AdsPluginScript : BannerAndInterstitialEvents
 
     public void HandleRewardedAdClosed(object? sender, EventArgs args) => Log.Info("HandleRewardedAdClosed event received");
 
+    /// <summary>What the network paid for the last rewarded ad watched to the end; null before any.</summary>
+    public Reward? LastReward { get; private set; }
+
     public void HandleUserEarnedReward(object? sender, Reward args)
     {
+        LastReward = args;
         Log.Info("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
         onRewardedAdComplete.Invoke();
     }

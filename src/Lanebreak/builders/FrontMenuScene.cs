@@ -31,8 +31,9 @@ public static class FrontMenuScene
         Button(t, ShellSceneNames.RateUs, "RATE US", Middle, new Vector2(-92, -70), new Vector2(170, 72), Secondary, menu.Rateus);
         Button(t, ShellSceneNames.More, "MORE GAMES", Middle, new Vector2(92, -70), new Vector2(170, 72), Secondary, menu.More, ButtonTextSize - 4);
         var quit = Button(t, ShellSceneNames.Quit, "QUIT", Middle, new Vector2(0, -160), new Vector2(170, 64), Secondary, menu.Quit);
-        var watchLine = Label(t, ShellSceneNames.WatchMessage, "", Middle, new Vector2(0, 118), new Vector2(500, 30), SmallSize, Accent, 2);
-        void Watch() => watchLine.text = Replay.BestRunRequest.Watch() ?? "";
+        // On a plate of its own: the sun behind this band is the colour of the accent.
+        var notice = Notice(t, ShellSceneNames.WatchMessage, new Vector2(0, 128));
+        void Watch() => notice.Show(Replay.BestRunRequest.Watch() ?? "");
         // Top right, across from the privacy button.
         var watch = Button(t, ShellSceneNames.WatchBest, "WATCH BEST RUN", TopRight, new Vector2(-16, -16), new Vector2(210, 54), Secondary, Watch,
             ButtonTextSize - 8);

@@ -12,6 +12,8 @@ namespace Lanebreak.Builders;
 public static partial class LegacyFrontEndBuilder
 {
     public const float ButtonWidth = 140, ButtonHeight = 24, CardWidth = 164;
+    /// <summary>The achievements list's text size: at 3 pixels a unit (540 × 960) a line stands 22 pixels high.</summary>
+    public const float AchievementsSize = 7.4f;
     public const float TitleSize = 15, BodySize = 6, SmallSize = 5;
 
     private static void BuildMenus(LegacyParts parts, Transform group, HUDControllerCS hud)
@@ -56,8 +58,9 @@ public static partial class LegacyFrontEndBuilder
         Button(parts, buttons, MissionsButton, "MISSIONS", 0, -100, Primary);
         Button(parts, buttons, AchievementsButton, "ACHIEVEMENTS", 0, -129, Primary);
         Button(parts, buttons, ShopButton, "SHOP", 0, -158, Primary);
-        Button(parts, buttons, SettingsButton, "SETTINGS", -36, -187, Secondary, 68, 22, 7.5f);
-        Button(parts, buttons, InstructionsButton, "HOW TO PLAY", 36, -187, Secondary, 68, 22, 7.5f);
+        // A clear gap between the two half-width pills, inside the column of the wide buttons.
+        Button(parts, buttons, SettingsButton, "SETTINGS", -37.5f, -187, Secondary, 65, 22, 7.5f);
+        Button(parts, buttons, InstructionsButton, "HOW TO PLAY", 37.5f, -187, Secondary, 65, 22, 7.5f);
 
         // The call to play sits low, but the whole view outside the other buttons plays: its
         // collider lies behind them across the screen, so they take their own taps.
@@ -167,7 +170,8 @@ public static partial class LegacyFrontEndBuilder
         Backdrop(parts, menu, 0.75f);
         Card(parts, menu, -16, -284);
         Title(menu, "ACHIEVEMENTS", -33, 13);
-        LegacyParts.Text(menu.Transform, AchievementsText, "", -76, -46, 5.2f, Text, TextAnchor.UpperLeft, TextAlignment.Left);
+        // Sized for the whole list (22 lines) between the title and the back button, as large as that allows.
+        LegacyParts.Text(menu.Transform, AchievementsText, "", -76, -46, AchievementsSize, Text, TextAnchor.UpperLeft, TextAlignment.Left);
         Button(parts, Buttons(menu), BackButton, "BACK", 0, -262, Secondary, 100);
     }
 }

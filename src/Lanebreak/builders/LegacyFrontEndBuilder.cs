@@ -53,6 +53,7 @@ public static partial class LegacyFrontEndBuilder
         counter.rendererEnabled = false;
 
         HideDialogBest(hub);
+        HideDialogPlayAgain(hub);
     }
 
     private static Camera BuildCamera(Transform hudRoot)
@@ -68,6 +69,16 @@ public static partial class LegacyFrontEndBuilder
         cam.clearFlags = CameraClear.Depth;
         cam.cullingMask = PhysicsLayers.HudMask;
         return cam;
+    }
+
+    // The legacy game-over menu has its own PLAY beside MAIN MENU: the dialog's PLAY AGAIN above them would
+    // be a second button for the same wish, so it goes, and the coin count moves down into its room.
+    private static void HideDialogPlayAgain(InGameScriptCS hub)
+    {
+        if (hub.gameoverdialouge?.Transform.Find(RunSceneNames.GameOverRestart) is not { } restart) return;
+        restart.SceneObject.SetActive(false);
+        if (hub.diamond?.Transform.Parent?.SceneObject.GetComponent<UiRect>() is { } coins)
+            coins.anchoredPosition = coins.anchoredPosition with { Y = -40 };
     }
 
     // The legacy game-over menu shows the best score of its own record; the engine-UI dialog's

@@ -136,6 +136,17 @@ public static class LegacyShopBuilder
     private static void StatusLine(Transform row, string text = "") =>
         LegacyParts.Text(row, Status, text, 76, 12.5f, 3.6f, Accent, TextAnchor.MiddleRight, TextAlignment.Right);
 
+    private static readonly Color NoticeColor = Color.Rgb(150, 38, 44);
+
+    /// <summary>The plate across the row's lower half that says why a tap bought nothing; shown by the item.</summary>
+    private static void Notice(LegacyParts parts, Transform row)
+    {
+        var notice = LegacyParts.Node(LegacyShopNames.Notice, row, 14, -7, -2.5f);
+        parts.Pill(notice.Transform, 126, 13, NoticeColor, 0);
+        LegacyParts.Text(notice.Transform, "Text_Notice", "", 0, 0, 4.6f, Text, z: -0.5f);
+        notice.SetActive(false);
+    }
+
     private static void Coin(LegacyParts parts, Transform parent, float x, float y, float d)
     {
         parts.Disc(parent, "CoinRim", x, y, d, Color.Rgb(190, 130, 20), 0.1f);
@@ -156,6 +167,7 @@ public static class LegacyShopBuilder
             Action(parts, row.Transform, "Button_Buy", ShopTexts.Buy, Primary);
             Action(parts, row.Transform, "Button_Equip", ShopTexts.Equip, Accent);
             StatusLine(row.Transform);
+            Notice(parts, row.Transform);
             var item = row.AddComponent<ShopCostumeScriptCS>();
             item.characterMaterial = suit;
             item.characterCostume = fabric;
@@ -191,7 +203,12 @@ public static class LegacyShopBuilder
                 TextAnchor.MiddleLeft, TextAlignment.Left);
             Price(parts, row.Transform, u.Cost);
             Action(parts, row.Transform, "Button_Buy", ShopTexts.Upgrade, Primary);
+            // Where a maxed upgrade's buy button was: grey and deaf to taps.
+            var max = Action(parts, row.Transform, "Plate_Max", ShopTexts.MaxLevel, Secondary);
+            max.GetComponent<BoxCollider>()!.Enabled = false;
+            max.SetActive(false);
             StatusLine(row.Transform);
+            Notice(parts, row.Transform);
             var item = row.AddComponent<ShopPowerupScriptCS>();
             item.powerup = u.Kind;
             item.upgradeCost = u.Cost;
@@ -210,6 +227,7 @@ public static class LegacyShopBuilder
             LegacyParts.Text(row.Transform, "Text_Start", "START", -62, -9.5f, 3.4f, Text);
             Price(parts, row.Transform, u.Cost);
             Action(parts, row.Transform, "Button_Buy", ShopTexts.Buy, Primary);
+            Notice(parts, row.Transform);
             var item = row.AddComponent<ShopUtilityScriptCS>();
             item.itemCost = u.Cost;
             item.startPowerup = u.Starts;

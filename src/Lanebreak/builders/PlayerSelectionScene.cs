@@ -60,6 +60,9 @@ public static class PlayerSelectionScene
         Label(root.Transform, "Text_Title", "PICK A RUNNER", Top, new Vector2(0, -120), new Vector2(520, 56), TitleSize, Accent, 3);
 
         var names = SelectionScene.DisplayNames();
+        choice.names = names;
+        choice.chosenText = Label(root.Transform, ShellSceneNames.ChosenRunner, "", Top, new Vector2(0, -176), new Vector2(520, 40),
+            SubtitleSize, WidgetStyle.Text, 3);
         var buttons = new SceneObject[4];
         Action[] picks = { choice.Player1, choice.Player2, choice.Player3, choice.Player4 };
         for (int i = 0; i < 4; i++)

@@ -66,7 +66,7 @@ public static class RunDialogsBuilder
         var dialog = Dialog(canvas, "PauseDialog", 460);
         Label(dialog, "Text_Title", "PAUSED", new Vector2(0, 160), TitleSize, Accent, 3);
         Button(dialog, RunSceneNames.ResumeButton, "RESUME", new Vector2(0, 55), Primary, buttons.Resume);
-        Button(dialog, "Button_Restart", "RESTART", new Vector2(0, -40), Secondary, buttons.Restart);
+        Button(dialog, RunSceneNames.RestartButton, "RESTART", new Vector2(0, -40), Secondary, buttons.Restart);
         Button(dialog, "Button_MainMenu", "MAIN MENU", new Vector2(0, -135), Secondary, buttons.Mainmenu);
         return dialog;
     }
@@ -119,7 +119,7 @@ public static class RunDialogsBuilder
         Label(card, "Text_Title", "GAME OVER", new Vector2(0, 168), 56, Accent, 4);
         hub.highscore = Stat(card.Transform, "Best", "BEST", -112, 40, Text);
         hub.diamond = Stat(card.Transform, "Coins", "COINS", 112, 40, Coin);
-        Button(card, "Button_Restart", "PLAY AGAIN", new Vector2(0, -140), Primary, buttons.Restart, 400, 88);
+        Button(card, RunSceneNames.RestartButton, "PLAY AGAIN", new Vector2(0, -140), Primary, buttons.Restart, 400, 88);
         dialog.SetActive(false);
         return dialog;
     }

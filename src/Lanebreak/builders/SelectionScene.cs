@@ -119,13 +119,15 @@ public static class SelectionScene
     private static void Beacon(Transform room, string name, Vector3 at)
     {
         var post = Pivot(room, name, at);
-        Part(post, "Post", MeshKind.Cylinder, new Vector3(0, 5, 0), new Vector3(1.2f, 10, 1.2f), Mat("BeaconPost", 60, 64, 80));
+        // Solid to the orbit camera, as the pillars are: it pulls in rather than look through a post.
+        Part(post, "Post", MeshKind.Cylinder, new Vector3(0, 5, 0), new Vector3(1.2f, 10, 1.2f), Mat("BeaconPost", 60, 64, 80))
+            .SceneObject.AddComponent<BoxCollider>();
         var head = Pivot(post, "Spinner", new Vector3(0, 10.8f, 0));
         head.SceneObject.AddComponent<SirenRotateCS>();
         var red = new Material("BeaconRed", Color.Rgb(230, 40, 40)) { emission = Color.Rgb(200, 20, 20) };
         var blue = new Material("BeaconBlue", Color.Rgb(40, 90, 240)) { emission = Color.Rgb(20, 60, 220) };
-        Part(head, "Red", MeshKind.Box, new Vector3(1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), red);
-        Part(head, "Blue", MeshKind.Box, new Vector3(-1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), blue);
+        Part(head, "Red", MeshKind.Box, new Vector3(1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), red).SceneObject.AddComponent<BoxCollider>();
+        Part(head, "Blue", MeshKind.Box, new Vector3(-1.4f, 0, 0), new Vector3(2.6f, 1.2f, 1.2f), blue).SceneObject.AddComponent<BoxCollider>();
     }
 
     private static Material ToMaterial(this Color c, string name) => new(name, c);
@@ -151,7 +153,8 @@ public static class SelectionScene
         Button(root, ShellSceneNames.Previous, "<", new Vector2(0, 0.5f), new Vector2(52, -10), new Vector2(80, 110), Secondary with { a = 0.9f }, sel.PrevsPlayer, TitleSize + 6);
         Button(root, ShellSceneNames.Next, ">", new Vector2(1, 0.5f), new Vector2(-52, -10), new Vector2(80, 110), Secondary with { a = 0.9f }, sel.NextPlayer, TitleSize + 6);
 
-        var price = Element(ShellSceneNames.Price, root, Bottom, new Vector2(0, 352), new Vector2(200, 52));
+        // Under the name, clear of the runner: over the turntable it hid a locked runner's legs.
+        var price = Element(ShellSceneNames.Price, root, Top, new Vector2(0, -262), new Vector2(200, 52));
         Image(price, Outline, 18);
         Image(Element("Coin", price.Transform, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(32, 32)), Coin, 16);
         sel.playerprice = Label(price.Transform, "Text_Value", "0", Middle, new Vector2(18, 0), new Vector2(140, 48), SubtitleSize, Coin, 2);
@@ -172,18 +175,26 @@ public static class SelectionScene
     private static void Dialogs(Transform canvas, VehicleSelection sel)
     {
         var (buy, card) = Dialog(canvas, ShellSceneNames.BuyDialog, new Vector2(CardWidth - 40, 360));
-        Label(card, "Text_Title", "BUY RUNNER", Middle, new Vector2(0, 120), new Vector2(420, 56), TitleSize, Accent, 3);
+        var title = Label(card, "Text_Title", "BUY RUNNER", Middle, new Vector2(0, 120), new Vector2(420, 56), TitleSize, Accent, 3);
         sel.buyQuestion = Label(card, "Text_Question", "", Middle, new Vector2(0, 35), new Vector2(400, 90), BodySize, WidgetStyle.Text, 0,
             TextAnchor.MiddleCenter, wrap: true);
-        Button(card, "Button_Yes", "YES", Middle, new Vector2(-100, -85), new Vector2(170, 78), Primary, sel.Yes);
-        Button(card, "Button_No", "NO", Middle, new Vector2(100, -85), new Vector2(170, 78), Secondary, sel.BUyButtonNOClick);
-        Label(card, "Text_Keys", "Enter: yes   ·   Esc: no", Middle, new Vector2(0, -150), new Vector2(400, 28), SmallSize - 2, TextDim, 0);
+        var yes = Button(card, "Button_Yes", "YES", Middle, new Vector2(-100, -85), new Vector2(170, 78), Primary, sel.Yes);
+        var no = Button(card, "Button_No", "NO", Middle, new Vector2(100, -85), new Vector2(170, 78), Secondary, sel.BUyButtonNOClick);
+        var keys = Label(card, "Text_Keys", "Enter: yes   ·   Esc: no", Middle, new Vector2(0, -150), new Vector2(400, 28), SmallSize - 2, TextDim, 0);
+        // With too few coins the same dialog only says so: its own title, one button to close it.
+        var shortTitle = Label(card, "Text_TitleShort", "NOT ENOUGH COINS", Middle, new Vector2(0, 120), new Vector2(420, 56), TitleSize - 6, Accent, 3);
+        var close = Button(card, "Button_Close", "OK", Middle, new Vector2(0, -85), new Vector2(200, 78), Primary, sel.BUyButtonNOClick);
+        var shortKeys = Label(card, "Text_KeysShort", "Esc: close", Middle, new Vector2(0, -150), new Vector2(400, 28), SmallSize - 2, TextDim, 0);
+        sel.buyAskParts = new[] { title.SceneObject, yes, no, keys.SceneObject };
+        sel.buyShortParts = new[] { shortTitle.SceneObject, close, shortKeys.SceneObject };
         sel.BuyDialouge = buy;
 
         var (noCash, card2) = Dialog(canvas, ShellSceneNames.NoCashDialog, new Vector2(CardWidth - 40, 340));
         Label(card2, "Text_Title", "NOT ENOUGH COINS", Middle, new Vector2(0, 110), new Vector2(420, 56), TitleSize - 6, Accent, 3);
-        Label(card2, "Text_Body", "Collect more coins on your runs to buy this runner.", Middle, new Vector2(0, 25), new Vector2(400, 90),
-            BodySize, WidgetStyle.Text, 0, TextAnchor.MiddleCenter, wrap: true);
+        sel.noCashText = Label(card2, "Text_Short", "", Middle, new Vector2(0, 45), new Vector2(400, 60), BodySize, WidgetStyle.Text, 0,
+            TextAnchor.MiddleCenter, wrap: true);
+        Label(card2, "Text_Body", "Collect more coins on your runs to buy this runner.", Middle, new Vector2(0, -10), new Vector2(400, 60),
+            SmallSize, TextDim, 0, TextAnchor.MiddleCenter, wrap: true);
         Button(card2, "Button_Ok", "OK", Middle, new Vector2(0, -90), new Vector2(200, 78), Primary, sel.NoCashOkButton);
         sel.NoCashDialouge = noCash;
     }

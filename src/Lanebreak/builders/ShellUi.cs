@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Shell;
 using Lanebreak.Names;
 using static Lanebreak.Names.WidgetStyle;
 
@@ -124,4 +125,23 @@ public static class ShellUi
     // Light text in a heavier outline: the showroom's turntable behind it is a light grey.
     public static UiText KeyHint(Transform canvas, string text, float y) =>
         Label(canvas, "Text_Keys", text, Bottom, new Vector2(0, y), new Vector2(520, 30), SmallSize - 2, Text with { a = 0.85f }, 2);
+
+    /// <summary>
+    /// A <see cref="ShellNotice"/> on <paramref name="parent"/>: a dark plate with room for two lines at
+    /// <paramref name="at"/> from the middle, and its label named <paramref name="textName"/>, a sibling
+    /// drawn over the plate.
+    /// </summary>
+    public static ShellNotice Notice(Transform parent, string textName, Vector2 at)
+    {
+        var size = new Vector2(524, 60);
+        var plate = Element(ShellSceneNames.NoticePlate, parent, Middle, at, size);
+        Image(plate, Backdrop with { a = 0.86f }, 16);
+        // Small enough for a store address on one line of its own.
+        var label = Label(parent, textName, "", Middle, at, size - new Vector2(12, 4), SmallSize - 3, WidgetStyle.Text, 2,
+            TextAnchor.MiddleCenter, wrap: true);
+        var notice = parent.SceneObject.AddComponent<ShellNotice>();
+        notice.text = label;
+        notice.plate = plate;
+        return notice;
+    }
 }

@@ -92,6 +92,8 @@ public static class StartupScenes
         Label(card, "Text_Keys", "Enter: accept", Middle, new Vector2(0, -185), new Vector2(440, 28), SmallSize - 2, TextDim, 0);
         panel.SetActive(false);
         terms.privacypolicyPannel = panel;
+        // Above the card: says so when the privacy policy link finds no browser.
+        Notice(root.Transform, ShellSceneNames.TermsNotice, new Vector2(0, 140));
         terms.progress = TitleArt.Progress(canvas.Transform, "Loading the front menu…");
 
         canvas.AddComponent<ShellKeys>().On(Key.Enter, Key.Space, terms.loadnext, panel);

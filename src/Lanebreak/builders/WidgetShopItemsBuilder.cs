@@ -37,7 +37,9 @@ internal static class WidgetShopItemsBuilder
             Mannequin(row.Transform, fabric);
             Price(row.Transform, c.Cost);
             Action(row.Transform, ShopTexts.Buy);
+            Label("Text_Worn", row.Transform.Find("Button_BuyEquip")!, 0, 0, ShopTexts.Wearing, 17, Text, depth: 4, outline: 2);
             Status(row.Transform);
+            Notice(row.Transform);
             var item = row.AddComponent<WidgetCostumeItemScript>();
             item.characterMaterial = suit;
             item.characterCostume = fabric;
@@ -61,6 +63,7 @@ internal static class WidgetShopItemsBuilder
             Price(row.Transform, u.Cost);
             Action(row.Transform, ShopTexts.Upgrade);
             Status(row.Transform);
+            Notice(row.Transform);
             var item = row.AddComponent<WidgetPowerupItemScript>();
             item.powerup = u.Kind;
             item.upgradeCost = u.Cost;
@@ -80,6 +83,7 @@ internal static class WidgetShopItemsBuilder
             Label("Text_Start", row.Transform, -195, -30, "START", 14, Text, depth: 6, outline: 2);
             Price(row.Transform, u.Cost);
             Action(row.Transform, ShopTexts.Buy);
+            Notice(row.Transform);
             var item = row.AddComponent<WidgetUtilityItemScript>();
             item.itemCost = u.Cost;
             item.startPowerup = u.Starts;
@@ -144,6 +148,19 @@ internal static class WidgetShopItemsBuilder
         face.borderColor = Color.Lerp(c, Color.White, 0.45f);
         face.borderWidth = 2;
         Label("Label", pill.Transform, 0, 0, caption, 19, Text, depth: 4, outline: 2);
+    }
+
+    private static readonly Color NoticeColor = Color.Rgb(150, 38, 44, 250);
+
+    /// <summary>The plate across the row's lower half that says why a tap bought nothing; shown by the item.</summary>
+    private static void Notice(Transform row)
+    {
+        var notice = Node(ShopSceneNames.Notice, row, 40, -22);
+        var plate = Sprite(notice, 384, 38, NoticeColor, 12, depth: 7);
+        plate.borderColor = Color.Lerp(NoticeColor, Color.White, 0.45f);
+        plate.borderWidth = 2;
+        Label("Text_Notice", notice.Transform, 0, 0, "", 18, Text, depth: 8, outline: 2);
+        notice.SetActive(false);
     }
 
     private static void Status(Transform row) =>

@@ -31,6 +31,13 @@ public static class LegacyShopNames
     public const string BuyButton = "Buttons/Button_Buy";
     public const string EquipButton = "Buttons/Button_Equip";
     public const string Cost = "CostGroup/Text_Currency";
+    /// <summary>The price with its coin, hidden when there is nothing to pay.</summary>
+    public const string CostGroup = "CostGroup";
+    /// <summary>The grey plate a maxed upgrade shows where its buy button was (no collider: it takes no taps).</summary>
+    public const string MaxPlate = "Buttons/Plate_Max";
+    /// <summary>The plate across a row that says for a moment why a tap bought nothing, and its text.</summary>
+    public const string Notice = "Notice";
+    public const string NoticeText = "Notice/Text_Notice";
     public const string ItemLevel = "Text_ItemLevel";
     public const string CoinPackPrice = "Item_Cost";
     public const string CoinPackReward = "ItemGroup/Text_Reward";

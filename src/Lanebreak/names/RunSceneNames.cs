@@ -37,4 +37,8 @@ public static class RunSceneNames
 
     /// <summary>The revive dialog's continue button.</summary>
     public const string ContinueButton = "Button_Continue";
+
+    /// <summary>The engine-UI dialogs' restart button, and where the game-over dialog has it.</summary>
+    public const string RestartButton = "Button_Restart";
+    public const string GameOverRestart = "Card/" + RestartButton;
 }

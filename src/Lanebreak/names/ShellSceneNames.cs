@@ -32,6 +32,10 @@ public static class ShellSceneNames
     public const string Quit = "Button_Quit";
     public const string WatchBest = "Button_WatchBest";
     public const string WatchMessage = "Text_WatchMessage";
+    /// <summary>The plate under a shell screen's notice line (best-run refusals, a browser that did not open).</summary>
+    public const string NoticePlate = "Plate_Notice";
+    /// <summary>The terms screen's notice line.</summary>
+    public const string TermsNotice = "Text_Notice";
     public const string NoNet = "NoNet";
     /// <summary>Room kept free for a native-ad panel, below the buttons and above the banner.</summary>
     public const string NativeAdSpot = "NativeAdSpot";
@@ -52,9 +56,13 @@ public static class ShellSceneNames
     public const string NoCashDialog = "NoCashDialog";
     public const string BuyYes = "BuyDialog/Card/Button_Yes";
     public const string BuyNo = "BuyDialog/Card/Button_No";
+    /// <summary>The buy dialog's one button when the coins fall short.</summary>
+    public const string BuyClose = "BuyDialog/Card/Button_Close";
     public const string NoCashOk = "NoCashDialog/Card/Button_Ok";
 
     public const string PlayerChoice = "PlayerS";
     /// <summary>The four buttons of the simpler selection: "Button_Player1" to "Button_Player4".</summary>
     public const string PlayerButtonPrefix = "Button_Player";
+    /// <summary>The simpler selection's line naming the runner in use.</summary>
+    public const string ChosenRunner = "Text_Chosen";
 }

@@ -10,6 +10,13 @@ public static class ShopSceneNames
     public const string Reward = "Text_Reward";
     /// <summary>What the item does right now (its duration, owned or worn, ready for the run); optional.</summary>
     public const string Status = "Text_Status";
+    /// <summary>The coin in front of the price, hidden with it when there is nothing to pay.</summary>
+    public const string CostIcon = "Icon_Currency";
+    /// <summary>The worn costume's caption on its pill, standing in for the equip caption.</summary>
+    public const string WornLabel = "Button_BuyEquip/Text_Worn";
+    /// <summary>The plate across a row that says for a moment why a tap bought nothing, and its text.</summary>
+    public const string Notice = "Notice";
+    public const string NoticeText = "Notice/Text_Notice";
     /// <summary>The holder of a widget page's items.</summary>
     public const string Items = "Items";
 }

@@ -210,7 +210,7 @@ public sealed partial class ControllerScriptCS
 
         // The stored best is the score plus one, not the score itself.
         if (SavedKeys.Read(SavedKeys.Highscore) < hInGameScriptCS.iLevelScore)
-            Prefs.SetInt(SavedKeys.Highscore, hInGameScriptCS.iLevelScore + 1);
+            Prefs.SetInt(SavedKeys.Highscore, SavedKeys.StoredHighscore(hInGameScriptCS.iLevelScore));
         if (hInGameScriptCS.highscore != null) hInGameScriptCS.highscore.text = SavedKeys.Read(SavedKeys.Highscore).ToString();
         hInGameScriptCS.setupDeathMenu();
         return true;

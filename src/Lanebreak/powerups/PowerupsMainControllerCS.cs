@@ -109,8 +109,7 @@ public sealed class PowerupsMainControllerCS : Component
             iCurrencyUnits++;
             hSoundManagerCS.playSound(SoundManagerCS.PowerupSounds.CurrencyCollection);
             // Into the store at once; the hub flushes it at pauses and at the end of the run.
-            int balance = SavedKeys.Read(SavedKeys.Diamond) + 1;
-            Prefs.SetInt(SavedKeys.Diamond, balance);
+            int balance = SavedKeys.AddTo(SavedKeys.Diamond, 1);
             ShowBalance(balance);
             hMissionsControllerCS.incrementMissionCount(MissionsControllerCS.MissionTypes.Currency);
             hGlobalAchievementControllerCS.incrementAchievementCount(GlobalAchievementControllerCS.GlobalAchievementTypes.Currency);

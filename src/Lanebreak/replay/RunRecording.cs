@@ -21,7 +21,7 @@ public static class RunRecording
     /// <summary>Reads a run recording; on failure false and one line saying what is wrong with which file.</summary>
     public static bool TryLoad(string path, out InputReplay? replay, out string? error)
     {
-        if (!InputReplay.TryLoad(path, out replay, out error))
+        if (!InputReplay.TryLoad(path, out replay, out error, GameSetup.SceneNamesInOrder))
         {
             error = $"replay '{path}' refused: {error}";
             return false;

@@ -35,6 +35,31 @@ public static class SavedKeys
     public static int Read(string key) => Prefs.GetInt(key, 0);
 
     /// <summary>
+    /// A stored value that has a meaningful range (a count, a balance): one outside it (a hand-edited or damaged
+    /// store) is read as the nearest valid value, said once in the log and stored so, so the game never acts on it.
+    /// </summary>
+    public static int ReadIn(string key, int min, int max)
+    {
+        int value = Read(key);
+        if (value >= min && value <= max) return value;
+        int mended = Math.Clamp(value, min, Math.Max(min, max));
+        Log.Error($"saved \"{key}\" {value} is outside {min}..{max}; read as {mended}");
+        Prefs.SetInt(key, mended);
+        return mended;
+    }
+
+    /// <summary>A counter (never below 0) read and raised by <paramref name="amount"/>; it stops at the largest value instead of wrapping round.</summary>
+    public static int AddTo(string key, int amount)
+    {
+        int value = (int)Math.Clamp((long)ReadIn(key, 0, int.MaxValue) + amount, 0, int.MaxValue);
+        Prefs.SetInt(key, value);
+        return value;
+    }
+
+    /// <summary>The best score as stored for the game-over dialog: the score plus one, at most the largest value.</summary>
+    public static int StoredHighscore(int score) => (int)Math.Min((long)score + 1, int.MaxValue);
+
+    /// <summary>
     /// The control type at the player controller's start: an existing "ControlsType" decides
     /// (1 = swipe); on a first start the current choice is stored as 1 or 0 without flushing.
     /// </summary>

@@ -40,10 +40,21 @@ public sealed partial class VehicleSelection : Component
     public SceneObject? priceplate;
     /// <summary>The buy dialog's line naming the price; null for none.</summary>
     public UiText? buyQuestion;
+    /// <summary>The not-enough dialog's line naming what is missing; null for none.</summary>
+    public UiText? noCashText;
+    /// <summary>What the buy dialog shows to ask for the price, and what it shows instead when the coins fall short.</summary>
+    public SceneObject[] buyAskParts = Array.Empty<SceneObject>();
+    public SceneObject[] buyShortParts = Array.Empty<SceneObject>();
 
     private bool _valid;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// A runner chosen elsewhere (the simpler selection) becomes the one the next run reads here: on the
+    /// latest selection, or on a stand-in when the showroom has not been opened in this process.
+    /// </summary>
+    public static void Remember(int runner) => (instance ??= new VehicleSelection()).PlayerID = runner;
 
     protected override void Start()
     {
@@ -55,8 +66,8 @@ public sealed partial class VehicleSelection : Component
             return;
         }
         PlayerID = Math.Clamp(PlayerID, 0, Players.Length - 1);
-        unlocked = SavedKeys.Read(SavedKeys.Unlocked) + 1;
-        ShowBalance(SavedKeys.Read(SavedKeys.Diamond));
+        unlocked = ReadUnlocked() + 1;
+        ShowBalance(SavedKeys.ReadIn(SavedKeys.Diamond, 0, int.MaxValue));
         for (int i = 0; i < Players.Length; i++) Players[i].SetActive(i == PlayerID);
         RefreshButtons();
     }
@@ -69,6 +80,9 @@ public sealed partial class VehicleSelection : Component
         bool offline = !Application.internetReachable;
         if (nonet != null && nonet.ActiveSelf != offline) nonet.SetActive(offline);
     }
+
+    // Runners bought beyond the first: any other stored count would lock every runner or none for sale.
+    private int ReadUnlocked() => SavedKeys.ReadIn(SavedKeys.Unlocked, 0, Players.Length - 1);
 
     public bool IsUnlocked(int index) => index < unlocked;
 
@@ -105,9 +119,19 @@ public sealed partial class VehicleSelection : Component
     public void BUyButtonClick()
     {
         if (!_valid || !IsForSale(PlayerID)) return;
-        if (buyQuestion != null) buyQuestion.text = "Buy this runner for " + NumberText.Of(Prices[PlayerID]) + " coins?";
+        int price = Prices[PlayerID], more = price - SavedKeys.Read(SavedKeys.Diamond);
+        // Too few coins is said before anything is asked, with what is missing.
+        if (buyQuestion != null)
+            buyQuestion.text = more > 0 ? ShortOf(price, more) : "Buy this runner for " + NumberText.Of(price) + " coins?";
+        if (noCashText != null) noCashText.text = more > 0 ? ShortOf(price, more) : "";
+        foreach (var o in buyAskParts) o.SetActive(more <= 0);
+        foreach (var o in buyShortParts) o.SetActive(more > 0);
         BuyDialouge?.SetActive(true);
     }
+
+    /// <summary>The line that says a runner cannot be bought yet, and how many coins are missing.</summary>
+    public static string ShortOf(int price, int more) =>
+        "This runner costs " + NumberText.Of(price) + " coins: " + NumberText.Of(more) + " more needed.";
 
     public void BUyButtonNOClick() => BuyDialouge?.SetActive(false);
 
@@ -115,7 +139,7 @@ public sealed partial class VehicleSelection : Component
     {
         if (!_valid) return;
         int price = Prices[PlayerID];
-        int balanceNow = SavedKeys.Read(SavedKeys.Diamond);
+        int balanceNow = SavedKeys.ReadIn(SavedKeys.Diamond, 0, int.MaxValue);
         if (!IsForSale(PlayerID))
         {
             // Nothing to pay for: already unlocked, or not yet next in line.
@@ -130,8 +154,8 @@ public sealed partial class VehicleSelection : Component
         }
         Prefs.SetInt(SavedKeys.Diamond, balanceNow - price);
         ShowBalance(balanceNow - price);
-        Prefs.SetInt(SavedKeys.Unlocked, SavedKeys.Read(SavedKeys.Unlocked) + 1);
-        unlocked = SavedKeys.Read(SavedKeys.Unlocked) + 1;
+        Prefs.SetInt(SavedKeys.Unlocked, ReadUnlocked() + 1);
+        unlocked = ReadUnlocked() + 1;
         // A purchase is kept even if the game is closed straight after.
         Prefs.Save();
         BuyDialouge?.SetActive(false);

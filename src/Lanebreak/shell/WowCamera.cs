@@ -8,8 +8,9 @@ namespace Lanebreak.Shell;
 /// <summary>
 /// An orbit camera for the shell scenes: dragging with either pointer button turns it around
 /// the target, the wheel zooms (in proportion to the distance), the steering keys swing it
-/// back behind the target, and anything between it and the target pulls it in at once; it
-/// eases back out when the view is free again. It runs late in the frame, after the target
+/// back behind the target, and anything between it and the target pulls it in at once (also while it
+/// is still easing in from farther out than the wanted distance); it eases back out when the view is
+/// free again. It runs late in the frame, after the target
 /// has moved.
 /// </summary>
 public sealed class WowCamera : Component
@@ -67,15 +68,25 @@ public sealed class WowCamera : Component
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var wanted = look - forward * desiredDistance;
 
+        // The line reaches the camera as well as the wanted spot: while it eases in from farther out, scenery
+        // between it and the target pulls it in at once too, not only scenery short of the wanted spot.
         bool corrected = false;
-        if (Physics.Linecast(look, wanted, out var hit, PhysicsLayers.DefaultCastMask))
+        float blocked = float.MaxValue;
+        var reach = currentDistance > desiredDistance ? look - forward * currentDistance : wanted;
+        if (Physics.Linecast(look, reach, out var hit, PhysicsLayers.DefaultCastMask))
         {
-            correctedDistance = Vector3.Distance(look, hit.point);
-            corrected = true;
+            float d = Vector3.Distance(look, hit.point);
+            if (d <= desiredDistance)
+            {
+                correctedDistance = d;
+                corrected = true;
+            }
+            else blocked = d;
         }
         currentDistance = !corrected || correctedDistance > currentDistance
             ? currentDistance + (correctedDistance - currentDistance) * Math.Clamp(Time.deltaTime * zoomDampening, 0f, 1f)
             : correctedDistance;
+        if (blocked < currentDistance) currentDistance = blocked;
 
         Transform.SetPositionAndRotation(look - forward * currentDistance, rotation);
     }

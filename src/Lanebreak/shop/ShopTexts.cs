@@ -15,6 +15,9 @@ public static class ShopTexts
     public const string Owned = "OWNED";
     public const string Wearing = "WEARING";
 
+    /// <summary>Why a purchase did not happen: the coins still missing for it.</summary>
+    public static string Short(int more) => "Not enough coins: " + NumberText.Of(more) + " more needed";
+
     public static string Level(int level) => "Level " + NumberText.Of(level);
 
     /// <summary>A coin pack's price: "$ " and the amount in general form (0.99, 4.5, 10).</summary>

@@ -1,20 +1,18 @@
 using static Lanebreak.Presentation.Widget.WidgetMenuScript;
-using Lanebreak.Engine.Core;
+using Lanebreak.Names;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
-using Lanebreak.Names;
 using Lanebreak.Presentation;
-using Lanebreak.Presentation.Widget;
-using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
 
 /// <summary>
 /// A costume on a widget shop page. Bought once with the run's shop coins, it puts its texture on the
 /// runner's shared suit material; once owned (or already worn when the item starts) it is put on again
-/// for nothing. Either way the player goes back to the main menu to see it.
+/// for nothing. Either way the player goes back to the main menu to see it. The one being worn shows
+/// WEARING on its pill instead of a price and EQUIP.
 /// </summary>
-public sealed class WidgetCostumeItemScript : Component, IWidgetClickHandler
+public sealed class WidgetCostumeItemScript : WidgetShopItem
 {
     public Material? characterMaterial;
     public Texture? characterCostume;
@@ -22,64 +20,53 @@ public sealed class WidgetCostumeItemScript : Component, IWidgetClickHandler
     public WidgetLabel uilBuyEquipButton = null!;
     public WidgetLabel uilCostDescription = null!;
     public bool costumeOwned;
-    public InGameScriptCS hInGameScriptCS = null!;
-    public WidgetMenuScript hWidgetMenuScript = null!;
 
-    private bool _sound, _started;
-    private WidgetLabel? _status;
+    private WidgetLabel? _status, _worn;
 
-    protected override void Start()
+    private protected override void FindLabels()
     {
-        hInGameScriptCS = ShopLinks.Hub();
-        hWidgetMenuScript = ShopLinks.WidgetMenus();
-        uilBuyEquipButton = ShopLinks.Label(Transform, ShopSceneNames.BuyEquipLabel);
+        uilBuyEquipButton = Caption;
         uilCostDescription = ShopLinks.Label(Transform, ShopSceneNames.Cost);
         _status = ShopLinks.OptionalLabel(Transform, ShopSceneNames.Status);
-
-        _sound = ShopFaults.Check(ShopFaults.Costume(characterMaterial, characterCostume, costumeCost));
-        costumeOwned = Worn;
-        ShowButton();
-        uilCostDescription.text = NumberText.Of(costumeCost);
-        _started = true;
-        ShowStatus();
+        _worn = ShopLinks.OptionalLabel(Transform, ShopSceneNames.WornLabel);
     }
 
-    // Another costume may have been put on while this page was away.
-    protected override void OnEnable()
+    private protected override string? Fault() => ShopFaults.Costume(characterMaterial, characterCostume, costumeCost);
+
+    private protected override void Begin()
     {
-        if (_started) ShowStatus();
+        costumeOwned = Worn;
+        uilBuyEquipButton.text = !Sound ? ShopFaults.Unavailable : costumeOwned ? ShopTexts.Equip : ShopTexts.Buy;
+        uilCostDescription.text = NumberText.Of(costumeCost);
     }
 
     private bool Worn => characterMaterial != null && characterCostume != null
                          && ReferenceEquals(characterMaterial.mainTexture, characterCostume);
 
-    // The caption, and the pill's colour: blue to buy, the accent once owned, grey when it cannot be had.
-    private void ShowButton()
+    // Another costume may have been put on while this page was away.
+    private protected override void Refresh()
     {
-        uilBuyEquipButton.text = !_sound ? ShopFaults.Unavailable : costumeOwned ? ShopTexts.Equip : ShopTexts.Buy;
-        if (uilBuyEquipButton.Transform.Parent?.SceneObject.GetComponent<WidgetSprite>() is not { } pill) return;
-        var colour = !_sound ? WidgetStyle.Secondary : costumeOwned ? WidgetStyle.Accent : WidgetStyle.Primary;
-        pill.color = colour;
-        pill.borderColor = Color.Lerp(colour, Color.White, 0.45f);
+        bool worn = Sound && Worn;
+        PaintPill(!Sound ? WidgetStyle.Secondary : costumeOwned ? WidgetStyle.Accent : WidgetStyle.Primary);
+        // The equip caption keeps its text; the worn one stands in for it on the pill.
+        uilBuyEquipButton.SceneObject.SetActive(!worn);
+        _worn?.SceneObject.SetActive(worn);
+        _status?.SceneObject.SetActive(!worn);
+        if (_status != null) _status.text = !Sound ? "" : Worn ? ShopTexts.Wearing : costumeOwned ? ShopTexts.Owned : "";
+        ShowPrice(Sound && !costumeOwned);
     }
 
-    private void ShowStatus()
+    private protected override void Clicked()
     {
-        if (_status != null) _status.text = !_sound ? "" : Worn ? ShopTexts.Wearing : costumeOwned ? ShopTexts.Owned : "";
-    }
-
-    public void OnClick()
-    {
-        if (!_sound) return;
         if (!costumeOwned)
         {
-            if (hInGameScriptCS.getCurrencyCount() < costumeCost) return;
+            if (!Affords(costumeCost)) return;
             hInGameScriptCS.alterCurrencyCount(-costumeCost);
             costumeOwned = true;
-            ShowButton();
+            uilBuyEquipButton.text = ShopTexts.Equip;
         }
         characterMaterial!.mainTexture = characterCostume;
-        ShowStatus();
+        Refresh();
         hWidgetMenuScript.ShowMenu(WidgetMenus.MainMenu);
         hWidgetMenuScript.CloseMenu(WidgetMenus.ShopCostumes);
     }

@@ -1,9 +1,6 @@
-using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Widgets;
 using Lanebreak.Names;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Presentation;
-using Lanebreak.Presentation.Widget;
-using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
 
@@ -11,34 +8,31 @@ namespace Lanebreak.Shop;
 /// A coin pack on a widget shop page. There is no payment step: every tap is a test purchase that
 /// charges nothing and adds the pack's coins to the run's shop coins again.
 /// </summary>
-public sealed class WidgetShopIAPItemScript : Component, IWidgetClickHandler
+public sealed class WidgetShopIAPItemScript : WidgetShopItem
 {
     public float itemCost;
     public int itemReward;
     public WidgetLabel uilCost = null!;
     public WidgetLabel uilReward = null!;
-    public WidgetMenuScript hWidgetMenuScript = null!;
-    public InGameScriptCS hInGameScriptCS = null!;
 
-    private bool _sound;
-
-    protected override void Start()
+    private protected override void FindLabels()
     {
         uilCost = ShopLinks.Label(Transform, ShopSceneNames.Cost);
         uilReward = ShopLinks.Label(Transform, ShopSceneNames.Reward);
-        hWidgetMenuScript = ShopLinks.WidgetMenus();
-        hInGameScriptCS = ShopLinks.Hub();
-
-        _sound = ShopFaults.Check(ShopFaults.CoinPack(itemCost, itemReward));
-        uilCost.text = ShopTexts.Price(itemCost);
-        uilReward.text = NumberText.Of(itemReward);
-        if (!_sound) ShopLinks.Label(Transform, ShopSceneNames.BuyEquipLabel).text = ShopFaults.Unavailable;
     }
 
-    public void OnClick()
+    private protected override string? Fault() => ShopFaults.CoinPack(itemCost, itemReward);
+
+    private protected override void Begin()
     {
-        if (!_sound) return;
+        uilCost.text = ShopTexts.Price(itemCost);
+        uilReward.text = NumberText.Of(itemReward);
+        if (!Sound) Caption.text = ShopFaults.Unavailable;
+    }
+
+    private protected override void Clicked()
+    {
         hInGameScriptCS.alterCurrencyCount(itemReward);
-        hWidgetMenuScript.updateCurrencyOnHeader(hWidgetMenuScript.getCurrentMenu());
+        RefreshHeader();
     }
 }

@@ -1,10 +1,7 @@
 using static Lanebreak.Powerups.PowerupsMainControllerCS;
-using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Widgets;
 using Lanebreak.Names;
+using Lanebreak.Engine.Widgets;
 using Lanebreak.Presentation;
-using Lanebreak.Presentation.Widget;
-using Lanebreak.Run;
 
 namespace Lanebreak.Shop;
 
@@ -13,46 +10,28 @@ namespace Lanebreak.Shop;
 /// begin with a power-up already running (see <see cref="RunHeadStart"/>). One is held at a time; while it
 /// waits for the run, the item takes no more coins.
 /// </summary>
-public sealed class WidgetUtilityItemScript : Component, IWidgetClickHandler
+public sealed class WidgetUtilityItemScript : WidgetShopItem
 {
     public int itemCost;
     /// <summary>The power-up the run starts with.</summary>
     public PowerUps startPowerup;
-    public InGameScriptCS hInGameScriptCS = null!;
-    public WidgetMenuScript hWidgetMenuScript = null!;
     public WidgetLabel uilCost = null!;
 
-    private bool _sound, _started;
-    private WidgetLabel _button = null!;
+    private protected override void FindLabels() => uilCost = ShopLinks.Label(Transform, ShopSceneNames.Cost);
 
-    protected override void Start()
+    private protected override string? Fault() => ShopFaults.Utility(itemCost);
+
+    private protected override void Begin() => uilCost.text = NumberText.Of(itemCost);
+
+    private protected override void Clicked()
     {
-        hInGameScriptCS = ShopLinks.Hub();
-        hWidgetMenuScript = ShopLinks.WidgetMenus();
-        uilCost = ShopLinks.Label(Transform, ShopSceneNames.Cost);
-        _button = ShopLinks.Label(Transform, ShopSceneNames.BuyEquipLabel);
-
-        _sound = ShopFaults.Check(ShopFaults.Utility(itemCost));
-        uilCost.text = NumberText.Of(itemCost);
-        _started = true;
-        ShowState();
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started) ShowState();
-    }
-
-    public void OnClick()
-    {
-        if (!_sound || RunHeadStart.IsPending(startPowerup)) return;
-        if (hInGameScriptCS.getCurrencyCount() < itemCost) return;
+        if (RunHeadStart.IsPending(startPowerup) || !Affords(itemCost)) return;
         hInGameScriptCS.alterCurrencyCount(-itemCost);
-        hWidgetMenuScript.updateCurrencyOnHeader(hWidgetMenuScript.getCurrentMenu());
+        RefreshHeader();
         RunHeadStart.Grant(startPowerup);
-        ShowState();
+        Refresh();
     }
 
-    private void ShowState() =>
-        _button.text = !_sound ? ShopFaults.Unavailable : RunHeadStart.IsPending(startPowerup) ? ShopTexts.Ready : ShopTexts.Buy;
+    private protected override void Refresh() =>
+        Caption.text = !Sound ? ShopFaults.Unavailable : RunHeadStart.IsPending(startPowerup) ? ShopTexts.Ready : ShopTexts.Buy;
 }
