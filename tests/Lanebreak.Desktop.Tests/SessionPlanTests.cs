@@ -40,8 +40,11 @@ public sealed class SessionPlanTests : TempFolderTest
             case "no data folder": data = null; break;
         }
         var plan = new SessionPlan(new LanebreakGame(), options, script, replayed, data);
-        var services = new EngineServices { Store = new MemoryPrefsStore() };
+        var live = new MemoryPrefsStore();
+        var services = new EngineServices { Store = live };
         plan.ApplyTo(services);
+        // A replay plays on a copy of the store; every other session on the player's own.
+        Assert.Equal(kind == "replay", !ReferenceEquals(live, services.Store));
         var input = plan.KeepBestRun(plan.CreateInput(services, static _ => { }, static _ => { }, static () => { }), services, services.Clock);
 
         Assert.Equal(clock, plan.CreateFrameClock().GetType().Name);
