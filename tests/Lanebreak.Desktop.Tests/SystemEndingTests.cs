@@ -13,6 +13,7 @@ namespace Lanebreak.Desktop.Tests;
 /// that does not come within the grace. Played on this system by a harmless signal (SIGCONT) on a guard told
 /// that it is such an ending.
 /// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class SystemEndingTests
 {
     private const int SigCont = 18;
