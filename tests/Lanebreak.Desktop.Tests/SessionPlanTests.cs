@@ -54,7 +54,9 @@ public sealed class SessionPlanTests : TempFolderTest
         Assert.Equal(bestRun, services.BestRun != null);
         Assert.Equal(bestRun, input is SessionRecording);
         Assert.Equal(summary, plan.PrintsSummary);
+        // A recording always has a seed (the one the clock gives when none is given), or it could not be replayed.
         if (kind == "record") Assert.Same(plan.Recorder, input);
+        Assert.Equal(kind is "record" or "replay", services.Random.SeedOverride != null);
         plan.Recorder?.Dispose();
         if (kind == "replay")
         {

@@ -33,11 +33,8 @@ public static class DesktopServices
             Browser = platform.CreateBrowser(log),
             TextAssets = game.TextAssets,
         };
-        // A given seed holds for every seeding of the run; a recording needs one, so it takes
-        // the seed the game would draw from the clock now.
-        int? seed = options.Seed;
-        if (seed == null && options.RecordPath != null) seed = game.ClockSeed(services.Clock.LocalNow);
-        if (seed is { } s)
+        // A given seed holds for every seeding of the run.
+        if (options.Seed is { } s)
         {
             services.Random.SeedOverride = s;
             services.Random.InitState(s);

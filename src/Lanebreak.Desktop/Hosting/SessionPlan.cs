@@ -47,19 +47,23 @@ public sealed class SessionPlan
     public bool PrintsSummary => Recorder != null || Replay != null;
 
     /// <summary>
+    /// A recording needs a seed, so without a given one it takes the seed the game would draw from the clock now.
     /// A replay's seed makes its run again; it reads the recorded times of day, and plays on a copy of the store in
     /// memory (a saved session's own, else the player's as it is now): a replay never changes the player's own saves.
     /// </summary>
     public void ApplyTo(EngineServices services)
     {
+        if (_options.RecordPath != null && _options.Seed == null) Seed(services, _game.ClockSeed(services.Clock.LocalNow));
         if (Replay is not { } replay) return;
-        if (replay.Seed is { } recorded && _options.Seed == null)
-        {
-            services.Random.SeedOverride = recorded;
-            services.Random.InitState(recorded);
-        }
+        if (replay.Seed is { } recorded && _options.Seed == null) Seed(services, recorded);
         services.Clock = replay;
         services.Store = ReplayStore.For(_replayed!, services.Store);
+    }
+
+    private static void Seed(EngineServices services, int seed)
+    {
+        services.Random.SeedOverride = seed;
+        services.Random.InitState(seed);
     }
 
     // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
