@@ -96,23 +96,26 @@ public sealed class WindowsBuildTests(WinePrefix prefix, Xunit.Abstractions.ITes
     [WineFact]
     public void Logging_off_windows_saves_the_progress_of_the_run_under_way()
     {
-        var (p, data, before) = StartRun("logoff");
+        // The legacy front end's HUD camera clears only the depth, through GL beyond raylib: opengl32's here.
+        var (p, data, before) = StartRun("logoff", "--menus", "legacy");
         using (p)
         {
             Assert.True(prefix.EndSession() is null, "Wine could not end the session");
             DesktopProcess.Finish(p, TimeSpan.FromSeconds(60));
         }
-        Assert.Contains("the Windows session is ending; saving and ending the session", SavedStore.LogText(data));
+        string log = SavedStore.LogText(data);
+        Assert.Contains("the Windows session is ending; saving and ending the session", log);
+        Assert.DoesNotContain("cannot clear the depth buffer alone", log);
         long after = SavedStore.Progress(data);
         Assert.True(after > before, $"the run's progress was not saved (on disk {before} before, {after} after)");
     }
 
     /// <summary>The bot plays with the periodic save off, so only the ending can write the run's progress; in C:\NAME.</summary>
-    private (System.Diagnostics.Process Game, string Data, long Before) StartRun(string name)
+    private (System.Diagnostics.Process Game, string Data, long Before) StartRun(string name, params string[] extra)
     {
         Assert.True(prefix.Problem == null, prefix.Problem);
         string data = Path.Combine(prefix.Folder, "drive_c", name);
-        var p = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--autosave", "0", "--data-dir", @"C:\" + name],
+        var p = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--autosave", "0", "--data-dir", @"C:\" + name, .. extra],
             prefix.DisplayName, environment: prefix.Environment);
         return (p, data, EndingSignalWindowTests.RunUnderWay(data));
     }
