@@ -1,5 +1,5 @@
-using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Hosting;
 
 namespace Lanebreak.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Hosting;
 using Lanebreak.Replay;
 
 namespace Lanebreak.Bench;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Lanebreak.Autoplay;
 using Lanebreak.Engine.Colliders;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 
 namespace Lanebreak.Micro;

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Lanebreak.Autoplay;
 using Lanebreak.Engine.Core;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Presentation;
 

@@ -1,8 +1,8 @@
+using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
 using Lanebreak.Desktop.Platform;
 using Lanebreak.Desktop.Rendering;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
@@ -23,6 +23,7 @@ public static class Program
         IGame game = lanebreak;
         // Not in the usage: the store's crash-consistency driver (tests, bench/crash-saves.sh).
         if (args.Length > 0 && args[0] == SaveStress.Command) return SaveStress.Run(args[1..]);
+        if (args.Length > 0 && args[0] == FontMetricsBake.Command) return FontMetricsBake.Run(args[1..]);
         if (args.Length > 0 && game.Commands.TryGetValue(args[0], out var command))
             return command(args[1..]);
 
@@ -63,7 +64,7 @@ public static class Program
         }
 
         // The command line wins; a bad environment value is said once and the ads fill as usual.
-        SimulatedAds.HostSettings = options.Ads ?? SimulatedAdSettings.FromHost(null,
+        var ads = options.Ads ?? SimulatedAdSettings.FromHost(null,
             Environment.GetEnvironmentVariable(SimulatedAdSettings.EnvironmentVariable),
             static why => Console.Error.WriteLine($"Lanebreak: {SimulatedAdSettings.EnvironmentVariable}: {why}"));
 
@@ -77,7 +78,7 @@ public static class Program
         var replay = session?.Replay;
 
         if (replay != null && options.Headless)
-            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!));
+            return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!), ads);
 
         var platform = DesktopPlatform.Current;
         if (platform.DisplayProblem() is { } problem)
@@ -96,6 +97,7 @@ public static class Program
         }
         using var heldLock = folderLock;
         var services = DesktopServices.Create(options, game, platform, out var dataFolder);
+        services.Ads = ads;
         var plan = new SessionPlan(game, options, script, session, dataFolder);
         plan.ApplyTo(services);
         return new DesktopHost(game, options, plan, dataFolder, platform).Run(services);

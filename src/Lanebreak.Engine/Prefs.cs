@@ -10,6 +10,5 @@ public static class Prefs
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
-    public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void Save() => S.Save();
 }

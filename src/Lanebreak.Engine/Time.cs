@@ -11,10 +11,7 @@ public static class Time
     public static float deltaTime => T.deltaTime;
     public static float unscaledDeltaTime => T.unscaledDeltaTime;
     public static float unscaledTime => T.unscaledTime;
-    public static float realtimeSinceStartup => T.unscaledTime;
-    public static float fixedTime => T.fixedTime;
     public static int frameCount => T.frameCount;
-    public static float fixedDeltaTime { get => T.fixedDeltaTime; set => T.fixedDeltaTime = value; }
     public static float timeScale
     {
         get => T.timeScale;

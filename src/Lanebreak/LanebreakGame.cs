@@ -4,6 +4,7 @@ using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Presentation.Audio;
 using Lanebreak.Replay;
@@ -63,6 +64,6 @@ public sealed class LanebreakGame : IGame
 
     public string SessionSummary(World world, bool replayed) => RunSummary.Line(world, replayed ? "replayed" : "recorded");
 
-    public int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null) =>
-        HeadlessReplay.Run(replay, path, output, store, FrontEnd);
+    public int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null, SimulatedAdSettings? ads = null) =>
+        HeadlessReplay.Run(replay, path, output, store, FrontEnd, ads);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Lanebreak.Autoplay;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;

@@ -36,7 +36,7 @@ public sealed class CommandLineTests
     {
         Assert.Null(CommandLine.Parse([], out _)!.Ads);
         var ads = CommandLine.Parse(["--ads", "fail,video=2"], out _)!.Ads!;
-        Assert.Equal((Lanebreak.Engine.Ads.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
+        Assert.Equal((Lanebreak.Engine.Platform.AdFill.FailAll, 2f), (ads.Fill, ads.VideoSeconds));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Lanebreak.Desktop.Hosting;
+using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Xunit.Abstractions;

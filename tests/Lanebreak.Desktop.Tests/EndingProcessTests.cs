@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Desktop.Hosting;
 
 namespace Lanebreak.Desktop.Tests;

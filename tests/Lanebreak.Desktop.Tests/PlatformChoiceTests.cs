@@ -64,16 +64,16 @@ public sealed class PlatformChoiceTests
         const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", liberation = "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf";
         Assert.True(File.Exists(dejaVu), "fonts-dejavu-core is not installed");
         // DejaVu's own file needs nothing: its table has no capital height, and the answer is "as it is".
-        var (scale, ascent) = FontMetrics.Read(dejaVu);
+        var (scale, ascent) = FontFit.Read(dejaVu);
         Assert.Equal(1f, scale);
-        Assert.Equal(0, FontMetrics.BaselineShift(40, 40, ascent));
+        Assert.Equal(0, FontFit.BaselineShift(40, 40, ascent));
         if (File.Exists(liberation))
         {
             // Arial's metrics: capitals 1409 of 2288 units against DejaVu's 1493 of 2384, so about 1.7 % larger.
-            var (arialScale, arialAscent) = FontMetrics.Read(liberation);
+            var (arialScale, arialAscent) = FontFit.Read(liberation);
             Assert.InRange(arialScale, 1.01f, 1.03f);
             int rasterised = (int)MathF.Round(80 * arialScale);
-            Assert.InRange(FontMetrics.BaselineShift(80, rasterised, arialAscent), -3, 0);
+            Assert.InRange(FontFit.BaselineShift(80, rasterised, arialAscent), -3, 0);
         }
     }
 
@@ -84,10 +84,10 @@ public sealed class PlatformChoiceTests
         try
         {
             File.WriteAllBytes(path, [0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, (byte)'h', (byte)'h', (byte)'e', (byte)'a', 0, 0, 0, 0, 0x7f, 0xff, 0xff, 0xff]);
-            Assert.Equal(1f, FontMetrics.Read(path).Scale);
+            Assert.Equal(1f, FontFit.Read(path).Scale);
             File.WriteAllBytes(path, []);
-            Assert.Equal(1f, FontMetrics.Read(path).Scale);
-            Assert.Equal(1f, FontMetrics.Read(Path.Combine(path + ".missing", "x.ttf")).Scale);
+            Assert.Equal(1f, FontFit.Read(path).Scale);
+            Assert.Equal(1f, FontFit.Read(Path.Combine(path + ".missing", "x.ttf")).Scale);
         }
         finally { File.Delete(path); }
     }

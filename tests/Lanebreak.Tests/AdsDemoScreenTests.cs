@@ -1,6 +1,6 @@
+using Lanebreak.Engine.Platform;
 using Lanebreak.Ads;
 using Lanebreak.Names;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Tests;

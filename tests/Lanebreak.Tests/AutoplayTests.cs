@@ -3,6 +3,7 @@ using Lanebreak.Autoplay;
 using Lanebreak.Content.Patches;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Track;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Replay;
 using Lanebreak.Run;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Lanebreak.Autoplay;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Run;

@@ -1,4 +1,4 @@
-using Lanebreak.Autoplay;
+using Lanebreak.Hosting;
 using Lanebreak.Replay;
 
 namespace Lanebreak.Tests;

@@ -1,6 +1,7 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Presentation.Widget;
@@ -37,9 +38,9 @@ public class DialogTests
         var f = Running(new SimulatedAdSettings { LoadSeconds = 0.1f, VideoSeconds = 0.3f });
         Click(f, "HUDPause");
         Assert.True(f.Hub.pausedialouge!.ActiveSelf);
-        Assert.Equal(0f, f.Time.timeScale);
+        Assert.True(f.IsFrozen);
         Assert.Equal(0f, AudioListener.volume);
-        Assert.False(f.Hub.bGamePaused);
+        Assert.False(f.IsPaused);
         Assert.Contains(SimulatedAds.For(f.Host.World).History, r => r.Kind == AdShowKind.Video);
         Assert.False(Canvas(f).Transform.Find("HUDPause")!.SceneObject.ActiveSelf);
 
@@ -54,9 +55,9 @@ public class DialogTests
 
         Click(f, "PauseDialog/Button_Resume");
         Assert.False(f.Hub.pausedialouge.ActiveSelf);
-        Assert.Equal(1f, f.Time.timeScale);
+        Assert.True(f.RunsAtNormalPace);
         Assert.Equal(1f, AudioListener.volume);
-        Assert.False(f.Hub.bGamePaused);
+        Assert.False(f.IsPaused);
         f.Frames(10);
         Assert.True(f.Player.Transform.Position.X > at.X);
         Assert.True(Canvas(f).Transform.Find("HUDPause")!.SceneObject.ActiveSelf);
@@ -80,7 +81,7 @@ public class DialogTests
 
         Canvas(f).GetComponent<GamePlay>()!.gamepause();
         Assert.False(f.Hub.pausedialouge!.ActiveSelf);
-        Assert.Equal(1f, f.Time.timeScale);
+        Assert.True(f.RunsAtNormalPace);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Hosting;
 using Lanebreak.Powerups;
 using Lanebreak.Track;
 
@@ -26,8 +27,7 @@ internal sealed class ElementsRig
     public ElementsRig((ElementType Type, int Frequency)[] obstacles, int[]? powerups = null, int coin = 1,
         Template? patch = null, DateTime? clock = null)
     {
-        var services = new EngineServices { Clock = new FixedClock(clock ?? new DateTime(2026, 1, 1, 10, 20, 30)) };
-        Host = new HeadlessHost(services, frameSeconds: 0.02);
+        Host = new HeadlessGame(frameSeconds: 0.02, timeOfDay: new FixedClock(clock ?? new DateTime(2026, 1, 1, 10, 20, 30))).Host;
         using (Host.World.BeginBuild())
         {
             new SceneObject("PFHandlesGroup");

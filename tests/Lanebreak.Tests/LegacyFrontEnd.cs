@@ -55,6 +55,9 @@ internal sealed class LegacyFrontEnd
     public Transform Object(MenuIDs id, string path) =>
         Menu(id).Find(path) ?? throw new ArgumentException($"no \"{path}\" in {id}");
 
+    /// <summary>The menu on show; none while the run is played.</summary>
+    public MenuIDs? ShownMenu => Menus.CurrentMenu < 0 ? null : (MenuIDs)Menus.CurrentMenu;
+
     /// <summary>A menu is on show when it stands at height 0.</summary>
     public bool Shown(MenuIDs id) => Menu(id).Position.Y == ShownY;
 

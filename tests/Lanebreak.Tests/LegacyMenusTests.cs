@@ -25,7 +25,7 @@ public class LegacyMenusTests
         Assert.Null(ui.Run.Host.World.Find(RunSceneNames.WidgetRoot));
         Assert.True(ui.Shown(MenuIDs.MainMenu));
         foreach (var page in Pages) Assert.Equal(HiddenY, ui.Menu(page).Position.Y);
-        Assert.Equal((int)MenuIDs.MainMenu, ui.Menus.CurrentMenu);
+        Assert.Equal(MenuIDs.MainMenu, ui.ShownMenu);
         Assert.True(ui.Menus.Enabled);
         Assert.True(hub.bGamePaused);
         var hudGroup = ui.Run.Host.World.Find(HudGroup)!.Transform;
@@ -38,7 +38,7 @@ public class LegacyMenusTests
         Assert.Equal(0, hub.iMenuStatus);
         Assert.True(hub.hasRunStarted());
         Assert.False(ui.Shown(MenuIDs.MainMenu));
-        Assert.Equal(-1, ui.Menus.CurrentMenu);
+        Assert.Null(ui.ShownMenu);
         Assert.False(ui.Menus.Enabled);
         Assert.Equal(ShownY, hudGroup.Position.Y);
     }
@@ -54,14 +54,14 @@ public class LegacyMenusTests
         ui.Tap(MenuIDs.MainMenu, button);
         Assert.True(ui.Shown(page));
         Assert.False(ui.Shown(MenuIDs.MainMenu));
-        Assert.Equal((int)page, ui.Menus.CurrentMenu);
+        Assert.Equal(page, ui.ShownMenu);
         Assert.True(ui.Run.Hub.bGamePaused);
 
         ui.Tap(page, BackButton);
 
         Assert.False(ui.Shown(page));
         Assert.True(ui.Shown(MenuIDs.MainMenu));
-        Assert.Equal((int)MenuIDs.MainMenu, ui.Menus.CurrentMenu);
+        Assert.Equal(MenuIDs.MainMenu, ui.ShownMenu);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class LegacyMenusTests
         ui.TapAt(missionsButton);
 
         Assert.True(ui.Shown(MenuIDs.SettingsMenu));
-        Assert.Equal((int)MenuIDs.SettingsMenu, ui.Menus.CurrentMenu);
+        Assert.Equal(MenuIDs.SettingsMenu, ui.ShownMenu);
         foreach (var page in Pages.Where(p => p != MenuIDs.SettingsMenu)) Assert.False(ui.Shown(page));
         Assert.False(ui.Shown(MenuIDs.MainMenu));
         Assert.Equal(swipe, ui.Run.Store.GetInt(SavedKeys.ControlsType));
@@ -87,7 +87,7 @@ public class LegacyMenusTests
         ui.Menus.CloseMenu((int)MenuIDs.SettingsMenu);
         ui.Tap(MenuIDs.SettingsMenu, BackButton);
         Assert.False(ui.Shown(MenuIDs.MainMenu));
-        Assert.Equal(-1, ui.Menus.CurrentMenu);
+        Assert.Null(ui.ShownMenu);
     }
 
     [Theory]
@@ -287,7 +287,7 @@ public class LegacyMenusTests
         ui.Tap(MenuIDs.MainMenu, ShopButton);
 
         Assert.True(ui.Shown(MenuIDs.MainMenu));
-        Assert.Equal((int)MenuIDs.MainMenu, ui.Menus.CurrentMenu);
+        Assert.Equal(MenuIDs.MainMenu, ui.ShownMenu);
         Assert.True(ui.Menus.Enabled);
         Assert.True(notice.rendererEnabled);
         ui.Tap(MenuIDs.MainMenu, TapToPlay);

@@ -54,7 +54,7 @@ public class MenusTests
 
         Assert.False(ui.Shown(page));
         Assert.True(ui.Shown(backTo));
-        Assert.Equal(backTo.EndsWith("ShopHome") ? WidgetMenus.ShopHome : WidgetMenus.MainMenu, ui.Menus.getCurrentMenu());
+        Assert.Equal(backTo.EndsWith("ShopHome") ? WidgetMenus.ShopHome : WidgetMenus.MainMenu, ui.ShownMenu);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public class PadAndComfortTests
     {
         var crates = Lanebreak.Content.Elements.ElementLibrary.Obstacles.Single(t => t.Name == "Obs_Crates");
         var f = RunSceneFixture.Start(tweak: _ => Lanebreak.Engine.Core.SceneObject.Instantiate(crates, new Vector3(300, 0, 0), System.Numerics.Quaternion.Identity),
-            ads: new Engine.Ads.SimulatedAdSettings { LoadSeconds = 0.1f });
+            ads: new Engine.Platform.SimulatedAdSettings { LoadSeconds = 0.1f });
         var ui = WidgetFrontEnd.Attach(f);
         // With no focus shown, Enter is the menu's main button: "tap to play".
         Press(f, Key.Enter);

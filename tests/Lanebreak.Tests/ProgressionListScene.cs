@@ -3,6 +3,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Hosting;
 using Lanebreak.Progression;
 using Lanebreak.Run;
 
@@ -34,7 +35,7 @@ internal sealed class ProgressionScene
         var assets = new MemoryTextAssets();
         if (missions != null) assets.Set("MissionsList", missions);
         if (achievements != null) assets.Set("GlobalAchievementsList", achievements);
-        Host = new HeadlessHost(new EngineServices { Store = Store, TextAssets = assets });
+        Host = new HeadlessGame(Store, assets: assets).Host;
 
         using (Host.World.BeginBuild())
         {

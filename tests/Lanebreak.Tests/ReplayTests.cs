@@ -1,5 +1,6 @@
 using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Replay;
 

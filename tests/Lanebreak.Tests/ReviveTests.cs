@@ -3,6 +3,7 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Colliders;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
 using Lanebreak.Powerups;

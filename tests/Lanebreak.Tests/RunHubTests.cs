@@ -15,7 +15,7 @@ public class RunHubTests
         var f = RunSceneFixture.Start();
         var start = f.Player.Transform.Position;
         Assert.Equal(2, f.Hub.iMenuStatus);
-        Assert.True(f.Hub.bGamePaused);
+        Assert.True(f.IsPaused);
         f.Frames(30);
         Assert.Equal(start, f.Player.Transform.Position);
         Assert.Equal(0.5f, f.Controller.fCurrentForwardSpeed);
@@ -24,8 +24,8 @@ public class RunHubTests
         var speeds = f.RecordSteps(() => f.Controller.fCurrentForwardSpeed);
         f.Launch();
         Assert.Equal(0, f.Hub.iMenuStatus);
-        Assert.False(f.Hub.bGamePaused);
-        Assert.Equal(1f, f.Time.timeScale);
+        Assert.False(f.IsPaused);
+        Assert.True(f.RunsAtNormalPace);
         // Approaches 150 × 0.02 at rate 2 per second; never jumps straight to it.
         Assert.Equal(0.5f + (3f - 0.5f) * 0.04f, speeds[0], 4);
         Assert.Equal(2, EnemyControllerCS.instance.iEnemyState);
@@ -46,8 +46,8 @@ public class RunHubTests
 
         f.Hub.pauseGame();
         Assert.Equal(1, f.Hub.iPauseStatus);
-        Assert.True(f.Hub.bGamePaused);
-        Assert.Equal(1f, f.Time.timeScale);
+        Assert.True(f.IsPaused);
+        Assert.True(f.RunsAtNormalPace);
         Assert.Equal(saves + 1, f.Store.SaveCount);
         Assert.Contains("pause", f.Log);
 
@@ -61,11 +61,11 @@ public class RunHubTests
 
         f.Hub.processClicksPauseMenu(MenuScriptCS.PauseMenuEvents.Resume);
         Assert.Equal(3, f.Hub.iPauseStatus);
-        Assert.True(f.Hub.bGamePaused);
+        Assert.True(f.IsPaused);
         f.Frames(1);
         Assert.Equal(0, f.Hub.iPauseStatus);
-        Assert.False(f.Hub.bGamePaused);
-        Assert.Equal(1f, f.Time.timeScale);
+        Assert.False(f.IsPaused);
+        Assert.True(f.RunsAtNormalPace);
         f.Frames(2);
         Assert.NotEqual(frozenAt, f.Player.Transform.Position);
     }
@@ -102,7 +102,7 @@ public class RunHubTests
         f.Frames(1);
         Assert.Equal(0, f.Hub.iPauseStatus);
         Assert.Equal(saves, f.Store.SaveCount);
-        Assert.Equal(1f, f.Time.timeScale);
+        Assert.True(f.RunsAtNormalPace);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class RunHubTests
         f.Input.GainFocus();
         f.Frames(1);
         Assert.NotEqual(0, f.Hub.iPauseStatus);
-        Assert.True(f.Hub.bGamePaused);
+        Assert.True(f.IsPaused);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class RunHubTests
 
         f.Hub.setupDeathMenu();
         Assert.Equal(1, f.Hub.iDeathStatus);
-        Assert.True(f.Hub.bGamePaused);
+        Assert.True(f.IsPaused);
         Assert.True(f.Hub.gameoverdialouge!.ActiveSelf);
         Assert.Equal(saves + 1, f.Store.SaveCount);
 

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Lanebreak.Autoplay;
 using Lanebreak.Builders;
 using Lanebreak.Content.Patches;
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Presentation.Widget;
@@ -139,6 +138,17 @@ internal sealed class RunSceneFixture
         Input.TapKey(k);
         Frames(2);
     }
+
+    // What the player sees of the run, so tests read as their story.
+
+    /// <summary>The hub holds the run: the front menu, the pause menu or the resume countdown is up.</summary>
+    public bool IsPaused => Hub.bGamePaused;
+
+    /// <summary>Game time stands fully still (a dialog over the run).</summary>
+    public bool IsFrozen => Time.timeScale == 0f;
+
+    /// <summary>Game time runs at its normal pace.</summary>
+    public bool RunsAtNormalPace => Time.timeScale == 1f;
 
     /// <summary>Height of the ground probe's hit under the runner.</summary>
     public float GroundY => Controller.fContactPointY;

@@ -1,7 +1,7 @@
 using System.Reflection;
-using Lanebreak.Autoplay;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 
 namespace Lanebreak.Tests;

@@ -1,5 +1,6 @@
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Names;
 
 namespace Lanebreak.Tests;

@@ -1,6 +1,6 @@
-using Lanebreak.Autoplay;
 using Lanebreak.Builders;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Run;
 

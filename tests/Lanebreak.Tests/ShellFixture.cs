@@ -1,10 +1,10 @@
-using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Hosting;
 using Lanebreak.Shell;
 
 namespace Lanebreak.Tests;
@@ -16,7 +16,8 @@ namespace Lanebreak.Tests;
 /// </summary>
 internal sealed class ShellFixture
 {
-    public HeadlessHost Host { get; }
+    public HeadlessGame Game { get; }
+    public HeadlessHost Host => Game.Host;
     public MemoryPrefsStore Store { get; }
     public FixedNetwork Network { get; } = new(true);
     public RecordingBrowser Browser { get; } = new();
@@ -27,10 +28,8 @@ internal sealed class ShellFixture
     {
         Store = store;
         VehicleSelection.instance = null;
-        var services = new EngineServices { Store = store, Network = Network, Browser = Browser };
-        Host = new HeadlessHost(services);
-        SimulatedAds.Install(Host.World, ads ?? new SimulatedAdSettings { Fill = AdFill.NoFill });
-        GameSetup.Configure(Host.World);
+        Game = new HeadlessGame(store, Network, ads: ads ?? new SimulatedAdSettings { Fill = AdFill.NoFill }, browser: Browser)
+            .WithShippedScenes();
     }
 
     /// <summary>Opens the scene and runs its first frame.</summary>

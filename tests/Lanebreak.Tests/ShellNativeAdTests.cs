@@ -1,5 +1,5 @@
 using Lanebreak.Ads;
-using Lanebreak.Engine.Ads;
+using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Names;
 

@@ -1,5 +1,7 @@
-using Lanebreak.Autoplay;
+using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Replay;
 
@@ -35,5 +37,14 @@ public class ShellReplayTests
         Assert.Equal(SceneNames.Run, RunRecording.StartScene(plain));
         Assert.False(InputReplay.TryParse("lanebreak-input 1\nseed 3\nf 0 0.016666666666666666\nscene GamePlay\nend 1\n", out _, out var error));
         Assert.Contains("scene line", error);
+    }
+
+    [Fact]
+    public void A_headless_session_answers_ads_as_its_host_was_told()
+    {
+        // The command line's --ads reaches a headless replay through the harness, not through a static.
+        var told = new HeadlessRun(seed: 3, ads: new SimulatedAdSettings { Fill = AdFill.NoFill });
+        Assert.Equal(AdFill.NoFill, SimulatedAds.For(told.World).Settings.Fill);
+        Assert.Equal(AdFill.Fill, SimulatedAds.For(new HeadlessRun(seed: 3).World).Settings.Fill);
     }
 }

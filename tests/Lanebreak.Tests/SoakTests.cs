@@ -5,6 +5,7 @@ using Lanebreak.Content.Patches;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Hosting;
 using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Run;

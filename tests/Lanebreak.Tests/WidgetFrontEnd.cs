@@ -55,6 +55,9 @@ internal sealed class WidgetFrontEnd
         Menus.Transform.Find("Camera/Anchor/" + pathUnderAnchor)?.SceneObject
         ?? throw new ArgumentException($"no widget object \"{pathUnderAnchor}\"");
 
+    /// <summary>The menu on show.</summary>
+    public WidgetMenuScript.WidgetMenus ShownMenu => Menus.getCurrentMenu();
+
     public bool Shown(string pathUnderAnchor) => Object(pathUnderAnchor).ActiveInHierarchy;
 
     public WidgetLabel Label(string pathUnderAnchor) => Object(pathUnderAnchor).GetComponent<WidgetLabel>()!;

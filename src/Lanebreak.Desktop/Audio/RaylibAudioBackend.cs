@@ -35,8 +35,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<ClipSound> _clipSounds = new();
     private float _master = 1f;
 
-    public bool IsRealDevice => true;
-
     public float MasterVolume
     {
         get => _master;

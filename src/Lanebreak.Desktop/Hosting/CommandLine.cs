@@ -35,7 +35,7 @@ public sealed class DesktopOptions
     /// <summary>Hidden bench option: no game, a bare raylib program drawing this many lit shapes (--seconds long), for the memory floor.</summary>
     public int? BareMeshes;
     /// <summary>How the simulated ad networks answer (--ads), or null for the environment's or the default.</summary>
-    public Lanebreak.Engine.Ads.SimulatedAdSettings? Ads;
+    public Lanebreak.Engine.Platform.SimulatedAdSettings? Ads;
     /// <summary>The front end the game builds its run with (--menus), as given; null for the environment's or the game's default.</summary>
     public string? Menus;
     /// <summary>Seconds between writes of a changed store during play (hidden --autosave; 0 turns them off).</summary>
@@ -145,7 +145,7 @@ public static class CommandLine
                     // An empty value or a bare comma names no setting at all: most likely a slip, so it is refused.
                     if (Value() is not { } ads || ads.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Length == 0)
                         return Fail(a, "needs fill, nofill or fail", out error);
-                    if (!Lanebreak.Engine.Ads.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
+                    if (!Lanebreak.Engine.Platform.SimulatedAdSettings.TryParse(ads, out var adSettings, out _))
                         return Fail(a, $"'{ads}' is not fill, nofill or fail (optionally with video=, load=, skip= seconds)", out error);
                     o.Ads = adSettings;
                     break;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Lanebreak.Desktop.Diagnostics;
+using Lanebreak.Desktop.Rendering;
 using Raylib_cs;
 using Lanebreak.Desktop.Audio;
 using Lanebreak.Desktop.Platform;
-using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Core;

@@ -22,20 +22,20 @@ public static class FontChoice
     {
         OsFamily.Windows => "DejaVu Sans, Segoe UI and Arial",
         OsFamily.MacOS => "DejaVu Sans and Arial",
-        _ => FontFiles.DejaVuSans,
+        _ => SystemFont.DejaVuSans,
     };
 
-    public static FontFiles? For(OsFamily os, Func<string, string?> environment, Func<string, bool> exists)
+    public static SystemFont? For(OsFamily os, Func<string, string?> environment, Func<string, bool> exists)
     {
         if (os == OsFamily.Linux)
         {
             // Each weight from the first folder that has it: distributions split the family across packages.
             string? regular = First(exists, "DejaVuSans.ttf"), bold = First(exists, "DejaVuSans-Bold.ttf") ?? regular;
-            return regular == null ? null : new FontFiles(FontFiles.DejaVuSans, regular, bold!);
+            return regular == null ? null : new SystemFont(SystemFont.DejaVuSans, regular, bold!);
         }
         var (dejaVu, system) = Candidates(os, environment);
         foreach (var folder in dejaVu)
-            if (Pick(os, exists, folder, FontFiles.DejaVuSans, "DejaVuSans.ttf", "DejaVuSans-Bold.ttf") is { } found) return found;
+            if (Pick(os, exists, folder, SystemFont.DejaVuSans, "DejaVuSans.ttf", "DejaVuSans-Bold.ttf") is { } found) return found;
         foreach (var (folder, family, regular, bold) in system)
             if (Pick(os, exists, folder, family, regular, bold) is { } found) return found;
         return null;
@@ -51,12 +51,12 @@ public static class FontChoice
         return null;
     }
 
-    private static FontFiles? Pick(OsFamily os, Func<string, bool> exists, string folder, string family, string regular, string bold)
+    private static SystemFont? Pick(OsFamily os, Func<string, bool> exists, string folder, string family, string regular, string bold)
     {
         string r = OsFamilies.Join(os, folder, regular);
         if (!exists(r)) return null;
         string b = OsFamilies.Join(os, folder, bold);
-        return new FontFiles(family, r, exists(b) ? b : r);
+        return new SystemFont(family, r, exists(b) ? b : r);
     }
 
     private static (string[] DejaVu, (string Folder, string Family, string Regular, string Bold)[] System) Candidates(OsFamily os, Func<string, string?> environment)

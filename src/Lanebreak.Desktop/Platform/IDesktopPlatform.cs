@@ -38,7 +38,7 @@ public interface IDesktopPlatform
     NativeHeapTrim? CreateHeapTrim();
 
     /// <summary>The UI font's files, or null for the built-in font.</summary>
-    FontFiles? FindFonts();
+    SystemFont? FindFonts();
 
     /// <summary>The process's peak resident memory as the system counts it ("N kB"), or null when it can't be asked.</summary>
     string? PeakResidentMemory();

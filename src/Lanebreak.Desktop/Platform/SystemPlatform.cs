@@ -41,7 +41,7 @@ public abstract class SystemPlatform : IDesktopPlatform
 
     public virtual NativeHeapTrim? CreateHeapTrim() => null;
 
-    public FontFiles? FindFonts() => FontChoice.For(Os, Environment.GetEnvironmentVariable, File.Exists);
+    public SystemFont? FindFonts() => FontChoice.For(Os, Environment.GetEnvironmentVariable, File.Exists);
 
     public virtual string? PeakResidentMemory()
     {

@@ -102,7 +102,7 @@ internal static class FontAtlas
         return texture;
     }
 
-    private static unsafe void Unload(GlyphInfo* glyphs, int n)
+    internal static unsafe void Unload(GlyphInfo* glyphs, int n)
     {
         for (int i = 0; i < n; i++) Raylib.UnloadImage(glyphs[i].Image);
         Raylib.MemFree(glyphs);

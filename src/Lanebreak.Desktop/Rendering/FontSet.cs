@@ -2,20 +2,22 @@ using System.Numerics;
 using Raylib_cs;
 using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Desktop.Rendering;
 
 /// <summary>
 /// The UI fonts: DejaVu Sans rasterised at a few sizes (the nearest larger one
 /// is scaled down), else the system's UI font made to look as large
-/// (<see cref="FontMetrics"/>), or raylib's built-in font when none is found.
+/// (<see cref="FontFit"/>), or raylib's built-in font when none is found.
 /// Measuring and drawing walk the string themselves, so nothing is allocated.
 /// Each size is rasterised the first time a text asks for it, not all twelve before the
 /// first frame: a start shows the sizes its first screen uses.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed class FontSet : IDisposable, ITextMeasure
 {
-    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80 };
+    // The sizes and characters headless layouts measure by too (FontTextMeasure), so both agree.
+    private static readonly int[] Sizes = FontTextMeasure.Sizes;
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
@@ -31,11 +33,11 @@ public sealed class FontSet : IDisposable
     private readonly List<(int Index, bool Bold, FontAtlas.Sheet Sheet)> _pending = new();
     private int[]? _codepoints;
     private readonly bool _own;
-    public const float LineSpacing = 1.15f;
+    public const float LineSpacing = FontTextMeasure.LineSpacing;
 
     public FontSet() : this(DesktopPlatform.Current.FindFonts(), DesktopPlatform.Current.Os) { }
 
-    private FontSet(FontFiles? files, Lanebreak.Engine.Platform.OsFamily os)
+    private FontSet(SystemFont? files, Lanebreak.Engine.Platform.OsFamily os)
     {
         string? regular = files?.Regular, bold = files?.Bold;
         _regular = new Font[Sizes.Length];
@@ -53,11 +55,11 @@ public sealed class FontSet : IDisposable
         }
         (_regularPath, _boldPath) = (regular, bold);
         _own = true;
-        if (files!.Family != FontFiles.DejaVuSans)
+        if (files!.Family != SystemFont.DejaVuSans)
         {
             _fitted = true;
-            _regularFit = FontMetrics.Read(regular);
-            _boldFit = bold == regular ? _regularFit : FontMetrics.Read(bold);
+            _regularFit = FontFit.Read(regular);
+            _boldFit = bold == regular ? _regularFit : FontFit.Read(bold);
             _announce = $"fonts: {files.Family} ({regular}), sized as DejaVu Sans ({_regularFit.Scale:0.###}x)";
         }
     }
@@ -107,7 +109,7 @@ public sealed class FontSet : IDisposable
     private static unsafe void FitToDejaVu(ref Font font, int size, int rasterised, float ascentShare)
     {
         font.BaseSize = size;
-        int shift = FontMetrics.BaselineShift(size, rasterised, ascentShare);
+        int shift = FontFit.BaselineShift(size, rasterised, ascentShare);
         for (int g = 0; g < font.GlyphCount; g++) font.Glyphs[g].OffsetY += shift;
     }
 
@@ -135,23 +137,9 @@ public sealed class FontSet : IDisposable
         _pending.Clear();
     }
 
-    /// <summary>Latin-1 plus the punctuation and symbols the game's texts use.</summary>
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        foreach (char c in "–—‘’“”…•€™←↑→↓×✓★") list.Add(c);
-        return list.ToArray();
-    }
+    private static int[] Codepoints() => FontTextMeasure.Codepoints();
 
-    public Font Pick(float size, bool bold = false)
-    {
-        int at = Sizes.Length - 1;
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= size) { at = i; break; }
-        return Load(at, bold);
-    }
+    public Font Pick(float size, bool bold = false) => Load(FontTextMeasure.SizeIndex(size), bold);
 
     /// <summary>Width in pixels of text[start..start+len) at a size (one line).</summary>
     public static unsafe float LineWidth(Font font, string text, int start, int len, float size)

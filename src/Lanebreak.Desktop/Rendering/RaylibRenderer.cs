@@ -1,13 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using EColor = Lanebreak.Engine.Rendering.Color;
+using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Storage;
-using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Desktop.Rendering;
 
@@ -18,7 +19,7 @@ namespace Lanebreak.Desktop.Rendering;
 /// </summary>
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private struct DrawEntry
+    internal struct DrawEntry
     {
         public Matrix4x4 Model;
         public long SortKey;
@@ -40,6 +41,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private Matrix4x4[] _instances = new Matrix4x4[1024];
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
+
+    // Layouts measure texts by the fonts this draws them with.
+    public ITextMeasure TextMeasure => _fonts;
     private readonly UiPainter _ui;
     private readonly TextMeshCache _texts;
     private readonly Texture _blobTexture;
@@ -71,6 +75,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _meshes = new MeshLibrary();
         _shader = new LitShader();
         if (!_shader.Valid) Log.Error("renderer: the lit shader did not compile; drawing one mesh at a time with raylib's default shader");
+        Capture = new FrameCapture(this);
         _fonts = new FontSet();
         // The UI's plain shapes sample the same white as untextured meshes (see TextureCache.White).
         Raylib.SetShapesTexture(_textures.White, new Rectangle(1, 1, 2, 2));
@@ -85,8 +90,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             float a = Math.Clamp(1f - r, 0f, 1f);
             return new EColor(1, 1, 1, a * a * (3 - 2 * a));
         });
-        var fonts = _fonts;
-        UiDrawList.MeasureText = (text, size) => fonts.Measure(text, size);
         StartWarmUp();
     }
 
@@ -106,7 +109,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         BeginInstanceFrame();
-        BeginCaptureFrame();
+        Capture.BeginFrame();
         _texts.Update(world.LiveComponents<TextMesh>());
         world.Meshes.Refresh();
 
@@ -123,7 +126,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
 
         _ui.Draw(world, width, height);
-        EndCaptureFrame();
+        Capture.EndFrame(_ui);
         TakePendingScreenshot();
         _endDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
@@ -194,7 +197,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        CapturePass(cam, camera, near, far, world.Atmosphere, Space.ToRender(eye));
+        if (Capture.Capturing)
+            Capture.KeepPass(cam, camera, near, far, world.Atmosphere, Space.ToRender(eye), _sceneLightDir, _sceneLightColor,
+                _opaque, _opaqueCount, _transparent, _transparentCount);
     }
 
     private bool _sortAlongView;
@@ -231,6 +236,46 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _sceneLightDir = dir;
         _sceneLightColor = color;
         _shader.SetScene(dir, color, world.Atmosphere, eye);
+    }
+
+    private Vector3 _sceneLightDir, _sceneLightColor;
+
+    /// <summary>The drawing bench's capture of a frame as drawn, to draw it again without the game.</summary>
+    public FrameCapture Capture { get; }
+
+    // Drawing kept lists again outside a frame of the world (the bench's captured frames).
+    internal void BeginRedraw(bool fullDetail, bool clearBlack)
+    {
+        _fullDetail = fullDetail;
+        Raylib.BeginDrawing();
+        BeginInstanceFrame();
+        if (clearBlack) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        MeshesDrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+    }
+
+    internal void RedrawPass(FrameCapture.Pass p)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (p.Clear == CameraClear.SolidColor) Raylib.ClearBackground(p.Background);
+        else if (p.Clear == CameraClear.Depth) ClearDepth();
+        Rlgl.SetClipPlanes(p.Near, p.Far);
+        Raylib.BeginMode3D(p.Camera);
+        if (_shader.Valid) _shader.SetScene(p.LightDir, p.LightColor, p.Atmosphere, p.Eye);
+        Rlgl.EnableDepthTest();
+        DrawList(p.Opaque.AsSpan(0, p.OpaqueCount), null, batch: true);
+        Rlgl.DisableDepthMask();
+        DrawList(p.Transparent.AsSpan(0, p.TransparentCount), null, batch: false);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    internal void PaintUi(List<Lanebreak.Engine.Ui.UiDrawItem> items) => _ui.Paint(items);
+
+    internal void EndRedraw()
+    {
+        Raylib.EndDrawing();
+        _fullDetail = false;
     }
 
     public void Dispose()

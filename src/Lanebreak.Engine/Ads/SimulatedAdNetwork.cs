@@ -16,8 +16,6 @@ public static class SimulatedAdNetwork
 
     public static void Initialize(string appId) => SimulatedAds.Current.AppId = appId;
 
-    public static string? AppId => SimulatedAds.Current.AppId;
-
     /// <summary>Asks the network to pause the application while one of its full-screen ads covers the game.</summary>
     public static void SetAppPauseOnBackground(bool pause) => SimulatedAds.Current.PausesAppWhileCovered = pause;
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Ads;
 
@@ -48,13 +49,10 @@ public sealed class SimulatedAds : IInputCapture
     }
 
     /// <summary>
-    /// Settings for worlds that nobody installed settings for: a host sets this once at
-    /// start-up from its command line and environment (see <see cref="SimulatedAdSettings.FromHost"/>).
+    /// The networks of a world, created on first use with the settings its host handed in
+    /// (<see cref="Platform.EngineServices.Ads"/>, from the command line and environment: <see cref="SimulatedAdSettings.FromHost"/>).
     /// </summary>
-    public static SimulatedAdSettings HostSettings { get; set; } = SimulatedAdSettings.Default;
-
-    /// <summary>The networks of a world, created with <see cref="HostSettings"/> on first use.</summary>
-    public static SimulatedAds For(World world) => PerWorld.GetValue(world, static w => new SimulatedAds(w, HostSettings));
+    public static SimulatedAds For(World world) => PerWorld.GetValue(world, static w => new SimulatedAds(w, w.Services.Ads));
 
     public static SimulatedAds Current => For(World.Current);
 

@@ -17,10 +17,6 @@ public static class SimulatedVideoAds
         ads.VideoInitialized = true;
     }
 
-    public static bool isInitialized => SimulatedAds.Current.VideoInitialized;
-
-    public static bool isShowing => SimulatedAds.Current.Overlay is { IsVideo: true, IsFirstNetwork: false };
-
     /// <summary>A video at the default placement; nobody hears how it ends.</summary>
     public static void Show() => Show(DefaultPlacement, null);
 

@@ -8,7 +8,7 @@ public sealed class AnimationClipState
     public float length { get; }
     public WrapMode wrapMode = WrapMode.Loop;
     public float speed = 1f;
-    /// <summary>Seconds played (for looping clips it keeps growing; see <see cref="normalizedTime"/>).</summary>
+    /// <summary>Seconds played (for looping clips it keeps growing).</summary>
     public float time;
     public float weight;
     public bool enabled;
@@ -24,13 +24,6 @@ public sealed class AnimationClipState
         this.name = name;
         this.length = Math.Max(length, 1e-4f);
         this.wrapMode = wrapMode;
-    }
-
-    /// <summary>Time as a fraction of the length (1 = one whole cycle).</summary>
-    public float normalizedTime
-    {
-        get => time / length;
-        set => time = value * length;
     }
 
     /// <summary>Time within the current cycle, as the pose shows it.</summary>

@@ -17,7 +17,6 @@ public sealed class AnimatorController
 
     public AnimatorController(string name = "Controller") => this.name = name;
 
-    public IReadOnlyList<AnimatorState> states => _states;
     public IReadOnlyList<AnimatorTransition> anyStateTransitions => _anyState;
     public IReadOnlyList<(string Name, bool Default)> parameters => _parameters;
 

@@ -18,6 +18,4 @@ public sealed class AnimatorState
         this.length = Math.Max(length, 1e-4f);
         this.loop = loop;
     }
-
-    public IReadOnlyList<AnimatorTransition> transitions => Transitions;
 }

@@ -15,10 +15,6 @@ public readonly struct AnimatorStateInfo
     }
 
     public bool IsValid => _state != null;
-    public string name => _state?.name ?? "";
-    public string fullName => _state?.fullName ?? "";
-    public float length => _state?.length ?? 0;
-    public bool loop => _state?.loop ?? false;
 
     /// <summary>Matches "Run" or "Base.Run".</summary>
     public bool IsName(string stateName) => _state != null && (_state.fullName == stateName || _state.name == stateName);

@@ -6,8 +6,6 @@ namespace Lanebreak.Engine.Animation;
 /// </summary>
 public sealed class AnimatorTransition
 {
-    /// <summary>Null for an any-state transition.</summary>
-    public AnimatorState? source { get; }
     public AnimatorState destination { get; }
     /// <summary>"Base.Slide -> Base.Run" (any-state: "AnyState -> Base.Run").</summary>
     public string name { get; }
@@ -20,7 +18,6 @@ public sealed class AnimatorTransition
 
     internal AnimatorTransition(AnimatorState? source, AnimatorState destination, float duration, float? exitTime)
     {
-        this.source = source;
         this.destination = destination;
         this.duration = Math.Max(0, duration);
         this.exitTime = exitTime;

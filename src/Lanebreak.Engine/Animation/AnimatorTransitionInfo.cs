@@ -15,8 +15,6 @@ public readonly struct AnimatorTransitionInfo
     }
 
     public bool IsValid => _transition != null;
-    public string name => _transition?.name ?? "";
-    public float duration => _transition?.duration ?? 0;
 
     /// <summary>Matches a name such as "Base.Slide -> Base.Run".</summary>
     public bool IsName(string transitionName) => _transition != null && _transition.name == transitionName;

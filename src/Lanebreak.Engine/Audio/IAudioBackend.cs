@@ -3,7 +3,6 @@ namespace Lanebreak.Engine.Audio;
 /// <summary>Plays audio for <see cref="AudioSource"/>s. Each source gets a voice id from the backend.</summary>
 public interface IAudioBackend
 {
-    bool IsRealDevice { get; }
     float MasterVolume { get; set; }
     int CreateVoice();
     void ReleaseVoice(int voice);

@@ -14,7 +14,6 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     private Voice[] _voices = new Voice[32];
 
-    public bool IsRealDevice => false;
     public float MasterVolume { get; set; } = 1f;
 
     public int CreateVoice()

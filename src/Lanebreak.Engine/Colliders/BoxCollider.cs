@@ -35,6 +35,20 @@ public sealed class BoxCollider : Component
     internal int Id = NextId++;
     private static int NextId;
 
+    internal override void JoinedWorld(World world)
+    {
+        SceneObject.ColliderCount++;
+        world.Physics.OnColliderAdded(this);
+    }
+
+    internal override void MembershipChanged(World world) => world.Physics.Recheck(this);
+
+    internal override void LeftWorld(World world)
+    {
+        SceneObject.ColliderCount--;
+        world.Physics.Recheck(this);
+    }
+
     internal bool Participates => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     internal void RefreshWorld()

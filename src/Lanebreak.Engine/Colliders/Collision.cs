@@ -7,5 +7,4 @@ public sealed class Collision
 {
     public BoxCollider collider { get; internal set; } = null!;
     public SceneObject sceneObject => collider.SceneObject;
-    public Transform transform => collider.Transform;
 }

@@ -50,9 +50,6 @@ public sealed class PhysicsWorld
 
     public bool GetIgnoreLayerCollision(int a, int b) => _ignore[a, b];
 
-    /// <summary>Tells the broad phase to look at every collider again (anything may have changed).</summary>
-    public void MarkChanged() => _rebuild = true;
-
     internal void OnColliderAdded(BoxCollider c) => Recheck(c);
 
     /// <summary>The collider's enabled flag, activity or life may have changed: it may join or leave.</summary>

@@ -57,6 +57,18 @@ public abstract class Component
     // component this every frame, and reading it off the component spares a visit to each object.
     internal bool ObjectActive;
 
+    // ---- The world's subsystems (physics, the table of meshes) ----
+    // A component that belongs to one overrides these; the world calls them and knows none by type.
+
+    /// <summary>Added to its world, before it wakes.</summary>
+    internal virtual void JoinedWorld(World world) { }
+
+    /// <summary>Its enabled flag or its object's activity changed: a subsystem may take it in or leave it out.</summary>
+    internal virtual void MembershipChanged(World world) { }
+
+    /// <summary>Destroyed; its subsystem drops it.</summary>
+    internal virtual void LeftWorld(World world) { }
+
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;
@@ -92,8 +104,6 @@ public abstract class Component
 
     // ---- Convenience ----
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SceneObject.GetComponentInChildren<T>(includeInactive);
 
     // ---- Resumable routines ----
 
@@ -123,8 +133,6 @@ public abstract class Component
 
     /// <summary>Stops every running instance started under this name on this component.</summary>
     public void StopCoroutine(string name) => SceneObject.World.Routines.StopByName(this, name);
-
-    public void StopAllCoroutines() => SceneObject.World.Routines.StopAll(this);
 
     // ---- Delayed calls ----
 

@@ -80,7 +80,4 @@ public static class Euler
         var c = Vector3.Cross(a, b);
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1 + d));
     }
-
-    public static Quaternion AngleAxis(float deg, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), deg * Deg2Rad);
 }

@@ -130,12 +130,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -172,10 +166,6 @@ public sealed class SceneObject
     public static SceneObject? Find(string nameOrPath) => World.Current.Find(nameOrPath);
 
     public static SceneObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
-
-    public static SceneObject? FindWithTag(string tag) => World.Current.FindFirstWithTag(tag);
-
-    public static T? FindObjectOfType<T>() where T : Component => World.Current.FindObjectOfType<T>();
 
     public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation) =>
         World.Current.Instantiate(template, position, rotation);

@@ -128,15 +128,11 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(WorldMatrix, out var inv);
         return Vector3.Transform(world, inv);
     }
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Re-parents; keeps the world pose unless told otherwise.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)

@@ -160,9 +160,7 @@ public sealed partial class World
         if (o.OnGUI) _gui.Add(c);
         if (o.OnApplicationPause) _pauseListeners.Add(c);
         foreach (var t in _tracked) t.TryAdd(c);
-        if (c is BoxCollider box) { c.SceneObject.ColliderCount++; Physics.OnColliderAdded(box); }
-        else if (c is KinematicBody) Physics.OnBodiesChanged();
-        else if (c is MeshRenderer mesh) { c.SceneObject.MeshCount++; Meshes.Recheck(mesh); }
+        c.JoinedWorld(this);
         c.Sequence = _nextSequence++;
         c.InPendingStart = true;
         _pendingStart.Add(c);
@@ -171,11 +169,7 @@ public sealed partial class World
     }
 
     // Its enabled flag or activity changed: the broad phase or the table of active meshes may take it in or leave it out.
-    private void ReportMembership(Component c)
-    {
-        if (c is BoxCollider box) Physics.Recheck(box);
-        else if (c is MeshRenderer mesh) Meshes.Recheck(mesh);
-    }
+    private void ReportMembership(Component c) => c.MembershipChanged(this);
 
     private void WakeAndEnable(Component c)
     {
@@ -395,9 +389,7 @@ public sealed partial class World
         }
         c.IsDestroyed = true;
         // Tracked lists drop it when the destroy pass ends (one linear sweep, not a search per component).
-        if (c is BoxCollider box) { c.SceneObject.ColliderCount--; Physics.Recheck(box); }
-        else if (c is KinematicBody) Physics.OnBodiesChanged();
-        else if (c is MeshRenderer mesh) { c.SceneObject.MeshCount--; Meshes.Recheck(mesh); }
+        c.LeftWorld(this);
         _deadComponents++;
         if (detach) c.SceneObject.RemoveComponent(c);
     }

@@ -17,6 +17,7 @@ public sealed class HostedWorld
 
     public HostedWorld(EngineServices services, IFrameClock clock, IRenderer? renderer = null)
     {
+        if (renderer?.TextMeasure is { } measure) services.TextMeasure = measure;
         World = new World(services);
         World.Current = World;
         Loop = new GameLoop(World, clock) { Renderer = renderer };

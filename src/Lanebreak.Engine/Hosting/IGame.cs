@@ -1,7 +1,7 @@
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
-using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Engine.Hosting;
 
@@ -48,5 +48,5 @@ public interface IGame
     string SessionSummary(World world, bool replayed);
 
     /// <summary>Plays a recording without a window and writes how it ended; the process exit code.</summary>
-    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null);
+    int ReplayHeadless(InputReplay replay, string path, TextWriter output, IPrefsStore? store = null, SimulatedAdSettings? ads = null);
 }

@@ -9,9 +9,6 @@ public interface IBestRunService
     /// <summary>Saves the session so far as the best run; false and why when it could not be written.</summary>
     bool SaveBest(int watchFrom, string summary, out string? error);
 
-    /// <summary>Whether a best run has been saved (it may still turn out unreadable).</summary>
-    bool HasBestRun { get; }
-
     /// <summary>Checks the saved file and asks the host to show it after this frame; false and one line when it is refused.</summary>
     bool RequestWatch(out string? error);
 }

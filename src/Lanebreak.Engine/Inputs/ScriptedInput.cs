@@ -28,7 +28,6 @@ public sealed class ScriptedInput : IInputSource
 
     public void MoveStick(Vector2 to) => Next(s => s.MoveStick(to));
     public void ConnectPad(bool connected) => Next(s => s.ConnectPad(connected));
-    public void ReleaseKey(Key k) => Next(s => s.ReleaseKey(k));
 
     /// <summary>Presses a key in the next frame and releases it in the one after.</summary>
     public void TapKey(Key k)

@@ -13,7 +13,6 @@ public sealed class SessionRecording : IInputSource
 
     public IReadOnlyDictionary<string, int> StoreAtStart { get; }
     public IClockService Clock { get; }
-    public int FrameCount => _recorder.FrameCount;
 
     /// <summary>The input recorded; it may be set after the recording is made (its clock is needed first).</summary>
     public IInputSource? Inner { get; set; }
@@ -44,10 +43,7 @@ public sealed class SessionRecording : IInputSource
         _ => null,
     };
 
-    /// <summary>The session so far as a best-run file that shows it from <paramref name="watchFrom"/> on.</summary>
-    public string Export(int watchFrom, string summary) => BestRunFile.Write(watchFrom, summary, StoreAtStart, _recorder.TextSoFar());
-
-    /// <summary>The same as <see cref="Export"/>, written to <paramref name="output"/> as UTF-8 as it is read out of memory.</summary>
+    /// <summary>The session so far as a best-run file that shows it from <paramref name="watchFrom"/> on, written to <paramref name="output"/> as UTF-8 as it is read out of memory.</summary>
     public void ExportTo(Stream output, int watchFrom, string summary) =>
         BestRunFile.WriteTo(output, watchFrom, summary, StoreAtStart, _recorder.CopySoFarTo);
 }

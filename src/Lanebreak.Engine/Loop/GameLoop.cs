@@ -54,13 +54,6 @@ public sealed class GameLoop
 
     public void AddUiSystem(IFrameSystem system) => _uiSystems.Add(system);
 
-    /// <summary>Tells every component that the application went to the background (true) or came back (false).</summary>
-    public void NotifyApplicationPause(bool paused)
-    {
-        using var _ = Enter();
-        World.NotifyApplicationPause(paused);
-    }
-
     public void RunFrame()
     {
         using var _ = Enter();

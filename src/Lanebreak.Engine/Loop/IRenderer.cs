@@ -1,4 +1,5 @@
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Engine.Loop;
 
@@ -6,4 +7,7 @@ namespace Lanebreak.Engine.Loop;
 public interface IRenderer
 {
     void Render(World world);
+
+    /// <summary>How the texts this renderer draws measure; null to keep the services' own.</summary>
+    ITextMeasure? TextMeasure => null;
 }

@@ -20,9 +20,6 @@ public sealed class EmbeddedTextAssets : ITextAssets
                 _index.TryAdd(AssetName(resource), (asm, resource)); // first one wins on a clash
     }
 
-    /// <summary>The names of every asset found.</summary>
-    public IEnumerable<string> Names => _index.Keys;
-
     public string? Load(string name)
     {
         if (_loaded.TryGetValue(name, out var text)) return text;

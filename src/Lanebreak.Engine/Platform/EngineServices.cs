@@ -1,6 +1,7 @@
 using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Storage;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Engine.Platform;
 
@@ -20,6 +21,10 @@ public sealed class EngineServices
     public INetworkStatus Network { get; set; } = new FixedNetwork(true);
     public IBrowser Browser { get; set; } = new RecordingBrowser();
     public ITextAssets TextAssets { get; set; } = new MemoryTextAssets();
+    /// <summary>How the simulated ad networks answer until a test or screen installs other settings.</summary>
+    public SimulatedAdSettings Ads { get; set; } = SimulatedAdSettings.Default;
+    /// <summary>How texts are measured for layout: the window's font metrics; a renderer may bring its own.</summary>
+    public ITextMeasure TextMeasure { get; set; } = FontTextMeasure.DejaVuSans;
     public bool IsEditor { get; set; }
     public bool HasBackKey { get; set; } = true;
     public bool QuitRequested { get; set; }

@@ -29,11 +29,4 @@ public sealed class Material
 
     public void SetTexture(string name, Texture? texture) => _textures[name] = texture;
     public Texture? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
-
-    public Material Clone()
-    {
-        var m = new Material(Name, color) { unlit = unlit, transparent = transparent, emission = emission };
-        foreach (var (k, v) in _textures) m._textures[k] = v;
-        return m;
-    }
 }

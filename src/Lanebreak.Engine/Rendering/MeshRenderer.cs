@@ -28,6 +28,20 @@ public sealed class MeshRenderer : Component
     public static readonly Material DefaultMaterial = new("Default", Color.White);
 
     // Its place in the world's table of active meshes (-1: not in it) and whether it waits there for a look.
+    internal override void JoinedWorld(World world)
+    {
+        SceneObject.MeshCount++;
+        world.Meshes.Recheck(this);
+    }
+
+    internal override void MembershipChanged(World world) => world.Meshes.Recheck(this);
+
+    internal override void LeftWorld(World world)
+    {
+        SceneObject.MeshCount--;
+        world.Meshes.Recheck(this);
+    }
+
     internal int Slot = -1;
     internal bool QueuedRecheck, QueuedMove;
 

@@ -94,7 +94,7 @@ internal static class UiCanvasLayout
             color = UiColor.Fade(color, alpha);
             var px = ToPixels(in ctx, rect);
             if (gr is UiRichText rt)
-                rt.Layout.Update(rt.text, rt.fontSize * ctx.Scale * fontScale, px.Width, px.Height, rt.alignment, rt.wrap);
+                rt.Layout.Update(rt.SceneObject.World.Services.TextMeasure, rt.text, rt.fontSize * ctx.Scale * fontScale, px.Width, px.Height, rt.alignment, rt.wrap);
             if (ctx.Draw != null && color.a > 0) Emit(ref ctx, gr, px, color, fontScale, alpha);
             if (ctx.Hits != null && gr.raycastTarget && blocks) ctx.Hits.Add(new UiHit(obj, px, interactable, gr));
         }

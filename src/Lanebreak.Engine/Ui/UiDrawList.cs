@@ -8,10 +8,6 @@ namespace Lanebreak.Engine.Ui;
 /// </summary>
 public static partial class UiDrawList
 {
-    /// <summary>Size in pixels of a text at a font size; the desktop host sets real font metrics, headless uses an estimate.</summary>
-    public static Func<string, float, System.Numerics.Vector2> MeasureText { get; set; } =
-        static (text, size) => new System.Numerics.Vector2(text.Length * size * 0.55f, size);
-
     /// <summary>Fills <paramref name="into"/> (cleared first) with the UI of the world.</summary>
     public static void Build(World world, int screenWidth, int screenHeight, List<UiDrawItem> into)
     {

@@ -5,7 +5,6 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new(2);
 
-    public int Count => _listeners.Count;
     public void AddListener(Action a) => _listeners.Add(a);
     public void RemoveListener(Action a) => _listeners.Remove(a);
 

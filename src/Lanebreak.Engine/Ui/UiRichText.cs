@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanebreak.Engine.Rendering;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Engine.Ui;
 
@@ -134,19 +135,18 @@ internal sealed class RichTextLayout
     private TextAnchor _align;
     private bool _wrap;
 
-    public void Update(string text, float fontSize, float width, float height, TextAnchor align, bool wrap)
+    public void Update(ITextMeasure measure, string text, float fontSize, float width, float height, TextAnchor align, bool wrap)
     {
         if (string.Equals(text, _text) && fontSize == _size && width == _width && height == _height && align == _align && wrap == _wrap) return;
         _text = text; _size = fontSize; _width = width; _height = height; _align = align; _wrap = wrap;
         RichTextMarkup.Parse(text, _runs);
-        Build(fontSize, width, height, align, wrap);
+        Build(measure, fontSize, width, height, align, wrap);
     }
 
-    private void Build(float size, float width, float height, TextAnchor align, bool wrap)
+    private void Build(ITextMeasure measure, float size, float width, float height, TextAnchor align, bool wrap)
     {
         Pieces.Clear();
-        var measure = UiDrawList.MeasureText;
-        float lineH = Math.Max(measure("Ag", size).Y, size);
+        float lineH = Math.Max(measure.Measure("Ag", size).Y, size);
         var lineStarts = new List<int> { 0 };
         var lineWidths = new List<float>();
         float x = 0, y = 0;
@@ -158,7 +158,7 @@ internal sealed class RichTextLayout
             {
                 if (sb.Length == 0) return;
                 var s = sb.ToString();
-                Pieces.Add(new Piece(s, pieceX, y, measure(s, size).X, lineH, run.Color, run.Bold, run.Link));
+                Pieces.Add(new Piece(s, pieceX, y, measure.Measure(s, size).X, lineH, run.Color, run.Bold, run.Link));
                 sb.Clear();
             }
             int i = 0;
@@ -179,7 +179,7 @@ internal sealed class RichTextLayout
                 while (j < t.Length && t[j] == ' ') j++;
                 while (j < t.Length && t[j] != ' ' && t[j] != '\n') j++;
                 var word = t.Substring(i, j - i);
-                float ww = measure(sb.ToString() + word, size).X - measure(sb.ToString(), size).X;
+                float ww = measure.Measure(sb.ToString() + word, size).X - measure.Measure(sb.ToString(), size).X;
                 if (wrap && x > 0 && x + ww > width)
                 {
                     Emit();
@@ -187,7 +187,7 @@ internal sealed class RichTextLayout
                     x = 0; y += lineH; pieceX = 0;
                     lineStarts.Add(Pieces.Count);
                     word = word.TrimStart(' ');
-                    ww = measure(word, size).X;
+                    ww = measure.Measure(word, size).X;
                 }
                 sb.Append(word);
                 x += ww;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanebreak.Engine.Rendering;
-using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Text;
 
 namespace Lanebreak.Engine.Widgets;
 
@@ -32,14 +32,13 @@ public sealed class WidgetLabel : Widget
         _measuredText = text;
         _measuredSize = fontSize;
         _measuredMax = maxWidth;
-        _measured = MeasureLines(text ?? "", fontSize, maxWidth);
+        _measured = MeasureLines(SceneObject.World.Services.TextMeasure, text ?? "", fontSize, maxWidth);
         return _measured;
     }
 
-    internal static Vector2 MeasureLines(string text, float size, float maxWidth)
+    internal static Vector2 MeasureLines(ITextMeasure measure, string text, float size, float maxWidth)
     {
-        var measure = UiDrawList.MeasureText;
-        float lineH = Math.Max(measure("Ag", size).Y, size);
+        float lineH = Math.Max(measure.Measure("Ag", size).Y, size);
         float w = 0;
         int lines = 0;
         // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is,
@@ -48,7 +47,7 @@ public sealed class WidgetLabel : Widget
         {
             int end = text.IndexOf('\n', start);
             string line = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
-            float lw = measure(line, size).X;
+            float lw = measure.Measure(line, size).X;
             int wrapped = maxWidth > 0 && lw > maxWidth ? (int)MathF.Ceiling(lw / maxWidth) : 1;
             lines += wrapped;
             w = Math.Max(w, maxWidth > 0 ? Math.Min(lw, maxWidth) : lw);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Ui;
+using Lanebreak.Engine.Text;
 using Lanebreak.Engine.Widgets;
 
 namespace Lanebreak.Presentation.Widget;
@@ -59,18 +59,19 @@ public sealed class WidgetBannerTravel : Component
     {
         if (plate == null || label == null || ReferenceEquals(_sizedFor, label.text)) return;
         _sizedFor = label.text;
-        plate.height = Lines(label.text, label.fontSize, label.maxWidth) * LineHeight(label.fontSize) + 2 * padding;
+        var measure = SceneObject.World.Services.TextMeasure;
+        plate.height = Lines(measure, label.text, label.fontSize, label.maxWidth) * LineHeight(measure, label.fontSize) + 2 * padding;
     }
 
-    private static float LineHeight(float size) => Math.Max(UiDrawList.MeasureText("Ag", size).Y, size);
+    private static float LineHeight(ITextMeasure measure, float size) => Math.Max(measure.Measure("Ag", size).Y, size);
 
     /// <summary>Lines the text takes at this size, wrapped at <paramref name="maxWidth"/> (0: never).</summary>
-    public static int Lines(string text, float size, float maxWidth)
+    public static int Lines(ITextMeasure measure, string text, float size, float maxWidth)
     {
         int lines = 0;
         foreach (var line in (text ?? "").Split('\n'))
         {
-            float w = UiDrawList.MeasureText(line, size).X;
+            float w = measure.Measure(line, size).X;
             lines += maxWidth > 0 && w > maxWidth ? (int)MathF.Ceiling(w / maxWidth) : 1;
         }
         return Math.Max(1, lines);

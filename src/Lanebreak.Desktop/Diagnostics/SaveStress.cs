@@ -1,8 +1,9 @@
 using System.Globalization;
+using Lanebreak.Desktop.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 
-namespace Lanebreak.Desktop.Hosting;
+namespace Lanebreak.Desktop.Diagnostics;
 
 // A test command: what it saved is its answer on standard output, line by line.
 #pragma warning disable RS0030

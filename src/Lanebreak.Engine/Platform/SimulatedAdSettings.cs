@@ -1,4 +1,4 @@
-namespace Lanebreak.Engine.Ads;
+namespace Lanebreak.Engine.Platform;
 
 /// <summary>
 /// Behaviour of the simulated ad networks. Hosts build it from the command line

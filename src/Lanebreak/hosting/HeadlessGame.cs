@@ -7,7 +7,7 @@ using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Timing;
 using Lanebreak.Names;
 
-namespace Lanebreak.Autoplay;
+namespace Lanebreak.Hosting;
 
 /// <summary>
 /// The one harness for running the game without a window: the headless host with the services a
@@ -27,11 +27,12 @@ public sealed class HeadlessGame
     /// <param name="seed">The shared generator's seed for every run; null to let the game seed from the clock.</param>
     /// <param name="clock">The frame clock (a replay's); a manual one of <paramref name="frameSeconds"/> by default.</param>
     /// <param name="timeOfDay">The time of day the game reads; the system's by default.</param>
-    /// <param name="ads">How the simulated ad networks answer; the host's settings when null.</param>
+    /// <param name="ads">How the simulated ad networks answer; the services' defaults when null.</param>
+    /// <param name="browser">Where web addresses are opened; one that only remembers them by default.</param>
     /// <param name="captureLog">Keep every log line for the test to read (off for long sessions).</param>
     public HeadlessGame(IPrefsStore? store = null, INetworkStatus? network = null, ITextAssets? assets = null,
         int? seed = null, IFrameClock? clock = null, double frameSeconds = 1.0 / 60.0, IClockService? timeOfDay = null,
-        SimulatedAdSettings? ads = null, bool captureLog = true)
+        SimulatedAdSettings? ads = null, IBrowser? browser = null, bool captureLog = true)
     {
         var services = new EngineServices
         {
@@ -39,6 +40,7 @@ public sealed class HeadlessGame
             Network = network ?? new FixedNetwork(true),
         };
         if (assets != null) services.TextAssets = assets;
+        if (browser != null) services.Browser = browser;
         if (timeOfDay != null) services.Clock = timeOfDay;
         if (seed is { } s)
         {

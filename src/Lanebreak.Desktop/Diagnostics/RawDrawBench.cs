@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Loop;
 
-namespace Lanebreak.Desktop.Hosting;
+namespace Lanebreak.Desktop.Diagnostics;
 
 /// <summary>
 /// The drawing bench's comparison (--bench-raw S), paired: for S seconds the session plays on, and
@@ -34,17 +35,17 @@ public static class RawDrawBench
         var clock = Stopwatch.StartNew();
         for (int i = 0; clock.Elapsed.TotalSeconds < seconds; i++)
         {
-            renderer.CaptureNextFrame();
+            renderer.Capture.CaptureNextFrame();
             long t0 = Stopwatch.GetTimestamp();
             loop.RunFrame();
             afterFrame?.Invoke(world);
             long t1 = Stopwatch.GetTimestamp();
-            if (!renderer.HasCapture) continue;
-            renderer.DrawCaptured();
+            if (!renderer.Capture.HasCapture) continue;
+            renderer.Capture.Draw();
             long t2 = Stopwatch.GetTimestamp();
-            renderer.DrawCaptured(meshesOnly: true);
+            renderer.Capture.Draw(meshesOnly: true);
             long t3 = Stopwatch.GetTimestamp();
-            renderer.DrawCaptured(fullDetail: true, meshesOnly: true);
+            renderer.Capture.Draw(fullDetail: true, meshesOnly: true);
             long t4 = Stopwatch.GetTimestamp();
             if (i < WarmUpFrames) continue;
             double g = (t1 - t0) * 1000.0 / Stopwatch.Frequency, b = (t2 - t1) * 1000.0 / Stopwatch.Frequency;

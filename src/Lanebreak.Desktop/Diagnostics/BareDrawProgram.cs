@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Lanebreak.Desktop.Rendering;
 using Raylib_cs;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Rendering;
 
-namespace Lanebreak.Desktop.Rendering;
+namespace Lanebreak.Desktop.Diagnostics;
 
 /// <summary>
 /// The drawing bench's memory floor (--bench-bare N): a bare raylib program in this runtime, with

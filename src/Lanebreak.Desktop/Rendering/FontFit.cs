@@ -9,7 +9,7 @@ namespace Lanebreak.Desktop.Rendering;
 /// DejaVu's): the size is scaled so capitals come out as tall as DejaVu's, and glyphs are moved so the
 /// baseline sits where DejaVu's would.
 /// </summary>
-public static class FontMetrics
+public static class FontFit
 {
     // DejaVu Sans, in its units: capitals 1493 tall, ascender 1901, descender 483.
     private const float DejaVuCapShare = 1493f / (1901 + 483), DejaVuAscentShare = 1901f / (1901 + 483);

@@ -1,3 +1,4 @@
+using Lanebreak.Autoplay;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
@@ -10,7 +11,7 @@ using Lanebreak.Player;
 using Lanebreak.Run;
 using Lanebreak.Shell;
 
-namespace Lanebreak.Autoplay;
+namespace Lanebreak.Hosting;
 
 /// <summary>
 /// The game in the headless host with the bot at the controls, the way benchmarks, soak
@@ -57,15 +58,17 @@ public sealed class HeadlessRun
     /// <param name="frontEnd">The menus and HUD the run scene is built with.</param>
     /// <param name="tweakScene">Runs after the run scene is built (tests swap the patches); null for the shipped scene.</param>
     /// <param name="timeOfDay">The time of day the game reads (a replay's recorded readings); the system's by default.</param>
+    /// <param name="ads">How the simulated ad networks answer; the defaults when null.</param>
     public HeadlessRun(int? seed, IFrameClock? clock = null, IInputSource? input = null, IPrefsStore? store = null,
         bool botPlays = true, Func<IInputSource, IInputSource>? wrap = null, Action<World>? tweakScene = null,
-        bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget, IClockService? timeOfDay = null)
+        bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget, IClockService? timeOfDay = null,
+        SimulatedAdSettings? ads = null)
     {
         // A chosen character outlives its selection scene; a run opened directly has none.
         VehicleSelection.instance = null;
         _seed = seed ?? 0;
         // Errors are counted rather than kept: a long run's information lines would pile up.
-        var game = new HeadlessGame(store: store, seed: seed, clock: clock, timeOfDay: timeOfDay, captureLog: false);
+        var game = new HeadlessGame(store: store, seed: seed, clock: clock, timeOfDay: timeOfDay, ads: ads, captureLog: false);
         game.Services.Log.AddSink(CountErrors);
         Host = game.Host;
         var services = game.Services;
