@@ -52,6 +52,18 @@ public static class SampleScene
         Shape(world, "Cone", MeshKind.Cone, new Vector3(-2.6f, 0.75f, 9), new Vector3(1.5f, 1.5f, 1.5f), EColor.Rgb(245, 190, 40));
         var glow = Shape(world, "Beacon", MeshKind.Sphere, new Vector3(2.6f, 2.2f, 9), new Vector3(0.6f, 0.6f, 0.6f), EColor.Rgb(255, 120, 40));
         glow.GetComponent<MeshRenderer>()!.material.emission = new EColor(0.6f, 0.25f, 0.05f);
+        // Sparks rising from the beacon: the particles are drawn (and measured) with everything else.
+        var sparks = world.CreateObject("Sparks", glow.Transform).AddComponent<ParticleEmitter>();
+        sparks.capacity = 96;
+        sparks.emitting = true;
+        sparks.additive = true;
+        sparks.rate = 120;
+        sparks.speedMin = 1.5f;
+        sparks.speedMax = 3.5f;
+        sparks.spread = 35;
+        sparks.gravity = new Vector3(0, -2, 0);
+        sparks.size = new ParticleCurve(0.22f, 0.16f, 0);
+        sparks.color = ParticleGradient.FadeOut(EColor.Rgb(255, 230, 150), EColor.Rgb(255, 90, 20));
         // Scaled by −1 across: a mirrored object must look just like an unmirrored one.
         Shape(world, "Pillar", MeshKind.Box, new Vector3(2.6f, 0.75f, 9), new Vector3(-0.8f, 1.5f, 0.8f), EColor.Rgb(150, 150, 160));
 

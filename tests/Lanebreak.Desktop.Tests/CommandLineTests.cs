@@ -16,6 +16,23 @@ public sealed class CommandLineTests
         Assert.Equal(((int?)30, (double?)2.5, true, 720, 1280, true, true), (o.Frames, o.Seconds, o.Sample, o.Width, o.Height, o.Uncapped, o.Silent));
     }
 
+    [Theory]
+    [InlineData("270x480", 270, 480)]   // the smallest window, portrait
+    [InlineData("854x480", 854, 480)]   // landscape at the smallest height
+    [InlineData("16384x16384", 16384, 16384)]
+    public void A_size_from_the_smallest_window_up_is_taken(string size, int width, int height)
+    {
+        var o = CommandLine.Parse(["--size", size], out var error);
+        Assert.Null(error);
+        Assert.Equal((width, height), (o!.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData(1280, 1024, 270, 480)]   // any screen with room for it: the minimum as it stands
+    [InlineData(640, 480, 234, 416)]     // a screen too small for it (with a title bar): reduced, keeping its shape
+    public void The_smallest_window_is_half_the_design_size_unless_the_screen_is_smaller(int screenW, int screenH, int width, int height) =>
+        Assert.Equal((width, height), ScreenFit.MinimumOn((screenW, screenH)));
+
     [Fact]
     public void Stress_implies_the_sample_scene()
     {
@@ -62,6 +79,8 @@ public sealed class CommandLineTests
     [InlineData("--seconds -1", "--seconds needs a positive number")]
     [InlineData("--size 540", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 269x480", "--size needs WIDTHxHEIGHT from 270x480")]
+    [InlineData("--size 960x479", "--size needs WIDTHxHEIGHT from 270x480")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--stress -3", "--stress needs a count")]
     [InlineData("--bench-raw 0", "--bench-raw needs a positive number")]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanebreak.Desktop.Hosting;
 
 namespace Lanebreak.Desktop.Tests;
 
@@ -32,25 +33,34 @@ public static class DesktopProcess
     /// <param name="verbose">Every log line on standard error (tests read the game's lines there), as a
     /// player gets with --verbose; false leaves the terminal as a player sees it by default.</param>
     /// <param name="environment">Variables set for the game on top of the test's own (the front end's, say).</param>
+    /// <param name="backgroundRule">Whether the window's focus may suspend the game, for the tests of that rule alone:
+    /// for every other test it is off, so a window that loses the focus (to another test's window on a shared
+    /// display, or a click on a desktop) goes on as if in front.</param>
     public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? dataDir = null, bool verbose = true,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool backgroundRule = false)
     {
-        using var p = Start(args, display, dataDir, verbose, environment);
+        using var p = Start(args, display, dataDir, verbose, environment, backgroundRule);
         return Finish(p, timeout);
     }
 
     /// <summary>Starts the executable; read its output with <see cref="Finish"/>.</summary>
     public static Process Start(IEnumerable<string> args, string? display, string? dataDir = null, bool verbose = true,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, bool backgroundRule = false)
     {
         var exe = Environment.GetEnvironmentVariable(ExecutableVariable);
         bool underWine = !string.IsNullOrEmpty(exe) && IsWindowsBuild(exe);
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(exe) ? "dotnet" : underWine ? "wine" : Path.GetFullPath(exe))
+        string program = string.IsNullOrEmpty(exe) ? "dotnet" : underWine ? "wine" : Path.GetFullPath(exe);
+        var psi = new ProcessStartInfo(DefaultSignals.Value ?? program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (DefaultSignals.Value != null)
+        {
+            psi.ArgumentList.Add(DefaultSignalsOption);
+            psi.ArgumentList.Add(program);
+        }
         if (string.IsNullOrEmpty(exe)) psi.ArgumentList.Add(LocateDll());
         else if (underWine) AddWine(psi, Path.GetFullPath(exe!));
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -62,10 +72,14 @@ public static class DesktopProcess
         else psi.Environment.Remove("LANEBREAK_VERBOSE");
         // The front end is the test's choice, never the one of the shell that runs the tests.
         psi.Environment.Remove("LANEBREAK_MENUS");
+        if (backgroundRule) psi.Environment.Remove(HostInput.BackgroundRuleVariable);
+        else psi.Environment[HostInput.BackgroundRuleVariable] = "0";
         if (environment != null)
             foreach (var (name, value) in environment) psi.Environment[name] = value;
 
-        return Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var game = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        XDisplay.Started(display, game);
+        return game;
     }
 
     /// <summary>
@@ -78,6 +92,28 @@ public static class DesktopProcess
         psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         if (!psi.Environment.ContainsKey("WINEDEBUG")) psi.Environment["WINEDEBUG"] = "-all";
     }
+
+    private const string DefaultSignalsOption = "--default-signal=HUP,INT,QUIT,TERM";
+
+    /// <summary>
+    /// env(1), when it can start a program with the ending signals at their defaults, else null. Tests run from a
+    /// background job or under nohup inherit SIGHUP, SIGINT and SIGQUIT ignored, and so would their games (which
+    /// rightly keep ignoring what they were started ignoring); the games start as from a terminal instead. env
+    /// replaces itself with the game, so the process is the game's own.
+    /// </summary>
+    private static readonly Lazy<string?> DefaultSignals = new(() =>
+    {
+        const string env = "/usr/bin/env";
+        if (!File.Exists(env)) return null;
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo(env, [DefaultSignalsOption, "true"]) { UseShellExecute = false, RedirectStandardError = true });
+            if (probe == null) return null;
+            probe.StandardError.ReadToEnd();
+            return probe.WaitForExit(10000) && probe.ExitCode == 0 ? env : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    });
 
     /// <summary>Waits for a started executable to exit (killing it after the timeout) and collects its output.</summary>
     public static Result Finish(Process p, TimeSpan timeout)

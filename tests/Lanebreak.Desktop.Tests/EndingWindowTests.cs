@@ -9,7 +9,7 @@ namespace Lanebreak.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed partial class EndingWindowTests : TempFolderTest
 {
-    [Fact]
+    [OwnXServerFact]
     public void The_X_server_going_away_saves_the_runs_progress_and_exits()
     {
         using var display = XDisplay.AcquirePrivate(out var why);
@@ -30,7 +30,7 @@ public sealed partial class EndingWindowTests : TempFolderTest
         Assert.True(replay!.FrameCount > 60);
     }
 
-    [Fact]
+    [OwnXServerFact]
     public void The_window_destroyed_by_another_program_saves_and_ends_the_session()
     {
         using var display = XDisplay.AcquirePrivate(out var why);
@@ -84,7 +84,7 @@ public sealed partial class EndingWindowTests : TempFolderTest
         Assert.True(third.ExitCode == 0, $"exit code {third.ExitCode}; stderr:\n{third.StdErr}");
     }
 
-    [Fact]
+    [OwnXServerFact]
     public void A_recorded_screen_larger_than_the_monitor_is_fitted_to_it()
     {
         using var display = XDisplay.AcquirePrivate(out var why); // a screen of known size

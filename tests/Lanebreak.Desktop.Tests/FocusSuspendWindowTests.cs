@@ -16,7 +16,7 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
         Assert.True(display != null, why);
         string data = Path.Combine(_dir, "data");
         // Not scripted (a script ignores the window's focus): the bot plays on the real clock.
-        using var game = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--data-dir", data, "--seconds", "40"], display!.Name);
+        using var game = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--data-dir", data, "--seconds", "40"], display!.Name, backgroundRule: true);
         string log = Path.Combine(data, "lanebreak.log");
         using var x = XWindows.Open(display.Name);
         try
@@ -25,6 +25,7 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
             Thread.Sleep(1000);
             var window = x.FindWindow("Lanebreak");
             Assert.NotEqual(IntPtr.Zero, window);
+            HaveFocus(x, window, log);
 
             x.FocusNothing();
             Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text.StartsWith("suspended: ", StringComparison.Ordinal)), 20), "no suspension");
@@ -52,6 +53,40 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
     }
 
     [Fact]
+    public void With_the_background_rule_switched_off_a_window_in_the_background_plays_on()
+    {
+        using var display = XDisplay.Acquire(out var why);
+        Assert.True(display != null, why);
+        string data = Path.Combine(_dir, "data");
+        // The test option every other window test runs with (DesktopProcess switches the rule off by default).
+        using var game = DesktopProcess.Start(["--autoplay", "--seed", "1", "--silent", "--data-dir", data, "--seconds", "40"], display!.Name);
+        string log = Path.Combine(data, "lanebreak.log");
+        using var x = XWindows.Open(display.Name);
+        try
+        {
+            Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text == "launch"), 60), "the bot did not start a run");
+            var window = x.FindWindow("Lanebreak");
+            Assert.NotEqual(IntPtr.Zero, window);
+            HaveFocus(x, window, log);
+            x.FocusNothing();
+            Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text == "window focus lost"), 20), "the window kept the focus");
+            Thread.Sleep(2000);
+        }
+        finally
+        {
+            Signals.Terminate(game.Id);
+        }
+        var result = DesktopProcess.Finish(game, TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+
+        var lines = LogLines(log);
+        Assert.Contains(lines, l => l.Text.StartsWith("background rule off", StringComparison.Ordinal));
+        int lost = lines.FindIndex(l => l.Text == "window focus lost");
+        Assert.DoesNotContain(lines, l => l.Text.StartsWith("suspended: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines.Skip(lost), l => l.Text == "pause");
+    }
+
+    [Fact]
     public void A_session_in_the_background_keeps_drawing_its_last_frame_dimmed()
     {
         using var display = XDisplay.Acquire(out var why);
@@ -64,10 +99,13 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
         var front = DesktopProcess.Run(["--seed", "1", "--silent", "--data-dir", data, "--seconds", "3", "--screenshot", lit], display!.Name, TimeSpan.FromSeconds(60));
         Assert.True(front.ExitCode == 0, $"exit code {front.ExitCode}; stderr:\n{front.StdErr}");
         File.Delete(log);
-        using var game = DesktopProcess.Start(["--seed", "1", "--silent", "--data-dir", data, "--seconds", "8", "--screenshot", dim], display.Name);
+        using var game = DesktopProcess.Start(["--seed", "1", "--silent", "--data-dir", data, "--seconds", "8", "--screenshot", dim], display.Name, backgroundRule: true);
         using (var x = XWindows.Open(display.Name))
         {
             Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text.StartsWith("scene loaded", StringComparison.Ordinal)), 60), "the game did not start");
+            var window = x.FindWindow("Lanebreak");
+            Assert.NotEqual(IntPtr.Zero, window);
+            HaveFocus(x, window, log);
             Thread.Sleep(1000);
             x.FocusNothing();
         }
@@ -80,6 +118,16 @@ public sealed class FocusSuspendWindowTests : TempFolderTest
         Assert.True(b.DistinctColours() > 100, $"the background frame is blank ({b.DistinctColours()} colours)");
         double la = Brightness(a), lb = Brightness(b);
         Assert.True(lb < la * 0.7 && lb > la * 0.2, $"the background frame is not the last frame dimmed: brightness {lb:F1} against {la:F1}");
+    }
+
+    /// <summary>
+    /// Gives the window the focus and waits for the game to see it: only a window that had the focus goes to the
+    /// background, and on a display without a window manager it has it only while the pointer happens to be over it.
+    /// </summary>
+    private static void HaveFocus(XWindows x, IntPtr window, string log)
+    {
+        x.Focus(window);
+        Assert.True(WaitFor(() => LogLines(log).Any(l => l.Text is "window focused at start: yes" or "window focus gained"), 20), "the window never had the focus");
     }
 
     private static double Brightness(PngImage png)

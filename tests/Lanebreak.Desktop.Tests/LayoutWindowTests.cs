@@ -6,7 +6,8 @@ namespace Lanebreak.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed class LayoutWindowTests : TempFolderTest
 {
-    private static readonly (int W, int H)[] Sizes = [(900, 700), (400, 900), (400, 700), (1280, 720), (576, 1024), (540, 960)];
+    // 270x480 and 854x480: the smallest window in either orientation (ScreenFit.MinWidth, MinHeight).
+    private static readonly (int W, int H)[] Sizes = [(900, 700), (400, 900), (400, 700), (270, 480), (854, 480), (1280, 720), (576, 1024), (540, 960)];
 
     [Fact]
     public void Resized_through_landscape_narrow_and_tall_sizes_no_button_leaves_the_window()
@@ -44,10 +45,10 @@ public sealed class LayoutWindowTests : TempFolderTest
             Assert.Matches(new Regex($@"layout at {w}x{h}: [0-9]+ buttons, all inside the window"), text);
     }
 
-    [Fact]
+    [OwnXServerFact]
     public void A_size_larger_than_the_screen_is_reduced_to_fit_with_one_line()
     {
-        using var display = XDisplay.Acquire(out var why);
+        using var display = XDisplay.AcquirePrivate(out var why); // a screen of known size
         Assert.True(display != null, why);
         string shot = Path.Combine(_dir, "tall.png");
         // The test display is 1280x1024: 1280 pixels high do not fit, the shape is kept.

@@ -39,8 +39,8 @@ public sealed class ScenarioHazardsTests : ScenarioSession
         1505 key A                       # left: coins, then crates straight ahead
         1510 screenshot {shot:chaser}
         1560 screenshot {shot:chaser-later}
-        1640 screenshot {shot:death}
-        1641 quit
+        1680 screenshot {shot:death}     # the offer's card is up 0.65 s after the hit
+        1681 quit
         """;
 
     [Fact]

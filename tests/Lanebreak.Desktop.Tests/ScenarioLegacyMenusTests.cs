@@ -60,9 +60,9 @@ public sealed class ScenarioLegacyMenusTests : ScenarioSession
         Assert.False(Accent(cleared.R, cleared.G, cleared.B), $"music ON is still marked: {cleared}");
         Assert.Matches(@"(?m)^ControlsType 1", PrefsText);
 
-        // "Start a run" is done as the run starts: its banner drops in over the top of the view.
-        var banner = Samples(Frame("banner"), 0, 0, 540, 110, Accent);
-        Assert.True(banner.Count > 100, $"no mission banner at the top of the screen ({banner.Count} accent samples)");
+        // "Start a run" is done as the run starts: its banner, a toast, slides in on the right under the top row.
+        var banner = Samples(Frame("banner"), 340, 170, 540, 290, Accent);
+        Assert.True(banner.Count > 100, $"no mission banner on the right under the top row ({banner.Count} accent samples)");
 
         // The run: the runner in the middle, the HUD's pause button top left, the coin top right of middle.
         var run = Frame("run");

@@ -58,9 +58,9 @@ public sealed class WidgetMenusWindowTests : IDisposable
         Assert.True(Count(musicOff, 110, 470, 130, 494, Accent) < 20, "music ON unchecked after OFF is clicked");
         Assert.True(Count(musicOff, 286, 470, 306, 494, Accent) > 200, "music OFF checked");
 
-        // The first shipped mission is done at launch: its banner fades in under the HUD's top row,
-        // which stays in view all the while.
-        Assert.True(Count(PngImage.Read(Shot("banner")), 40, 190, 140, 260, Banner) > 3000, "mission banner in view");
+        // The first shipped mission is done at launch: its banner, a toast on the right, fades in under the
+        // HUD's top row, which stays in view all the while.
+        Assert.True(Count(PngImage.Read(Shot("banner")), 380, 196, 520, 246, Banner) > 3000, "mission banner in view");
         Assert.True(Count(PngImage.Read(Shot("coming")), 30, 60, 200, 78, Banner) > 500, "HUD score plate in view as the banner comes");
 
         Assert.True(Count(PngImage.Read(Shot("pause")), 0, 0, 540, 960, Border) > 1000, "pause card on screen");

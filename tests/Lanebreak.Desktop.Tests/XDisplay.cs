@@ -3,32 +3,94 @@ using System.Diagnostics;
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>
-/// An X display for window tests: $DISPLAY when set, else an Xvfb of our own
-/// on a display it picks, stopped when disposed.
+/// An X display for window tests. With Xvfb installed each test gets an Xvfb of its own, whatever DISPLAY says,
+/// so no two windows share a server, take each other's focus or cover each other's pixels. $DISPLAY is used
+/// when asked (<see cref="ShowVariable"/>=1, to watch the windows) or when there is no Xvfb; tests then take that
+/// display one at a time, across test processes too, and the game's background rule is off for them
+/// (<see cref="DesktopProcess"/>), since a desktop's focus is not the test's to hold.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
+    /// <summary>"1": the window tests open their windows on $DISPLAY, one after another, rather than on Xvfbs of their own.</summary>
+    public const string ShowVariable = "LANEBREAK_TEST_DISPLAY";
+
+    /// <summary>How long a test waits for its turn on a shared display: the whole window suite, one test after another.</summary>
+    private static readonly TimeSpan TurnWait = TimeSpan.FromMinutes(45);
+
     private Process? _xvfb;
+    private FileStream? _turn;
+    // Games started on this display during the turn: whatever a failed test left running ends with the turn,
+    // so the next test finds the display empty.
+    // (Ids with start times: a test may have disposed its Process object already.)
+    private readonly List<(int Id, DateTime Started)> _games = [];
+
+    // The turns held in this test process; one at most per display, since a turn is exclusive.
+    private static readonly Dictionary<string, XDisplay> Turns = [];
 
     public string Name { get; }
 
-    private XDisplay(string name, Process? xvfb)
+    /// <summary>Whether this is $DISPLAY, taken in turn with other tests, rather than a server of this test's own.</summary>
+    public bool Shared => _turn != null;
+
+    private XDisplay(string name, Process? xvfb, FileStream? turn)
     {
         Name = name;
         _xvfb = xvfb;
+        _turn = turn;
     }
+
+    /// <summary>Whether this machine can give a test an X server of its own.</summary>
+    public static bool CanStartPrivate => FindOnPath("Xvfb") != null;
 
     /// <summary>Returns a display, or null with the reason when there is none and no Xvfb to start.</summary>
     public static XDisplay? Acquire(out string? why)
     {
         why = null;
         var env = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(env)) return new XDisplay(env, null);
+        bool show = Environment.GetEnvironmentVariable(ShowVariable) == "1";
+        if (!string.IsNullOrEmpty(env) && (show || !CanStartPrivate)) return TakeTurn(env, out why);
         return StartXvfb(out why);
     }
 
-    /// <summary>Always an Xvfb of the test's own, for tests that take the X server away.</summary>
+    /// <summary>Always an Xvfb of the test's own, for tests that take the X server away or need a screen of known size.</summary>
     public static XDisplay? AcquirePrivate(out string? why) => StartXvfb(out why);
+
+    /// <summary>Waits for no other test to be using the display (a lock file held open), then takes it.</summary>
+    private static XDisplay? TakeTurn(string display, out string? why)
+    {
+        why = null;
+        string safe = string.Concat(display.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_'));
+        string path = Path.Combine(Path.GetTempPath(), $"lanebreak-window-tests-{safe}.lock");
+        var end = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                // FileShare.None takes an exclusive lock on the file, which the system drops when the holder ends.
+                var turn = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                var taken = new XDisplay(display, null, turn);
+                lock (Turns) Turns[display] = taken;
+                return taken;
+            }
+            catch (IOException) when (end.Elapsed < TurnWait)
+            {
+                Thread.Sleep(200);
+            }
+            catch (IOException ex)
+            {
+                why = $"display {display} stayed in use by other window tests for {TurnWait.TotalMinutes} minutes ({ex.Message})";
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Notes a game started on a display, so the turn on it (if it is a shared one) outlives the game.</summary>
+    internal static void Started(string? display, Process game)
+    {
+        if (display == null) return;
+        lock (Turns)
+            if (Turns.TryGetValue(display, out var turn)) turn._games.Add((game.Id, game.StartTime));
+    }
 
     /// <summary>Ends the X server at once, as a crash of it would (only an Xvfb this test started).</summary>
     public void KillServer()
@@ -44,7 +106,9 @@ public sealed class XDisplay : IDisposable
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
-            why = "no X display for the window tests: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb, or run under xvfb-run)";
+            why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                ? "no X display for the window tests: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb, or run under xvfb-run)"
+                : "this test needs an X server of its own and Xvfb is not installed (apt-get install xvfb)";
             return null;
         }
         // Xvfb picks a free display itself and writes its number to the given descriptor (here its stdout);
@@ -61,7 +125,7 @@ public sealed class XDisplay : IDisposable
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
-            return new XDisplay($":{n}", p);
+            return new XDisplay($":{n}", p, null);
         Stop(p);
         p.Dispose();
         why = "Xvfb is installed but did not come up";
@@ -81,10 +145,30 @@ public sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
+        if (_turn != null)
+        {
+            lock (Turns) Turns.Remove(Name);
+            foreach (var game in _games) EndLeftOver(game);
+            _turn.Dispose();
+            _turn = null;
+        }
         if (_xvfb == null) return;
         Stop(_xvfb);
         _xvfb.Dispose();
         _xvfb = null;
+    }
+
+    private static void EndLeftOver((int Id, DateTime Started) game)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(game.Id);
+            if (p.StartTime != game.Started || p.HasExited) return;
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(5000);
+        }
+        catch (ArgumentException) { }            // gone already
+        catch (InvalidOperationException) { }
     }
 
     /// <summary>Asks Xvfb to end (so it removes its lock file and socket), and kills it only if it will not.</summary>

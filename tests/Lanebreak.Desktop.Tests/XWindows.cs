@@ -37,10 +37,12 @@ public sealed unsafe partial class XWindows : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
-    /// <summary>The top-level window with this title, or zero.</summary>
-    public IntPtr FindWindow(string title)
+    /// <summary>The window with this title, or zero: a top-level one, or a window manager's frame's child.</summary>
+    public IntPtr FindWindow(string title) => FindBelow(XDefaultRootWindow(_display), title, depth: 3);
+
+    private IntPtr FindBelow(IntPtr parent, string title, int depth)
     {
-        XQueryTree(_display, XDefaultRootWindow(_display), out _, out _, out var children, out uint n);
+        XQueryTree(_display, parent, out _, out _, out var children, out uint n);
         try
         {
             for (int i = 0; i < n; i++)
@@ -51,6 +53,9 @@ public sealed unsafe partial class XWindows : IDisposable
                 XFree(name);
                 if (s == title) return w;
             }
+            if (depth > 1)
+                for (int i = 0; i < n; i++)
+                    if (FindBelow(((IntPtr*)children)[i], title, depth - 1) is var found && found != IntPtr.Zero) return found;
         }
         finally
         {

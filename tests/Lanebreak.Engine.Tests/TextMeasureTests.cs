@@ -27,6 +27,20 @@ public class TextMeasureTests
     }
 
     [Theory]
+    [InlineData("DONE!\nScore 10000 points", 6, 18, 20)]
+    [InlineData("DONE!\nScore 10000 points", 0, 5, 28)]
+    [InlineData("Wide Wall", 5, 4, 15)]
+    public void A_stretch_of_a_text_measures_as_that_stretch_alone(string text, int start, int length, float size)
+    {
+        Assert.Equal(Font.Measure(text.Substring(start, length), size).X, Font.MeasureLine(text, start, length, size));
+        // Nothing made: a banner's lines are measured in the middle of a run.
+        Font.MeasureLine(text, start, length, size);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Font.MeasureLine(text, start, length, size);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
     [InlineData("", 0, 1)]
     [InlineData("A\nBB\nC", 2, 3)]
     [InlineData("line\n", 4, 2)]

@@ -218,6 +218,37 @@ public class UiTests
     }
 
     [Fact]
+    public void A_nested_canvas_with_its_own_order_draws_and_takes_clicks_above_a_higher_canvas()
+    {
+        var back = _canvas;
+        back.GetComponent<UiCanvas>()!.sortOrder = 0;
+        var middle = _host.World.CreateObject("Middle");
+        middle.AddComponent<UiCanvas>().sortOrder = 20;
+        var (cover, coverClicks) = Button("Cover", middle, Vector2.Zero, new Vector2(200, 80));
+        cover.GetComponent<UiImage>()!.color = Color.Blue;
+
+        // A dialog inside the lowest canvas, drawn at an order of its own above the middle one.
+        var dialog = Element("Dialog", back, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var own = dialog.AddComponent<UiCanvas>();
+        own.overrideSorting = true;
+        own.sortOrder = 30;
+        var (yes, yesClicks) = Button("Yes", dialog, Vector2.Zero, new Vector2(200, 80));
+        yes.GetComponent<UiImage>()!.color = Color.Red;
+
+        var items = Draw();
+        Assert.Equal(Color.Red, items[^1].Color);
+        Assert.Equal(1, items.Count(i => i.Color == Color.Red));
+        ClickAt(UiQuery.ScreenCenter(cover));
+        Assert.Single(yesClicks);
+        Assert.Empty(coverClicks);
+
+        // Without its own order it is part of the lowest canvas again, under the middle one.
+        own.overrideSorting = false;
+        items = Draw();
+        Assert.Equal(Color.Blue, items[^1].Color);
+    }
+
+    [Fact]
     public void Rich_text_link_click_reports_the_link_id_and_plain_words_report_nothing()
     {
         var obj = Element("Terms", _canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 200));

@@ -109,6 +109,23 @@ public class WidgetTests
         Assert.Equal("500", item.Text);
     }
 
+    [Theory]
+    // By the window's font, a character at size 20 is about 11 pixels wide.
+    [InlineData("Start a run", 200f, false)]        // 121 wide: fits, drawn as it is
+    [InlineData("Score 10000 points", 150f, true)]  // 198 wide: wrapped at the label's width
+    [InlineData("DONE!\nStart a run", 200f, false)] // two lines of their own, each fitting
+    [InlineData("Start a run", 0f, false)]          // no width to wrap at
+    public void A_label_is_drawn_wrapped_only_when_a_line_of_it_is_wider_than_its_width(string text, float maxWidth, bool wrapped)
+    {
+        var label = _host.World.CreateObject("Text_Mission", _anchor.Transform).AddComponent<WidgetLabel>();
+        label.text = text;
+        label.fontSize = 20;
+        label.maxWidth = maxWidth;
+        var item = Assert.Single(Draw());
+        Assert.Equal(wrapped, item.Wrap);
+        if (wrapped) Assert.Equal(maxWidth, item.W, 2);
+    }
+
     [Fact]
     public void Click_calls_every_handler_on_the_object_once()
     {

@@ -58,7 +58,7 @@ public class MenusTests
     }
 
     [Fact]
-    public void The_back_key_goes_back_from_a_page_but_never_leaves_the_main_or_pause_menu()
+    public void The_back_key_goes_back_from_a_page_but_never_leaves_the_run_from_the_main_or_pause_menu()
     {
         var ui = WidgetFrontEnd.Start();
         ui.Click("MainMenu/Button_Shop");
@@ -74,7 +74,9 @@ public class MenusTests
         ui.LaunchStanding();
         ui.Pause();
         ui.Run.TapKey(Key.Escape);
-        Assert.True(ui.Shown("PauseMenu"));
+        // On the pause menu the back key resumes, through the countdown, and stays in the run.
+        Assert.False(ui.Shown("PauseMenu"));
+        Assert.NotEqual(0, ui.Menus.iResumeGameState);
         Assert.Equal(1, ui.Run.Log.Count(l => l == "scene loaded: Scene_1"));
     }
 

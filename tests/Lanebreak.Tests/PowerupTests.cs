@@ -171,13 +171,14 @@ public class PowerupTests
         Assert.Equal(hub.barPositions[0].Position, hub.magnetobject.Transform.Position);
         Assert.Equal(0.5f, hub.magnetbar!.fillAmount, 2);
 
-        // With both running both meters sit in the second slot and both show the ghost's fraction.
+        // With both running each has its own meter: the magnet, caught first, keeps the upper slot, the
+        // ghost takes the one below, and each shows its own fraction.
         rig.Manager.collectedPowerup(PowerUps.Ghost);
         rig.Run.Frames(50);
-        Assert.Equal(hub.barPositions[1].Position, hub.magnetobject.Transform.Position);
+        Assert.Equal(hub.barPositions[0].Position, hub.magnetobject.Transform.Position);
         Assert.Equal(hub.barPositions[1].Position, hub.shieldobject!.Transform.Position);
         Assert.Equal(0.9f, hub.shieldbar!.fillAmount, 2);
-        Assert.Equal(0.9f, hub.magnetbar.fillAmount, 2);
+        Assert.Equal(0.4f, hub.magnetbar.fillAmount, 2);
 
         // The magnet runs out: its meter goes, and the slider hides although the ghost runs on.
         rig.StepsUntil(() => !rig.Manager.isPowerupActive(PowerUps.Magnetism), 400);

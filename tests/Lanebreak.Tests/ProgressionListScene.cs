@@ -74,8 +74,19 @@ internal sealed class ProgressionScene
     public IEnumerable<string> Log => Host.LogLines.Select(l => l.Text);
 }
 
-internal sealed class RecordingMenus : Component, IMissionsMenus, IAchievementsMenu
+internal sealed class RecordingMenus : Component, IRunMenus
 {
+    // The scene's recording HUD: a child of the widget root, or "HUDMainGroup" beside the legacy menus.
+    public IMissionBannerHud? bannerHud() =>
+        (IMissionBannerHud?)Transform.Find("HUDGroup")?.SceneObject.GetComponent<RecordingHud>() ?? SceneObject.World.Find("HUDMainGroup")?.GetComponent<RecordingHud>();
+
+    public void setMenusEnabled(bool state) { }
+    public void showPauseMenu() { }
+    public void showGameOverMenu() { }
+    public void showHud() { }
+    public bool hasRunStarted(InGameScriptCS hub) => false;
+    public bool isMenuShown() => false;
+
     public string? PauseText, MissionsText, AchievementsText;
     public int MissionTextUpdates, AchievementTextUpdates;
 

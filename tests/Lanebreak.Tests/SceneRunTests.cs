@@ -143,6 +143,39 @@ public class SceneRunAllocationTests
     }
 
     [Fact]
+    public void The_feedback_allocates_nothing_while_flashes_shakes_bursts_and_sparks_run()
+    {
+        var f = RunSceneFixture.Start();
+        f.Launch();
+        f.Frames(300);
+        var feel = f.Host.World.Find(Names.RunSceneNames.RunFeel)!.GetComponent<Presentation.Feel.RunFeel>()!;
+        // Once before measuring, so every path has run.
+        Trigger();
+        f.Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Trigger();
+            f.Frames(12);
+            Assert.True(feel.ShakeSize > 0 || feel.EdgeFlashAlpha > 0 || feel.Stagger != 0);
+        }
+        f.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, f.Hub.CurrentEnergy);
+
+        void Trigger()
+        {
+            // The feedback alone: a real second stumble, or a hit, would end the run.
+            feel.Stumbled();
+            feel.Crashed();
+            feel.CoinCaught(f.Player.Transform.Position);
+            feel.PowerupCaught(Powerups.PowerupsMainControllerCS.PowerUps.Ghost, f.Player.Transform.Position);
+            feel.Landed();
+            feel.SlideStarted();
+        }
+    }
+
+    [Fact]
     public void The_legacy_front_end_allocates_nothing_per_frame_on_its_menus_or_in_the_run()
     {
         var ui = LegacyFrontEnd.Start(guiPasses: 2);
@@ -156,5 +189,37 @@ public class SceneRunAllocationTests
         before = GC.GetAllocatedBytesForCurrentThread();
         ui.Run.Frames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData(Names.FrontEnd.Widget)]
+    [InlineData(Names.FrontEnd.Legacy)]
+    public void Mission_completions_and_their_banners_allocate_nothing_with_the_real_lists(Names.FrontEnd frontEnd)
+    {
+        // The shipped mission and achievement lists; each completion brings a banner text not shown before.
+        var f = RunSceneFixture.Start(frontEnd: frontEnd);
+        if (frontEnd == Names.FrontEnd.Legacy) f.Hub.launchGame();
+        else f.Launch();
+        // The runner stands: what is measured is the completions and the HUD, not the road going by.
+        f.Controller.Enabled = false;
+        var missions = f.Player.GetComponent<Progression.MissionsControllerCS>()!;
+        Assert.True(missions.iTotalMissionCount > 12);
+        f.Frames(120);
+
+        void CompleteOne()
+        {
+            ref readonly var m = ref missions.missions[missions.iActiveMissions[0]];
+            missions.incrementMissionCount(m.missionType, m.missionCount);
+            // The banner's whole way down and up, and the UI's look at its new text.
+            f.Frames(200);
+        }
+
+        for (int i = 0; i < 4; i++) CompleteOne();
+        string shownBefore = missions.lastBannerText;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) CompleteOne();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(shownBefore, missions.lastBannerText);
+        Assert.Equal(0, allocated);
     }
 }

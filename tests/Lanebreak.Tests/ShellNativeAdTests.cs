@@ -1,4 +1,5 @@
 using Lanebreak.Ads;
+using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Names;
@@ -41,6 +42,43 @@ public sealed class ShellNativeAdTests : IDisposable
             var r = UiQuery.ScreenRect(b)!.Value;
             Assert.False(Overlaps(card, r), $"the panel {card} covers \"{b.Name}\" {r}");
         }
+    }
+
+    // Where in the draw list (back to front) an element's own rectangle is drawn.
+    private static int DrawnAt(ShellFixture f, SceneObject o)
+    {
+        var s = f.Host.Services.InputState;
+        var r = UiQuery.ScreenRect(o)!.Value;
+        var items = new List<UiDrawItem>();
+        UiDrawList.Build(f.World, s.ScreenWidth, s.ScreenHeight, items);
+        float top = s.ScreenHeight - r.YMax;
+        // The last such rectangle: a full-screen backdrop may have one like it behind.
+        int at = items.FindLastIndex(i => i.Kind == UiDrawKind.Rect && Math.Abs(i.X - r.X) < 0.5f && Math.Abs(i.Y - top) < 0.5f
+                                      && Math.Abs(i.W - r.Width) < 0.5f && Math.Abs(i.H - r.Height) < 0.5f);
+        Assert.True(at >= 0, $"\"{o.Name}\" draws nothing");
+        return at;
+    }
+
+    [Theory]
+    [InlineData(SceneNames.FrontMenu, ShellSceneNames.TermsPanel)]
+    [InlineData(SceneNames.VehicleSelection, ShellSceneNames.BuyDialog)]
+    [InlineData(SceneNames.VehicleSelection, ShellSceneNames.NoCashDialog)]
+    public void Dialogs_draw_above_the_panel_which_dims_behind_them(string scene, string dialog)
+    {
+        var f = Open(scene);
+        var card = f.Find(AdsSceneNames.NativeAd + "/" + AdsSceneNames.NativeAdCard);
+        Assert.Equal(1, NativeAdsScript.instance!.nativeAdCanvas!.alpha);
+        if (dialog == ShellSceneNames.TermsPanel) f.Click(ShellSceneNames.PrivacyButton);
+        else f.Find(dialog).SetActive(true);
+        f.Frames(2);
+        var shown = f.Find(dialog);
+        Assert.True(shown.ActiveInHierarchy);
+
+        // The dialog's dimmed backdrop goes over the whole screen after the panel, so the panel
+        // dims with the rest and the dialog's card and key hint lie on top of it.
+        Assert.True(DrawnAt(f, shown) > DrawnAt(f, card), $"the native ad panel draws over {dialog}");
+        var hint = shown.Transform.Find("Card/Text_Keys");
+        if (hint != null) Assert.NotNull(UiQuery.ScreenRect(hint.SceneObject));
     }
 
     [Fact]

@@ -38,6 +38,10 @@ public class SoundBankTests
     [InlineData("PowerupCollection")]
     [InlineData("ButtonTap")]
     [InlineData("TiresSqueal")]
+    [InlineData("Spark")]
+    [InlineData("StreakChime")]
+    [InlineData("LandingPuff")]
+    [InlineData("NewBest")]
     public void A_one_shot_starts_and_ends_in_silence(string name)
     {
         var s = Samples(name);
@@ -69,5 +73,33 @@ public class SoundBankTests
         Assert.Equal(EffectClips.TiresSqueal().ToArray(), EffectClips.TiresSqueal().ToArray());
         Assert.Equal(MusicClip.Build().ToArray(), MusicClip.Build().ToArray());
         Assert.Equal(SirenClip.Build().ToArray(), SirenClip.Build().ToArray());
+    }
+
+    [Fact]
+    public void The_loudest_moment_of_a_run_mixed_at_the_scene_s_volumes_stays_below_clipping()
+    {
+        // Sliding through a coin streak with the chaser's siren on, over the music and the footsteps, landing
+        // as the slide starts: every sound that can meet there, mixed sample by sample at the scene's volumes,
+        // the one-shots started together at many points of the loops.
+        var f = RunSceneFixture.Start();
+        var sound = f.Host.World.Find(Lanebreak.Names.RunSceneNames.SoundManager)!.GetComponent<Presentation.SoundManagerCS>()!;
+        var loops = new[] { sound.asMusic[0], sound.asCharacterSounds[0], sound.asEnemySounds[1] };
+        var shots = new[]
+        {
+            sound.asCharacterSounds[1], sound.asPowerupSounds[0], sound.asFeelSounds[0], sound.asFeelSounds[1], sound.asFeelSounds[2],
+        };
+        var loopSamples = loops.Select(l => (l!.volume, s: Samples(l.clip!.Name))).ToArray();
+        var shotSamples = shots.Select(l => (l!.volume, s: Samples(l.clip!.Name))).ToArray();
+        int longest = shotSamples.Max(x => x.s.Length);
+        float peak = 0;
+        for (int start = 0; start < loopSamples[0].s.Length; start += 997)
+            for (int i = 0; i < longest; i++)
+            {
+                float v = 0;
+                foreach (var (volume, s) in loopSamples) v += volume * s[(start + i) % s.Length];
+                foreach (var (volume, s) in shotSamples) if (i < s.Length) v += volume * s[i];
+                peak = MathF.Max(peak, MathF.Abs(v));
+            }
+        Assert.InRange(peak, 0.3f, 0.99f);
     }
 }

@@ -63,7 +63,7 @@ public static class CommandLine
         "  --seconds S         quit after S seconds of real time\n" +
         "  --sample            run the platform sample scene\n" +
         "  --scene NAME        open the game at a scene of the build order (e.g. Scene_1)\n" +
-        "  --size WxH          window size in pixels (default 540x960)\n" +
+        "  --size WxH          window size in pixels, from 270x480 (default 540x960)\n" +
         "  --uncapped          no frame cap and no vsync (benchmarks); also --no-vsync\n" +
         "  --silent            do not open the audio device\n" +
         "  --msaa              4x multisampled edges (costly on software OpenGL)\n" +
@@ -113,7 +113,7 @@ public static class CommandLine
                 case "--sample": o.Sample = true; break;
                 case "--scene": o.Scene = Value(); if (string.IsNullOrEmpty(o.Scene)) return Fail(a, "needs a scene name", out error); break;
                 case "--size":
-                    if (!TryParseSize(Value(), out o.Width, out o.Height)) return Fail(a, "needs WIDTHxHEIGHT, for example 540x960", out error);
+                    if (!TryParseSize(Value(), out o.Width, out o.Height)) return Fail(a, $"needs WIDTHxHEIGHT from {ScreenFit.MinWidth}x{ScreenFit.MinHeight} to {ScreenFit.MaxSide}x{ScreenFit.MaxSide}, for example 540x960", out error);
                     break;
                 case "--uncapped": case "--no-vsync": o.Uncapped = true; break;
                 case "--silent": o.Silent = true; break;
@@ -180,6 +180,6 @@ public static class CommandLine
         if (x <= 0) return false;
         return int.TryParse(text.AsSpan(0, x), NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
-            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384;
+            && w >= ScreenFit.MinWidth && h >= ScreenFit.MinHeight && w <= ScreenFit.MaxSide && h <= ScreenFit.MaxSide;
     }
 }

@@ -132,7 +132,8 @@ public sealed class DesktopHost
         if ((width, height) != (_options.Width, _options.Height) && screen is { } s)
             Log.Warning($"window size {_options.Width}x{_options.Height} does not fit the {s.Width}x{s.Height} screen: reduced to {width}x{height}");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        var (minWidth, minHeight) = ScreenFit.MinimumOn(screen);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         return true;
     }
 

@@ -11,6 +11,16 @@ public static class ScreenFit
 {
     public const int MinSide = 64, MaxSide = 16384;
 
+    /// <summary>
+    /// The smallest window a player can make (and <c>--size</c> accepts): half the 540×960 design box, where the
+    /// smallest text is still readable and every button big enough to hit. Every screen scales by the shorter of
+    /// width/540 and height/960, so in either orientation nothing is drawn at less than half its size.
+    /// </summary>
+    public const int MinWidth = 270, MinHeight = 480;
+
+    /// <summary>The minimum size on a screen (null: unknown), reduced in proportion on one too small for it.</summary>
+    public static (int Width, int Height) MinimumOn((int Width, int Height)? screen) => ForWindow(MinWidth, MinHeight, screen);
+
     /// <summary>The size to use for a wished one on the current monitor (after the window is open), as <c>--size</c> is fitted.</summary>
     public static (int Width, int Height) ToMonitor(int width, int height)
     {

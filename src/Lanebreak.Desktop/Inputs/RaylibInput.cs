@@ -23,6 +23,18 @@ public sealed class RaylibInput : IInputSource
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
         (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
         (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+        (Key.B, KeyboardKey.B), (Key.C, KeyboardKey.C), (Key.F, KeyboardKey.F), (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H), (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L),
+        (Key.N, KeyboardKey.N), (Key.O, KeyboardKey.O), (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U), (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
+        (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four),
+        (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven), (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
+        (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4), (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6), (Key.F7, KeyboardKey.F7), (Key.F8, KeyboardKey.F8), (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10),
+        (Key.Keypad0, KeyboardKey.Kp0), (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3), (Key.Keypad4, KeyboardKey.Kp4), (Key.Keypad5, KeyboardKey.Kp5), (Key.Keypad6, KeyboardKey.Kp6), (Key.Keypad7, KeyboardKey.Kp7), (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9),
+        (Key.KeypadDecimal, KeyboardKey.KpDecimal), (Key.KeypadDivide, KeyboardKey.KpDivide), (Key.KeypadMultiply, KeyboardKey.KpMultiply), (Key.KeypadSubtract, KeyboardKey.KpSubtract), (Key.KeypadAdd, KeyboardKey.KpAdd), (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.KeypadEqual, KeyboardKey.KpEqual),
+        (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
+        (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave), (Key.Insert, KeyboardKey.Insert),
+        (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftSuper, KeyboardKey.LeftSuper),
+        (Key.RightSuper, KeyboardKey.RightSuper), (Key.CapsLock, KeyboardKey.CapsLock), (Key.NumLock, KeyboardKey.NumLock), (Key.ScrollLock, KeyboardKey.ScrollLock), (Key.PrintScreen, KeyboardKey.PrintScreen), (Key.Pause, KeyboardKey.Pause),
     };
 
     private static readonly (PadButton Pad, GamepadButton Raylib)[] PadMap =
@@ -39,6 +51,8 @@ public sealed class RaylibInput : IInputSource
     private int _pad = -1;
 
     private readonly bool[] _windowHeld = new bool[(int)Key.Count];
+    // The window's own code of the key last reported as Other, to see it let go.
+    private int _otherRaw;
     private Vector2 _lastMouse = new(float.NaN);
     private readonly WindowPresence _presence = new();
     private bool? _focused;
@@ -90,10 +104,18 @@ public sealed class RaylibInput : IInputSource
                 _windowHeld[(int)key] = false;
             }
         }
+        // A key with no name here still answers: it is reported as Other while it is held.
+        if (_otherRaw != 0 && !Raylib.IsKeyDown((KeyboardKey)_otherRaw))
+        {
+            if (_windowHeld[(int)Key.Other]) s.ReleaseKey(Key.Other);
+            _windowHeld[(int)Key.Other] = false;
+            _otherRaw = 0;
+        }
         for (int rk = Raylib.GetKeyPressed(); rk != 0; rk = Raylib.GetKeyPressed())
         {
-            var key = ToKey((KeyboardKey)rk);
+            var key = KeyOf((KeyboardKey)rk);
             if (key == Key.None) continue;
+            if (key == Key.Other) _otherRaw = rk;
             s.PressKey(key);
             _windowHeld[(int)key] = true;
         }
@@ -135,11 +157,13 @@ public sealed class RaylibInput : IInputSource
         if (stick != s.PadStick) s.MoveStick(stick);
     }
 
-    private static Key ToKey(KeyboardKey rk)
+    /// <summary>The game's key for a key of the window: its own name, or <see cref="Key.Other"/> for one without.</summary>
+    public static Key KeyOf(KeyboardKey rk)
     {
+        if (rk == KeyboardKey.Null) return Key.None;
         for (int i = 0; i < Map.Length; i++)
             if (Map[i].Raylib == rk) return Map[i].Key;
-        return Key.None;
+        return Key.Other;
     }
 
     /// <summary>The phone-tilt stand-in: Q leans left, E leans right, from whichever source holds them.</summary>

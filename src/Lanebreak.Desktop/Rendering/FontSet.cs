@@ -173,6 +173,9 @@ public sealed class FontSet : IDisposable, ITextMeasure
         return c;
     }
 
+    /// <summary>Width of one line given as a stretch of a longer text, as it is drawn.</summary>
+    public float MeasureLine(string text, int start, int length, float size) => LineWidth(Pick(size), text, start, length, size);
+
     /// <summary>Size of a (possibly multi-line) text: the widest line and the lines' height.</summary>
     public Vector2 Measure(string text, float size)
     {

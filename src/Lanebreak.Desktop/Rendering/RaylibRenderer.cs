@@ -112,6 +112,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Capture.BeginFrame();
         _texts.Update(world.LiveComponents<TextMesh>());
         world.Meshes.Refresh();
+        SimulateParticles(world);
 
         _cameras.Clear();
         var cams = world.LiveComponents<Camera>();
@@ -170,7 +171,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             case CameraClear.Depth: ClearDepth(); break;
         }
         var t = cam.Transform;
-        var eye = t.Position;
+        var eye = t.Position + cam.viewOffset;
         var fwd = t.Forward;
         var up = t.Up;
         var camera = new Camera3D
@@ -195,6 +196,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         DrawList(_opaque.AsSpan(0, _opaqueCount), null, batch: true);
         Rlgl.DisableDepthMask();
         DrawList(_transparent.AsSpan(0, _transparentCount), FarFirst, batch: false);
+        DrawParticles(world, cam, t);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         if (Capture.Capturing)
@@ -286,6 +288,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _fonts.Dispose();
         _shader.Dispose();
         DisposeInstanceBuffer();
+        DisposeParticles();
         _meshes.Dispose();
     }
 }

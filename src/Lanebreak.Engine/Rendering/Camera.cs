@@ -19,6 +19,11 @@ public sealed class Camera : Component
     public int cullingMask = ~0;
     public CameraClear clearFlags = CameraClear.SolidColor;
     public Color backgroundColor = new(0.19f, 0.30f, 0.47f);
+    /// <summary>
+    /// Moves the eye when drawing only (world units): a shake that leaves the transform, and so every rule
+    /// that reads or writes it, alone. Casts and screen points go by the transform.
+    /// </summary>
+    public Vector3 viewOffset;
 
     public static Camera? main
     {

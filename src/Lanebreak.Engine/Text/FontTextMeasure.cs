@@ -53,6 +53,21 @@ public sealed class FontTextMeasure : ITextMeasure
         return Sizes.Length - 1;
     }
 
+    public float MeasureLine(string text, int start, int length, float size)
+    {
+        int at = SizeIndex(size);
+        var advances = _advances[at];
+        float scale = size / Sizes[at], w = 0;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            if (text[i] == '\n') break;
+            int cp = NextCodepoint(text, ref i);
+            w += (advances.TryGetValue(cp, out int a) ? a : advances['?']) * scale;
+        }
+        return w;
+    }
+
     public Vector2 Measure(string text, float size)
     {
         int at = SizeIndex(size);

@@ -9,7 +9,9 @@ namespace Lanebreak.Engine.Ui;
 /// widget root scales the same way); with <see cref="UiScreenMatch.MatchWidthOrHeight"/>
 /// the scale blends the width ratio and the height ratio by
 /// <see cref="matchWidthOrHeight"/> (0 = width, 1 = height), in log space.
-/// Higher <see cref="sortOrder"/> draws on top.
+/// Higher <see cref="sortOrder"/> draws on top. A canvas inside another is part of it, unless it has
+/// <see cref="overrideSorting"/>: then it is drawn (and hit) as a canvas of its own, at its own order,
+/// over the whole window, as a dialog inside a screen must lie above what other canvases draw.
 /// </summary>
 public sealed class UiCanvas : Component
 {
@@ -18,6 +20,8 @@ public sealed class UiCanvas : Component
     /// <summary>How the reference is fitted: the whole reference box in the window (the default), or a blend.</summary>
     public UiScreenMatch screenMatchMode = UiScreenMatch.Expand;
     public int sortOrder;
+    /// <summary>A nested canvas drawn at its own <see cref="sortOrder"/> instead of within its parent's.</summary>
+    public bool overrideSorting;
 
     /// <summary>Window pixels per reference pixel for a window size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)

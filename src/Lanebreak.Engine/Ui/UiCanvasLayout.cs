@@ -39,7 +39,7 @@ internal static class UiCanvasLayout
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            if (!c.IsActiveAndEnabled || (!c.overrideSorting && HasCanvasAbove(c))) continue;
             // Insertion keeps equal sort orders in creation order.
             int at = order.Count;
             while (at > 0 && order[at - 1].sortOrder > c.sortOrder) at--;
@@ -103,6 +103,8 @@ internal static class UiCanvasLayout
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
+            // A canvas of its own order is drawn in its own turn.
+            if (child.GetComponent<UiCanvas>() is { Enabled: true, overrideSorting: true }) continue;
             if (child.ActiveSelf && !child.IsDestroyed) Walk(ref ctx, child, rect, alpha, fontScale, interactable, blocks);
         }
     }

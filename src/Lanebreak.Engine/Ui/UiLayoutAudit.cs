@@ -7,8 +7,9 @@ namespace Lanebreak.Engine.Ui;
 
 /// <summary>
 /// Checks what the UI shows against the window: every shown button (widget or engine UI) must lie
-/// wholly inside it, and no shown text may be cut by its edge (a text wholly outside is parked out
-/// of view on purpose, as the HUD's notices are). As a frame system it checks again whenever the
+/// wholly inside it, no shown text may be cut by its edge (a text wholly outside is parked out
+/// of view on purpose, as the HUD's notices are), and no two shown elements marked
+/// <see cref="UiNoOverlap"/> may overlap. As a frame system it checks again whenever the
 /// window's size or the set of shown buttons changes, and logs what it found.
 /// </summary>
 public sealed class UiLayoutAudit : IFrameSystem
@@ -80,7 +81,70 @@ public sealed class UiLayoutAudit : IFrameSystem
             if (UiCanvasLayout.Find(world, screenWidth, screenHeight, t.SceneObject) is { } r && Cut(r, screenWidth, screenHeight))
                 list.Add($"text \"{FirstLine(t.text)}\" ({PathOf(t.SceneObject)}) is cut off ({Describe(r)})");
         }
+        AddOverlaps(world, screenWidth, screenHeight, list);
         return list;
+    }
+
+    private static void AddOverlaps(World world, int w, int h, List<string> list)
+    {
+        var marked = world.LiveComponents<UiNoOverlap>();
+        if (marked.Count < 2) return;
+        var shown = new List<(SceneObject Obj, RectF Rect)>();
+        for (int i = 0; i < marked.Count; i++)
+        {
+            var o = marked[i].SceneObject;
+            if (!marked[i].IsActiveAndEnabled || FadedOut(o)) continue;
+            if (Extent(world, w, h, o) is { } r && r.XMax > Slack && r.X < w - Slack && r.YMax > Slack && r.Y < h - Slack)
+                shown.Add((o, r));
+        }
+        for (int a = 0; a < shown.Count; a++)
+            for (int b = a + 1; b < shown.Count; b++)
+            {
+                var (ra, rb) = (shown[a].Rect, shown[b].Rect);
+                if (Math.Min(ra.XMax, rb.XMax) - Math.Max(ra.X, rb.X) > Slack && Math.Min(ra.YMax, rb.YMax) - Math.Max(ra.Y, rb.Y) > Slack)
+                    list.Add($"{PathOf(shown[a].Obj)} ({Describe(ra)}) overlaps {PathOf(shown[b].Obj)} ({Describe(rb)})");
+            }
+    }
+
+    // A panel or canvas group at no opacity on the way up hides the element.
+    private static bool FadedOut(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<WidgetPanel>() is { Enabled: true, alpha: <= 0 }) return true;
+            if (t.SceneObject.GetComponent<UiCanvasGroup>() is { Enabled: true, alpha: <= 0 }) return true;
+        }
+        return false;
+    }
+
+    // What the element and everything shown under it draw, as one rectangle.
+    private static RectF? Extent(World world, int w, int h, SceneObject o)
+    {
+        RectF? all = null;
+        if (Draws(o) && UiQuery.DrawnRect(o, w, h) is { Width: > 0, Height: > 0 } r) all = r;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            if (Extent(world, w, h, child) is { } c)
+                all = all is { } u ? Union(u, c) : c;
+        }
+        return all;
+    }
+
+    private static bool Draws(SceneObject o)
+    {
+        if (o.GetComponent<WidgetLabel>() is { Enabled: true } l) return !string.IsNullOrEmpty(l.text) && l.color.a > 0;
+        if (o.GetComponent<WidgetSprite>() is { Enabled: true } s) return s.color.a > 0;
+        if (o.GetComponent<UiText>() is { Enabled: true } t) return !string.IsNullOrEmpty(t.text) && t.color.a > 0;
+        return o.GetComponent<UiGraphic>() is { Enabled: true } g && g.color.a > 0;
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x = Math.Min(a.X, b.X), y = Math.Min(a.Y, b.Y);
+        return new RectF(x, y, Math.Max(a.XMax, b.XMax) - x, Math.Max(a.YMax, b.YMax) - y);
     }
 
     private static bool Inside(RectF r, int w, int h) =>

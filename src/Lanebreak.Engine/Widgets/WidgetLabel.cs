@@ -22,8 +22,25 @@ public sealed class WidgetLabel : Widget
     private string? _measuredText;
     private float _measuredSize, _measuredMax;
     private Vector2 _measured;
+    private bool _measuredWraps;
 
     internal override Vector2 LayoutSize => autoSize ? Measure() : new(width, height);
+
+    /// <summary>
+    /// Whether the text is drawn wrapped: in its own box, or when a line of it is wider than
+    /// <see cref="maxWidth"/>. A text whose lines all fit is drawn as it is, so a window's font, a little
+    /// wider at its pixel size than where it was measured, does not break a line the layout kept whole.
+    /// </summary>
+    internal bool DrawnWrapped
+    {
+        get
+        {
+            if (!autoSize) return true;
+            if (maxWidth <= 0) return false;
+            Measure();
+            return _measuredWraps;
+        }
+    }
 
     private Vector2 Measure()
     {
@@ -32,23 +49,26 @@ public sealed class WidgetLabel : Widget
         _measuredText = text;
         _measuredSize = fontSize;
         _measuredMax = maxWidth;
-        _measured = MeasureLines(SceneObject.World.Services.TextMeasure, text ?? "", fontSize, maxWidth);
+        _measured = MeasureLines(SceneObject.World.Services.TextMeasure, text ?? "", fontSize, maxWidth, out _measuredWraps);
         return _measured;
     }
 
-    internal static Vector2 MeasureLines(ITextMeasure measure, string text, float size, float maxWidth)
+    internal static Vector2 MeasureLines(ITextMeasure measure, string text, float size, float maxWidth, out bool wraps)
     {
+        wraps = false;
         float lineH = Math.Max(measure.Measure("Ag", size).Y, size);
         float w = 0;
         int lines = 0;
-        // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is,
-        // without splitting it into a fresh array.
+        // A one-line text (the HUD's counters, re-measured whenever they change) is measured as it is;
+        // the lines of a longer one as stretches of it, without a copy of each.
         for (int start = 0; ;)
         {
             int end = text.IndexOf('\n', start);
-            string line = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
-            float lw = measure.Measure(line, size).X;
+            float lw = start == 0 && end < 0
+                ? measure.Measure(text, size).X
+                : measure.MeasureLine(text, start, (end < 0 ? text.Length : end) - start, size);
             int wrapped = maxWidth > 0 && lw > maxWidth ? (int)MathF.Ceiling(lw / maxWidth) : 1;
+            if (wrapped > 1) wraps = true;
             lines += wrapped;
             w = Math.Max(w, maxWidth > 0 ? Math.Min(lw, maxWidth) : lw);
             if (end < 0) break;

@@ -196,7 +196,7 @@ internal static class WidgetLayout
                 item.Text = l.text;
                 item.FontSize = l.fontSize * ctx.K * e.FontScale;
                 item.Align = l.alignment;
-                item.Wrap = l.maxWidth > 0 || !l.autoSize;
+                item.Wrap = l.DrawnWrapped;
                 item.OutlineColor = UiColor.Fade(l.outlineColor, e.Alpha);
                 item.Outline = l.outline * ctx.K * e.FontScale;
                 break;

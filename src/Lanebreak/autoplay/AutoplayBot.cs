@@ -134,9 +134,9 @@ public sealed class AutoplayBot : IInputSource
     private void TryMenus(InputState state, InGameScriptCS hub)
     {
         if (TryCloseAd(state)) return;
-        if (hub.isCustomMenuEnabled())
+        if (hub.runMenus() is MenuScriptCS legacy)
         {
-            if (hub.hMenuScriptCS is { } legacy) TryLegacyMenus(state, legacy);
+            TryLegacyMenus(state, legacy);
             return;
         }
         var menus = hub.hWidgetMenuScript;

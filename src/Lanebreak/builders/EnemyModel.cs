@@ -27,6 +27,8 @@ public static class EnemyModel
         BuildLamps(car);
         var lights = o.AddComponent<SirenLights>();
         (lights.red, lights.blue) = BuildLightBar(car);
+        lights.redGlow = Glow(car, "SirenRedGlow", new Vector3(-0.8f, 5.95f, 1.15f), new Color(1f, 0.2f, 0.12f, 0));
+        lights.blueGlow = Glow(car, "SirenBlueGlow", new Vector3(-0.8f, 5.95f, -1.15f), new Color(0.25f, 0.45f, 1f, 0));
         return o;
     }
 
@@ -74,6 +76,15 @@ public static class EnemyModel
             Part(car, "HeadLamp", MeshKind.Box, new Vector3(6.05f, 2.3f, z), new Vector3(0.2f, 0.5f, 1.1f), head);
             Part(car, "TailLamp", MeshKind.Box, new Vector3(-6.05f, 2.5f, z), new Vector3(0.2f, 0.5f, 1.2f), tail);
         }
+    }
+
+    /// <summary>A see-through halo round a lens, off until the chaser is close.</summary>
+    private static MeshRenderer Glow(Transform car, string name, Vector3 at, Color color)
+    {
+        var mat = new Material(name, color) { transparent = true, unlit = true };
+        var r = Part(car, name, MeshKind.Sphere, at, new Vector3(2.6f, 1.6f, 3.0f), mat).SceneObject.GetComponent<MeshRenderer>()!;
+        r.Enabled = false;
+        return r;
     }
 
     private static (Material red, Material blue) BuildLightBar(Transform car)

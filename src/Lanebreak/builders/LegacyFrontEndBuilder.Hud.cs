@@ -12,6 +12,9 @@ public static partial class LegacyFrontEndBuilder
     /// <summary>Text height of the HUD numbers, and the plate length behind one more digit of them (0.4 of the plate's unit).</summary>
     public const float HudNumberSize = 10, PlateUnit = 20;
     public const float PlateHeight = 13;
+    /// <summary>The mission toast: its middle across the view, its height below the shown banner height, its size (HUD units).</summary>
+    public const float BannerX = 60, BannerRestY = -65;
+    public static readonly Vector2 BannerSize = new(54, 22);
     private static readonly Color PlateColor = Color.Rgb(14, 20, 36, 215);
 
     /// <summary>The HUD group (waiting out of view until the run starts), the banner, the notice and the power-up meter.</summary>
@@ -44,12 +47,14 @@ public static partial class LegacyFrontEndBuilder
         LegacyParts.Text(notice.Transform, "Text_Caption", "DISTANCE", 0, 7.5f, 4.5f, TextDim);
         hud.tmDistanceNotif = LegacyParts.Text(notice.Transform, "Text_Distance", "", 0, -1.5f, 13, Accent);
 
-        // The mission banner waits above the view and drops in just under its top edge.
-        var banner = LegacyParts.Node(RunSceneNames.MissionNotifier, group.Transform, 0, HUDControllerCS.BannerHiddenY, -8);
-        parts.Card(banner.Transform, "Card", 0, 0, 168, 19, CardColor with { a = 1 }, Accent, 5, 1);
-        LegacyParts.Text(banner.Transform, LegacyFrontEndNames.HudMissionText, "", 0, 0, 6, Text);
+        // The mission banner is a compact toast on the right under the top row and the quick-menu
+        // button, clear of the road ahead; it slides in from the right edge (LegacyBannerTravel).
+        var banner = LegacyParts.Node(RunSceneNames.MissionNotifier, group.Transform, BannerX, HUDControllerCS.BannerHiddenY, -8);
+        parts.Card(banner.Transform, "Card", 0, BannerRestY, BannerSize.X, BannerSize.Y, CardColor with { a = 1 }, Accent, 4, 1);
+        LegacyParts.Text(banner.Transform, LegacyFrontEndNames.HudMissionText, "", 0, BannerRestY, 4.5f, Text);
+        banner.AddComponent<LegacyBannerTravel>();
 
-        BuildPowerupMeter(parts, hudRoot);
+        BuildPowerupMeter(hudRoot);
         return hud;
     }
 
@@ -67,14 +72,12 @@ public static partial class LegacyFrontEndBuilder
     }
 
     // Out of view until a power-up is caught: the power-up manager moves it 100 down at its start
-    // (to 1000) and shows it at −88.6; the bar's parent is scaled in x from its left end.
-    private static void BuildPowerupMeter(LegacyParts parts, Transform hudRoot)
+    // (to 1000) and shows it at −88.6; the bar's parent is scaled in x from its left end. Nothing of it
+    // is drawn: each running power-up has a labelled meter of its own (PowerupMetersBuilder), and one
+    // unlabelled bar for all of them beside those would say the same thing twice.
+    private static void BuildPowerupMeter(Transform hudRoot)
     {
         var meter = LegacyParts.Node("HUDPUMeter", hudRoot, 0, MenuScriptCS.HiddenY + 100, -3);
-        parts.Card(meter.Transform, "Card", 0, 0, 92, 15, CardColor with { a = 1 }, CardBorder, 5, 0.8f);
-        LegacyParts.Text(meter.Transform, "Text_Caption", "POWER-UP", -43, 0, 4.5f, TextDim, TextAnchor.MiddleLeft);
-        parts.Box(meter.Transform, "Track", 13, 0, 58, 5, Color.Rgb(255, 255, 255, 50), -0.5f);
-        var bar = LegacyParts.Node("HUD_PU_Meter_Bar_Parent", meter.Transform, -16, 0, -1);
-        parts.Box(bar.Transform, "Bar", 29, 0, 58, 5, Accent);
+        LegacyParts.Node("HUD_PU_Meter_Bar_Parent", meter.Transform, -16, 0, -1);
     }
 }

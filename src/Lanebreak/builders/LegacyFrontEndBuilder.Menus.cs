@@ -5,6 +5,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Names;
 using Lanebreak.Player;
+using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 
 namespace Lanebreak.Builders;
@@ -112,8 +113,9 @@ public static partial class LegacyFrontEndBuilder
         Backdrop(parts, menu, 0.75f);
         Card(parts, menu, -16, -284);
         Title(menu, "HOW TO PLAY", -33, 13);
-        LegacyParts.Text(menu.Transform, "Text_Instructions", WidgetFrontEndBuilder.LegacyInstructionsText, -74, -46, 5.8f, Text,
+        var text = LegacyParts.Text(menu.Transform, "Text_Instructions", WidgetFrontEndBuilder.LegacyInstructionsText, -74, -46, 5.8f, Text,
             TextAnchor.UpperLeft, TextAlignment.Left);
+        text.SceneObject.AddComponent<HowToPlayText>();
         Button(parts, Buttons(menu), BackButton, "BACK", 0, -262, Secondary, 100);
     }
 

@@ -3,6 +3,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Powerups;
+using Lanebreak.Presentation;
 using Lanebreak.Run;
 
 namespace Lanebreak.Builders;
@@ -23,8 +24,9 @@ public static class PowerupMetersBuilder
     public static void Build(InGameScriptCS hub, SceneObject player)
     {
         var canvasObj = new SceneObject("PowerupMeters");
-        // Above the 3D view, below the dialogs.
+        // Above the 3D view, below the dialogs; out of sight while a menu page is up.
         canvasObj.AddComponent<UiCanvas>().sortOrder = 5;
+        canvasObj.AddComponent<UnderMenus>();
         var group = Child(canvasObj.Transform, "PowerupBars");
         group.AddComponent<UiRect>().Stretch();
 
@@ -84,6 +86,7 @@ public static class PowerupMetersBuilder
         fill.fillMethod = UiFill.Horizontal;
         fill.cornerRadius = 9;
 
+        o.AddComponent<UiNoOverlap>();
         o.SetActive(false);
         return o;
     }

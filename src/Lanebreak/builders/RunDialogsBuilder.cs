@@ -5,6 +5,7 @@ using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Names;
 using Lanebreak.Presentation;
+using Lanebreak.Presentation.Feel;
 using Lanebreak.Run;
 
 namespace Lanebreak.Builders;
@@ -42,7 +43,9 @@ public static class RunDialogsBuilder
     {
         // Under the coin counter, clear of the widget HUD's own pause button. Its three bars
         // say "menu": this pause offers restart and the main menu, the other one the missions.
-        var o = Element("HUDPause", canvas, new Vector2(1, 1), new Vector2(-22, -96), new Vector2(64, 64));
+        // Low enough to clear the coin plate when the HUD text is large.
+        var o = Element("HUDPause", canvas, new Vector2(1, 1), new Vector2(-22, -118), new Vector2(64, 64));
+        o.AddComponent<UiNoOverlap>();
         var face = o.AddComponent<UiImage>();
         face.color = Secondary;
         face.cornerRadius = 32;
@@ -103,6 +106,7 @@ public static class RunDialogsBuilder
         offer.uitHint = Label(dialog, "Text_Hint", "The run ends when the ring runs out", new Vector2(0, -225), SmallSize, TextDim, 0);
         offer.uitNotice = Label(dialog, "Text_Notice", "", new Vector2(0, -225), SmallSize + 2, Accent, 2);
         offer.uitNotice.SceneObject.SetActive(false);
+        ReviveCardIntro.AddTo(dialog, Backdrop);
         return dialog;
     }
 
@@ -120,6 +124,8 @@ public static class RunDialogsBuilder
         hub.highscore = Stat(card.Transform, "Best", "BEST", -112, 40, Text);
         hub.diamond = Stat(card.Transform, "Coins", "COINS", 112, 40, Coin);
         Button(card, RunSceneNames.RestartButton, "PLAY AGAIN", new Vector2(0, -140), Primary, buttons.Restart, 400, 88);
+        // Between the numbers and the button; shown only when this run raised the best.
+        Label(card, RunSceneNames.NewBestLabel, "NEW BEST!", new Vector2(0, -63), 36, Coin, 3, width: 320).SceneObject.SetActive(false);
         dialog.SetActive(false);
         return dialog;
     }

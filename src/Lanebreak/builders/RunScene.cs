@@ -55,6 +55,7 @@ public static class RunScene
         if (frontEnd == FrontEnd.Legacy) LegacyFrontEndBuilder.Build(hub);
         else WidgetFrontEndBuilder.Build();
         PowerupMetersBuilder.Build(hub, player);
+        RunFeelBuilder.Build(player);
         _ = sound;
     }
 
@@ -67,6 +68,7 @@ public static class RunScene
         s.asMenuSounds = Sources(o, "ButtonTap");
         s.asMusic = Sources(o, "Music");
         s.asEnemySounds = Sources(o, "TiresSqueal", "Siren");
+        s.asFeelSounds = Sources(o, "Spark", "StreakChime", "LandingPuff", "NewBest");
         RunSounds.Configure(s);
         return o;
     }

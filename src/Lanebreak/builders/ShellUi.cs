@@ -101,10 +101,19 @@ public static class ShellUi
         return card;
     }
 
-    /// <summary>A dimmed full-screen backdrop that keeps the pointer from what is behind, with a card in the middle; hidden.</summary>
+    /// <summary>Where the shell's dialogs draw: above every other canvas of a screen, the native ad panel's included.</summary>
+    public const int DialogSortOrder = NativeAdPanelBuilder.SortOrder + 10;
+
+    /// <summary>
+    /// A dimmed full-screen backdrop that keeps the pointer from what is behind, with a card in the middle; hidden.
+    /// It is a canvas of its own order, so it lies over (and dims) the native ad panel and anything else shown.
+    /// </summary>
     public static (SceneObject Dialog, Transform Card) Dialog(Transform canvas, string name, Vector2 cardSize)
     {
         var o = Stretched(name, canvas);
+        var own = o.AddComponent<UiCanvas>();
+        own.overrideSorting = true;
+        own.sortOrder = DialogSortOrder;
         Image(o, Backdrop, catchesPointer: true);
         var card = Card(o.Transform, "Card", Vector2.Zero, cardSize);
         o.SetActive(false);

@@ -5,44 +5,16 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Engine.Widgets;
 using Lanebreak.Names;
+using Lanebreak.Presentation;
 using Lanebreak.Presentation.Widget;
 
 namespace Lanebreak.Builders;
 
 public static partial class WidgetFrontEndBuilder
 {
-    // The "how to play" pages: the controls, then the rules. The widget one also points to the comfort
-    // page, which the legacy settings do not have.
-    private const string ControlsText =
-        "SWIPE\n" +
-        "  Left / right: change lane; up: jump\n" +
-        "  Down: slide (in the air: dive)\n" +
-        "\n" +
-        "KEYS\n" +
-        "  A / D or Left / Right: change lane\n" +
-        "  W or Up: jump; S or Down: slide or dive\n" +
-        "  P / Esc: pause; Esc: back\n" +
-        "  Q / E: tilt, when tilt control is on\n" +
-        "\n" +
-        "GAMEPAD\n" +
-        "  Stick or D-pad: change lane, jump, slide\n" +
-        "  A: jump   B: slide   Start: pause\n" +
-        "  Menus: D-pad moves, A presses, B: back\n" +
-        "\n";
-
-    private const string RulesText =
-        "Hit an obstacle head-on and the run\n" +
-        "ends. A side bump makes you stumble\n" +
-        "and the chaser closes in: a second\n" +
-        "one ends the run. Grab coins and\n" +
-        "power-ups on the way.";
-
-    public const string InstructionsText = ControlsText +
-        "Your own keys, steady lights, larger\n" +
-        "text: Settings > COMFORT & KEYS.\n" +
-        "\n" + RulesText;
-
-    public const string LegacyInstructionsText = ControlsText + RulesText;
+    // The "how to play" pages; the shipped keys until the page is first shown with the chosen ones.
+    public static string InstructionsText => HowToPlay.Text(withComfortHint: true);
+    public static string LegacyInstructionsText => HowToPlay.Text(withComfortHint: false);
 
     // Tall pages stop short of the bottom edge, where a banner advertisement may sit.
     private const float TallCardHeight = 860, TallCardY = 20;
@@ -154,7 +126,8 @@ public static partial class WidgetFrontEndBuilder
         var menu = Menu("InstructionsMenu", anchor);
         Card(menu, TallCardHeight, TallCardY);
         Title(menu, "HOW TO PLAY", 395);
-        Label("Text_Instructions", menu.Transform, -220, 345, InstructionsText, BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
+        var text = Label("Text_Instructions", menu.Transform, -220, 345, InstructionsText, BodySize, Text, TextAnchor.UpperLeft, WidgetSide.TopLeft, 450);
+        text.SceneObject.AddComponent<HowToPlayText>().withComfortHint = true;
         Back(menu, -360);
     }
 

@@ -34,6 +34,8 @@ public static class LegacyFrontEndNames
 
     public const string TapToPlay = "Buttons/Button_TapToPlay";
     public const string InstructionsButton = "Buttons/Button_Instructions";
+    /// <summary>The "how to play" text, under the instructions menu.</summary>
+    public const string InstructionsText = "Text_Instructions";
     public const string SettingsButton = "Buttons/Button_Settings";
     public const string ShopButton = "Buttons/Button_Shop";
     public const string MissionsButton = "Buttons/Button_Missions";

@@ -16,6 +16,10 @@ public static class RunSceneNames
     public const string SoundManager = "SoundManager";
     public const string MainCamera = "Main Camera";
     public const string Enemy = "Enemy";
+    public const string RunFeel = "RunFeel";
+    public const string FeelOverlay = "FeelOverlay";
+    public const string WidgetCoinCounter = "UI Root (2D)/Camera/Anchor/HUDGroup/CurrencyGroup/Text_Currency";
+    public const string NewBestLabel = "Text_NewBest";
     /// <summary>The pools of track elements.</summary>
     public const string ElementPool = "PFHandlesGroup";
 

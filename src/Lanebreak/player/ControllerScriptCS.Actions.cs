@@ -4,6 +4,7 @@ using Lanebreak.Engine;
 using Lanebreak.Presentation;
 using Lanebreak.Progression;
 using Lanebreak.Run;
+using Lanebreak.Presentation.Feel;
 
 namespace Lanebreak.Player;
 
@@ -33,6 +34,7 @@ public sealed partial class ControllerScriptCS
         else if (bExecuteLand)
         {
             hSoundManagerCS.playSound(SoundManagerCS.CharacterSounds.JumpLand);
+            RunFeel.instance?.Landed();
             JumpAnimationFirstTime = true;
             bExecuteLand = false;
         }
@@ -110,6 +112,7 @@ public sealed partial class ControllerScriptCS
         Invoke(_slidefalse, 1);
         tFrontCollider.LocalScale = v3BNCDefaultScale / 2;
         tPlayerSidesCollider.LocalScale = v3BFCDefaultScale / 2;
+        RunFeel.instance?.SlideStarted();
         hMissionsControllerCS.incrementMissionCount(MissionsControllerCS.MissionTypes.Duck);
         hGlobalAchievementControllerCS.incrementAchievementCount(GlobalAchievementControllerCS.GlobalAchievementTypes.Duck);
     }
@@ -167,6 +170,7 @@ public sealed partial class ControllerScriptCS
             if (!stateAnimEnabled) aPlayer?.PlayQueued("run");
             hPlayerFrontColliderScriptCS.activateCollider();
             hPlayerSidesColliderScriptCS.activateCollider();
+            RunFeel.instance?.Stumbled();
         }
         else
         {
@@ -209,8 +213,9 @@ public sealed partial class ControllerScriptCS
         if (Time.time - fDeathAnimStartTime < iDeathAnimEndTime || ReviveGame.instance is not { notrevive: true }) return false;
 
         // The stored best is the score plus one, not the score itself.
-        if (SavedKeys.Read(SavedKeys.Highscore) < hInGameScriptCS.iLevelScore)
-            Prefs.SetInt(SavedKeys.Highscore, SavedKeys.StoredHighscore(hInGameScriptCS.iLevelScore));
+        bool raised = SavedKeys.Read(SavedKeys.Highscore) < hInGameScriptCS.iLevelScore;
+        if (raised) Prefs.SetInt(SavedKeys.Highscore, SavedKeys.StoredHighscore(hInGameScriptCS.iLevelScore));
+        RunFeel.instance?.BestDecided(raised);
         if (hInGameScriptCS.highscore != null) hInGameScriptCS.highscore.text = SavedKeys.Read(SavedKeys.Highscore).ToString();
         hInGameScriptCS.setupDeathMenu();
         return true;

@@ -89,9 +89,17 @@ public sealed partial class ControllerScriptCS
         return s * Input.acceleration.X * TiltFactor;
     }
 
-    /// <summary>The legacy HUD's on-screen pause button, tested when a press ends without a swipe.</summary>
+    /// <summary>
+    /// The legacy HUD's on-screen pause button, tested when a press ends without a swipe; the pause
+    /// keys (the chosen one and Escape) and the pad's Start press it too, as they do the widget HUD's.
+    /// </summary>
     public void getClicks()
     {
+        if (ComfortSettings.Pressed(Move.Pause) || Input.GetPadButtonDown(PadButton.Start))
+        {
+            hInGameScriptCS.pauseGame();
+            return;
+        }
         if (!Input.GetMouseButtonUp(0) || !bMouseReleased) return;
         // A swipe recognised in this very frame is not read yet, but the press made it: not a tap.
         if (swipeLogic.sSwipeDirection != SwipeDirection.Null) return;

@@ -146,9 +146,10 @@ public sealed partial class ControllerScriptCS : Component
         hCameraControllerCS = SceneObject.Find(RunSceneNames.MainCamera)!.GetComponent<CameraControllerCS>()!;
         swipeLogic = GetComponent<SwipeControlsCS>()!;
 
-        if (hInGameScriptCS.isCustomMenuEnabled())
+        // The legacy HUD's on-screen pause button is tested here; the widget one is a button of its own.
+        if (hInGameScriptCS.runMenus() is MenuScriptCS legacyMenus)
         {
-            hMenuScriptCS = SceneObject.Find(RunSceneNames.MenuGroup)!.GetComponent<MenuScriptCS>();
+            hMenuScriptCS = legacyMenus;
             HUDCamera = SceneObject.Find(RunSceneNames.HudCamera)!.GetComponent<Camera>();
             tHUDGroup = SceneObject.Find(RunSceneNames.HudGroup)!.Transform;
             tPauseButton = SceneObject.Find(RunSceneNames.HudPause)!.Transform;
@@ -258,7 +259,7 @@ public sealed partial class ControllerScriptCS : Component
     {
         if (hInGameScriptCS.bGamePaused) return;
         if (hInGameScriptCS.CurrentEnergy < 1 && DeathScene()) return;
-        if (hInGameScriptCS.isCustomMenuEnabled()) getClicks();
+        if (tPauseButton != null) getClicks();
         if (stateAnimEnabled && aPlayerStateAnim != null)
         {
             aPlayerStateAnim.SetBool("StrafeLeftAnim", false);

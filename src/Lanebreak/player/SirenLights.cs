@@ -11,6 +11,9 @@ public sealed class SirenLights : Component
     public Material red = null!, blue = null!;
     /// <summary>Full red-then-blue cycles per second of game time.</summary>
     public float cyclesPerSecond = 1.6f;
+    /// <summary>0..1: how strongly a halo blooms round each lens as it flashes (the chaser close behind).</summary>
+    public float glow;
+    public MeshRenderer? redGlow, blueGlow;
 
     private static readonly Color RedOn = new(1.0f, 0.12f, 0.08f), RedOff = new(0.12f, 0.0f, 0.0f);
     private static readonly Color BlueOn = new(0.1f, 0.3f, 1.0f), BlueOff = new(0.0f, 0.02f, 0.14f);
@@ -24,6 +27,8 @@ public sealed class SirenLights : Component
         {
             red.emission = RedSteady;
             blue.emission = BlueSteady;
+            Bloom(redGlow, false);
+            Bloom(blueGlow, false);
             return;
         }
         float u = Time.time * cyclesPerSecond;
@@ -34,5 +39,15 @@ public sealed class SirenLights : Component
         bool lit = inHalf < 0.3f || (inHalf >= 0.45f && inHalf < 0.75f);
         red.emission = redHalf && lit ? RedOn : RedOff;
         blue.emission = !redHalf && lit ? BlueOn : BlueOff;
+        // Close behind, each flash blooms: a halo round the lit lens, the lenses' own colours untouched.
+        Bloom(redGlow, glow > 0.05f && redHalf && lit);
+        Bloom(blueGlow, glow > 0.05f && !redHalf && lit);
+    }
+
+    private void Bloom(MeshRenderer? halo, bool on)
+    {
+        if (halo == null) return;
+        if (halo.Enabled != on) halo.Enabled = on;
+        if (on) halo.material.color = halo.material.color with { a = 0.45f * glow };
     }
 }

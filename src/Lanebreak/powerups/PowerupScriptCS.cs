@@ -5,6 +5,7 @@ using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Names;
 using Lanebreak.Run;
+using Lanebreak.Presentation.Feel;
 
 namespace Lanebreak.Powerups;
 
@@ -137,6 +138,8 @@ public sealed class PowerupScriptCS : Component
             PUState = 1;
             StartTime = Time.time;
             hPowerupsMainControllerCS.collectedPowerup((int)powerupType);
+            if (powerupType == PowerUps.Currency) RunFeel.instance?.CoinCaught(Transform.Position);
+            else RunFeel.instance?.PowerupCaught(powerupType, Transform.Position);
         }
 
         if (powerupType != PowerUps.Currency) Transform.Rotate(0, SpinDegreesPerSecond * Time.deltaTime, 0);

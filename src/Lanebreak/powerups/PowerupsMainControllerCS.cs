@@ -78,11 +78,12 @@ public sealed class PowerupsMainControllerCS : Component
         hPlayerFrontColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerFrontCollider)!.GetComponent<PlayerFrontColliderScriptCS>()!;
         hPlayerSidesColliderScriptCS = SceneObject.Find(RunSceneNames.PlayerSidesCollider)!.GetComponent<PlayerSidesColliderScriptCS>()!;
 
-        if (hInGameScriptCS.isCustomMenuEnabled())
+        // Each front end's HUD carries its own meter; the one in the scene is the one in use.
+        tHUDPUMeter = SceneObject.Find(LegacyMeterPath)?.Transform;
+        if (tHUDPUMeter != null)
         {
-            tHUDPUMeter = SceneObject.Find(LegacyMeterPath)?.Transform;
             tHUDPUMeterBar = SceneObject.Find(LegacyMeterBarPath)?.Transform;
-            if (tHUDPUMeter != null) tHUDPUMeter.Position -= new Vector3(0, 100, 0);
+            tHUDPUMeter.Position -= new Vector3(0, 100, 0);
         }
         else
         {
@@ -138,6 +139,7 @@ public sealed class PowerupsMainControllerCS : Component
             uisHUDPUMeter.Transform.LocalPosition = Vector3.Zero;
         }
 
+        if (!isPowerupActive()) _firstMeter = index;
         bPowerupStatus[index] = true;
         if (index == (int)PowerUps.Ghost)
         {
@@ -168,6 +170,8 @@ public sealed class PowerupsMainControllerCS : Component
         }
 
         bPowerupStatus[index] = false;
+        if (index == _firstMeter) _firstMeter = isPowerupActive() ? 1 - index : -1;
+        HideMeter(index);
         if (index == (int)PowerUps.Ghost)
         {
             shield = false;
@@ -198,7 +202,9 @@ public sealed class PowerupsMainControllerCS : Component
             {
                 if (!bPowerupStatus[i]) continue;
                 float e = Time.time - fPowerupStartTime[i];
+                _drawnKind = i;
                 PowerupHUDVisual(e, fPowerupTotalDuration[i]);
+                _drawnKind = -1;
                 if (e >= fPowerupTotalDuration[i]) deactivatePowerup(i);
             }
         }
@@ -226,10 +232,25 @@ public sealed class PowerupsMainControllerCS : Component
             uisHUDPUMeter.sliderValue = iBarLength;
         }
 
-        // Both engine-UI bars take the fraction of this call, so with both kinds running
-        // each step ends with both showing the ghost's (the later call).
-        if (magnet) ShowBar(hInGameScriptCS.magnetobject, hInGameScriptCS.magnetbar, shield ? 1 : 0);
-        if (shield) ShowBar(hInGameScriptCS.shieldobject, hInGameScriptCS.shieldbar, magnet ? 1 : 0);
+        // One labelled meter per running kind, each with its own fraction: the step's own kind is
+        // redrawn (a call from outside the step redraws both). The kind caught first keeps the upper
+        // slot while it runs; the other takes the one below it.
+        bool both = magnet && shield;
+        if (magnet && _drawnKind != (int)PowerUps.Ghost)
+            ShowBar(hInGameScriptCS.magnetobject, hInGameScriptCS.magnetbar, both && _firstMeter == (int)PowerUps.Ghost ? 1 : 0);
+        if (shield && _drawnKind != (int)PowerUps.Magnetism)
+            ShowBar(hInGameScriptCS.shieldobject, hInGameScriptCS.shieldbar, both && _firstMeter != (int)PowerUps.Ghost ? 1 : 0);
+    }
+
+    // The kind whose fraction this step is drawing (-1: none given), and the kind that has had a meter
+    // up the longest (-1: none running).
+    private int _drawnKind = -1, _firstMeter = -1;
+
+    // A kind that ends takes its meter with it at once, rather than leaving it at its last fraction.
+    private void HideMeter(int index)
+    {
+        var meter = index == (int)PowerUps.Ghost ? hInGameScriptCS.shieldobject : hInGameScriptCS.magnetobject;
+        meter?.SetActive(false);
     }
 
     private void ShowBar(SceneObject? meter, UiImage? bar, int slot)

@@ -4,7 +4,6 @@ using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
-using Lanebreak.Engine.Routines;
 using Lanebreak.Engine.Widgets;
 using Lanebreak.Names;
 using Lanebreak.Player;
@@ -19,7 +18,7 @@ namespace Lanebreak.Presentation;
 /// <see cref="fDistanceNotification"/> units and the mission banner. It is also what
 /// turns distance into score, once per tick of at least 0.1 s of game time.
 /// </summary>
-public sealed class WidgetHUDScript : Component, IMissionBannerHud
+public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
 {
     public const string DistanceNotifierPath = "UI Root (2D)/Camera/Anchor/HUDGroup/DistanceNotifier";
     public const float ScoreTick = 0.1f;
@@ -27,8 +26,6 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
     public const float HiddenY = 1000;
     /// <summary>Local y of the banner when dropped and when tucked away above the screen.</summary>
     public const float BannerShownY = 0, BannerHiddenY = 100;
-
-    private static readonly Vector3 NoticeFullScale = new(1.79f, 1.79f, 1);
 
     public InGameScriptCS hInGameScriptCS = null!;
     public MissionsControllerCS hMissionsControllerCS = null!;
@@ -84,7 +81,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
 
         fPreviousDistance = fCurrentDistance = fCurrentTime = fPreviousTime = 0;
         // A slow runner starts a few notices at one boundary: their bodies are ready before the run.
-        for (int i = 0; i < PrewarmedNotices; i++) _notices.Add(new NoticeRoutine(this));
+        for (int i = 0; i < PrewarmedNotices; i++) _notices.Add(new HudRoutines.Notice(this));
     }
 
     private const int PrewarmedNotices = 4;
@@ -155,92 +152,43 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud
     public IEnumerator displayDistanceNotificaiton()
     {
         // One body per notice under way, made once and started again each time (nothing new per notice).
-        NoticeRoutine? body = null;
-        foreach (var n in _notices) if (n.IsIdle) { body = n; break; }
-        if (body == null) _notices.Add(body = new NoticeRoutine(this));
+        var body = HudRoutines.IdleNotice(_notices, this);
         body.Reset();
         return body;
     }
 
-    private readonly List<NoticeRoutine> _notices = new(2);
-
-    // The notice's steps: a physics step's wait first, then one state per step.
-    private sealed class NoticeRoutine(WidgetHUDScript hud) : ReusableRoutine
-    {
-        private bool _started;
-
-        public override void Reset()
-        {
-            _started = false;
-            Current = null;
-        }
-
-        public override bool MoveNext()
-        {
-            if (_started && !hud.NoticeStep()) return false;
-            _started = true;
-            Current = WaitForFixedUpdate.Instance;
-            return true;
-        }
-    }
-
-    // One state of the notice; false when it is over.
-    private bool NoticeStep()
-    {
-        var notice = goDistanceNotification.Transform;
-        switch (iDistanceNotifState)
-        {
-            case 0:
-                notice.LocalPosition = distanceNotifDefaultPosition;
-                uilDistanceNotif.text = NumberText.OfNotice((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), (int)fDistanceNotification);
-                notice.LocalScale = Vector3.Zero;
-                iDistanceNotifState = 1;
-                return true;
-            case 1:
-                notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
-                if (notice.LocalScale.X >= 1.65f) iDistanceNotifState = 2;
-                return true;
-            case 2:
-                notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
-                iDistanceNotifState = 3;
-                return true;
-            default:
-                // Every instance started while the notice was idle ends here together.
-                iDistanceNotifState = 0;
-                StopCoroutine(nameof(displayDistanceNotificaiton));
-                return false;
-        }
-    }
+    private readonly List<HudRoutines.Notice> _notices = new(2);
+    private readonly List<HudRoutines.Banner> _banners = new(2);
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
-    public IEnumerator displayMissionDescriptionDropDown(string description)
+    public IEnumerator displayMissionDescriptionDropDown(string description) =>
+        HudRoutines.IdleBanner(_banners, this, HudBannerLook.Widget).With(description);
+
+    ref int IHudPieces.noticeState => ref iDistanceNotifState;
+    ref int IHudPieces.bannerState => ref missionDropDownState;
+    Transform IHudPieces.noticeTransform => goDistanceNotification.Transform;
+
+    void IHudPieces.showNotice(bool shown)
     {
-        missionDropDownState = 0;
-        uilMissionDescription.text = description;
-        yield return WaitForFixedUpdate.Instance;
-        while (true)
+        var notice = goDistanceNotification.Transform;
+        if (!shown)
         {
-            var p = tMissionDropDown.LocalPosition;
-            if (missionDropDownState == 0)
-            {
-                p.Y = RunMath.Lerp(p.Y, BannerShownY, 2.5f * Time.deltaTime);
-                tMissionDropDown.LocalPosition = p;
-                if (p.Y <= BannerShownY + 1) missionDropDownState = 1;
-            }
-            else if (missionDropDownState == 1)
-            {
-                p.Y = RunMath.Lerp(p.Y, BannerHiddenY, 4.5f * Time.deltaTime);
-                tMissionDropDown.LocalPosition = p;
-                if (p.Y >= BannerHiddenY - 1) missionDropDownState = 2;
-            }
-            else
-            {
-                missionDropDownState = -1;
-                yield break;
-            }
-            yield return WaitForFixedUpdate.Instance;
+            notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
+            return;
         }
+        notice.LocalPosition = distanceNotifDefaultPosition;
+        uilDistanceNotif.text = NumberText.OfNotice((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), (int)fDistanceNotification);
     }
+
+    void IHudPieces.stopNotices() => StopCoroutine(nameof(displayDistanceNotificaiton));
+
+    float IHudPieces.bannerY
+    {
+        get => tMissionDropDown.LocalPosition.Y;
+        set => tMissionDropDown.LocalPosition = tMissionDropDown.LocalPosition with { Y = value };
+    }
+
+    void IHudPieces.setBannerText(string text) => uilMissionDescription.text = text;
 
     /// <summary>Showing and hiding the HUD group is the widget menus' work; kept for callers of either HUD.</summary>
     public void toggleHUDGroupState(bool state) { }

@@ -37,7 +37,6 @@ public sealed class GlobalAchievementControllerCS : Component
     // Store key of each achievement, by its place in the file: a broken entry keeps its
     // number, so the entries after it still find their own stored values.
     private string[] _keys = Array.Empty<string>();
-    private bool _legacyMenus;
 
     /// <summary>The achievements text as built at the start of the scene.</summary>
     public string menuDescription { get; private set; } = "";
@@ -48,7 +47,6 @@ public sealed class GlobalAchievementControllerCS : Component
 
         // Both menu systems are looked up and the hub's choice is asked when the text is sent.
         hInGameScriptCS = GetComponent<InGameScriptCS>();
-        _legacyMenus = SceneObject.Find(RunSceneNames.MenuGroup) != null;
         hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponent<IAchievementsMenu>();
         hMenuScriptCS = SceneObject.Find(RunSceneNames.MenuGroup)?.GetComponent<IAchievementsMenu>();
 
@@ -93,9 +91,6 @@ public sealed class GlobalAchievementControllerCS : Component
         Prefs.Save();
     }
 
-    // The hub decides which menu system the scene uses; without one, the same rule it applies.
-    private bool isCustomMenuEnabled() => hInGameScriptCS != null ? hInGameScriptCS.isCustomMenuEnabled() : _legacyMenus;
-
     public void incrementAchievementCount(GlobalAchievementTypes type) => incrementAchievementCount(type, 1);
 
     public void incrementAchievementCount(GlobalAchievementTypes type, int iVal)
@@ -132,6 +127,6 @@ public sealed class GlobalAchievementControllerCS : Component
             else sb.Append(" (").Append(achievementsProgress[(int)a.achievementType]).Append('/').Append(a.achievementCount).Append(") \n");
         }
         menuDescription = sb.ToString();
-        (isCustomMenuEnabled() ? hMenuScriptCS : hWidgetMenuScript)?.updateAchievementsMenuDescription(menuDescription);
+        hInGameScriptCS?.runMenus()?.updateAchievementsMenuDescription(menuDescription);
     }
 }

@@ -46,7 +46,6 @@ public sealed class MissionsControllerCS : Component
     private string[] _bannerTexts = Array.Empty<string>();
     private readonly StringBuilder _menuText = new(512);
     private string _menuTextCache = "";
-    private bool _legacyMenus;
     private bool _menusBehind;
 
     /// <summary>The mission texts as last built for the pause and missions menus.</summary>
@@ -129,27 +128,20 @@ public sealed class MissionsControllerCS : Component
         Prefs.Save();
     }
 
-    // The hub decides which menu system the scene uses; without one, the same rule it applies.
-    private bool isCustomMenuEnabled() => hInGameScriptCS != null ? hInGameScriptCS.isCustomMenuEnabled() : _legacyMenus;
+    // The front end the hub picked; it answers before the hub's own start too, so this start
+    // does not depend on whether the hub has started before it.
+    private IRunMenus? runMenus() => hInGameScriptCS?.runMenus();
 
-    // Both menu systems are looked up and the hub's choice is asked at each use, so this
-    // start does not depend on whether the hub has started before it.
     private void findMenus()
     {
         hInGameScriptCS = GetComponent<InGameScriptCS>();
-        _legacyMenus = SceneObject.Find(RunSceneNames.MenuGroup) != null;
         hMenuScriptCS = SceneObject.Find(RunSceneNames.MenuGroup)?.GetComponent<IMissionsMenus>();
         hHUDControllerCS = SceneObject.Find(RunSceneNames.HudMainGroup)?.GetComponent<IMissionBannerHud>();
         hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponent<IMissionsMenus>();
     }
 
-    // The widget HUD finishes its own start after this controller may have started, so it is looked up on first use.
-    private IMissionBannerHud? activeHud()
-    {
-        if (isCustomMenuEnabled()) return hHUDControllerCS;
-        hWidgetHUDScript ??= SceneObject.Find(RunSceneNames.WidgetRoot)?.GetComponentInChildren<IMissionBannerHud>(includeInactive: true);
-        return hWidgetHUDScript;
-    }
+    // The widget HUD finishes its own start after this controller may have started, so it is asked for on each use.
+    private IMissionBannerHud? activeHud() => runMenus()?.bannerHud();
 
     public void incrementMissionCount(MissionTypes type) => incrementMissionCount(type, 1);
 
@@ -229,7 +221,7 @@ public sealed class MissionsControllerCS : Component
     private void sendMenuDescriptions()
     {
         _menusBehind = false;
-        var menus = isCustomMenuEnabled() ? hMenuScriptCS : hWidgetMenuScript;
+        var menus = runMenus();
         if (menus == null) return;
         string text = menuDescriptions;
         menus.updatePauseMenuMissions(text);

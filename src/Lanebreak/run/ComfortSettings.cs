@@ -57,24 +57,34 @@ public static class ComfortSettings
         }
         Prefs.SetInt(MoveKeys[(int)move], (int)key);
         Prefs.Save();
-        message = $"{MoveNames[(int)move]} is on {key}";
+        message = $"{MoveNames[(int)move]} is on {Label(key)}";
         return true;
     }
+
+    /// <summary>How a key is named to the player: the digit keys by their digit, the rest by name.</summary>
+    public static string Label(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        >= Key.Keypad0 and <= Key.Keypad9 => "Keypad " + (char)('0' + (key - Key.Keypad0)),
+        _ => key.ToString(),
+    };
 
     // With stored set the answer is only whether: the reading happens every frame and must not build texts.
     private static string? Refusal(Move move, Key key, bool stored)
     {
         const string Clash = "clash";
         if (key is Key.None or Key.Count) return "no key";
-        if (Array.IndexOf(Reserved, key) >= 0 || key == Key.Escape) return stored ? Clash : $"{key} is kept for the game itself";
+        // A key the window reports without a name could not be told apart from other such keys.
+        if (key == Key.Other) return stored ? Clash : "That key cannot be told apart from others: choose another";
+        if (Array.IndexOf(Reserved, key) >= 0 || key == Key.Escape) return stored ? Clash : $"{Label(key)} is kept for the game itself";
         for (int m = 0; m < MoveKeys.Length; m++)
         {
             if (Fixed[m] == key)
-                return stored ? Clash : m == (int)move ? $"{key} already does {MoveNames[m]}" : $"{key} always does {MoveNames[m]}";
+                return stored ? Clash : m == (int)move ? $"{Label(key)} already does {MoveNames[m]}" : $"{Label(key)} always does {MoveNames[m]}";
             if (m == (int)move) continue;
             // The other moves' stored keys, read raw so two stored clashes cannot hide each other.
             if (Prefs.GetInt(MoveKeys[m], (int)Defaults[m]) == (int)key)
-                return stored ? Clash : $"{key} is already {MoveNames[m]}";
+                return stored ? Clash : $"{Label(key)} is already {MoveNames[m]}";
         }
         return null;
     }

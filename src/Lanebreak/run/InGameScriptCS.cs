@@ -11,6 +11,7 @@ using Lanebreak.Presentation;
 using Lanebreak.Presentation.Legacy;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Progression;
+using Lanebreak.Presentation.Feel;
 
 namespace Lanebreak.Run;
 
@@ -77,6 +78,7 @@ public sealed class InGameScriptCS : Component
         {
             hWidgetMenuScript = SceneObject.Find(RunSceneNames.WidgetRoot)!.GetComponent<WidgetMenuScript>();
         }
+        _menus = customMenuEnabled ? hMenuScriptCS : hWidgetMenuScript;
 
         hSoundManagerCS = SceneObject.Find(RunSceneNames.SoundManager)!.GetComponent<SoundManagerCS>()!;
         hControllerScriptCS = GetComponent<ControllerScriptCS>()!;
@@ -116,16 +118,14 @@ public sealed class InGameScriptCS : Component
         {
             Time.timeScale = PausedTimeScale;
             setMenuScriptEnabled(true);
-            if (!customMenuEnabled) hWidgetMenuScript!.ShowMenu(WidgetMenuScript.WidgetMenus.PauseMenu);
-            else hMenuScriptCS?.ShowMenu((int)MenuIDs.PauseMenu);
+            _menus?.showPauseMenu();
             iPauseStatus = 2;
         }
 
         if (iDeathStatus == 2)
         {
             setMenuScriptEnabled(true);
-            if (!customMenuEnabled) hWidgetMenuScript!.ShowMenu(WidgetMenuScript.WidgetMenus.GameOverMenu);
-            else hMenuScriptCS?.displayGameOverMenu();
+            _menus?.showGameOverMenu();
             iDeathStatus = 0;
         }
         else if (iDeathStatus == 1)
@@ -135,25 +135,25 @@ public sealed class InGameScriptCS : Component
         }
     }
 
-    private void setMenuScriptEnabled(bool state)
-    {
-        if (!customMenuEnabled) hWidgetMenuScript!.WidgetMenuScriptEnabled(state);
-        else hMenuScriptCS?.setMenuScriptStatus(state);
-    }
+    private void setMenuScriptEnabled(bool state) => _menus?.setMenusEnabled(state);
 
-    private void showHUD()
-    {
-        if (!customMenuEnabled) hWidgetMenuScript!.toggleHUDGroupState(true);
-        else hMenuScriptCS?.showHUDElements();
-    }
+    private void showHUD() => _menus?.showHud();
 
-    /// <summary>
-    /// Whether the player has tapped to play: the widget menus' play button says so; the legacy
-    /// menus have no such button object, and there the run counts as started once launched.
-    /// </summary>
-    public bool hasRunStarted() => customMenuEnabled
-        ? iMenuStatus == 0
-        : TapToPlayHandler.instance is { palygame: true };
+    /// <summary>Whether the player has tapped to play, as the front end in use tells it.</summary>
+    public bool hasRunStarted() => runMenus()?.hasRunStarted(this) ?? false;
+
+    // The front end in use, picked once: at start by the hub's rule, or by the same rule for a
+    // component that asks before the hub has started.
+    private IRunMenus? _menus;
+
+    /// <summary>The front end the run's menus and HUD are addressed through (the legacy one when "MenuGroup" exists).</summary>
+    public IRunMenus? runMenus()
+    {
+        if (_menus != null) return _menus;
+        bool legacy = customMenuEnabled || SceneObject.Find(RunSceneNames.MenuGroup) != null;
+        var holder = SceneObject.Find(legacy ? RunSceneNames.MenuGroup : RunSceneNames.WidgetRoot);
+        return _menus = holder?.GetComponent<IRunMenus>();
+    }
 
     public void launchGame()
     {
@@ -222,6 +222,7 @@ public sealed class InGameScriptCS : Component
         anim?.SetBool("attack", true);
         anim?.SetBool("run", false);
         hCameraControllerCS.fCamShakeImpulse = 1.3f;
+        RunFeel.instance?.Crashed();
     }
 
     public bool isGamePaused() => bGamePaused;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanebreak.Ads;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Ui;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
@@ -76,7 +77,9 @@ public sealed class ReviveGame : Component
     protected override void Update()
     {
         if (stop) return;
-        currenttime -= Time.deltaTime;
+        // Escape (the "no" of a dialog) and the pad's B decline: the countdown ends as if it had run out.
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B)) currenttime = 0;
+        else currenttime -= Time.deltaTime;
         if (reviveimage != null) reviveimage.fillAmount = 1 - (totaltime - currenttime) / totaltime;
         if (currenttime <= 0) notrevive = true;
     }

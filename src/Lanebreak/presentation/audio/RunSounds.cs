@@ -16,6 +16,10 @@ public static class RunSounds
         Set(s.asEnemySounds, (int)SoundManagerCS.EnemySounds.TiresSqueal, bank.TiresSqueal, 0.7f);
         Set(s.asEnemySounds, (int)SoundManagerCS.EnemySounds.Siren, bank.Siren, 0.35f, loop: true);
         Set(s.asMusic, 0, bank.Music, 0.55f, loop: true);
+        Set(s.asFeelSounds, (int)SoundManagerCS.FeelSounds.Spark, bank.Spark, 0.5f);
+        Set(s.asFeelSounds, (int)SoundManagerCS.FeelSounds.StreakChime, bank.StreakChime, 0.5f);
+        Set(s.asFeelSounds, (int)SoundManagerCS.FeelSounds.LandingPuff, bank.LandingPuff, 0.6f);
+        Set(s.asFeelSounds, (int)SoundManagerCS.FeelSounds.NewBest, bank.NewBest, 0.7f);
     }
 
     private static void Set(AudioSource?[] group, int index, AudioClip clip, float volume, bool loop = false)

@@ -23,6 +23,10 @@ public sealed class SoundBank
     public AudioClip TiresSqueal { get; }
     public AudioClip Siren { get; }
     public AudioClip Music { get; }
+    public AudioClip Spark { get; }
+    public AudioClip StreakChime { get; }
+    public AudioClip LandingPuff { get; }
+    public AudioClip NewBest { get; }
 
     /// <param name="releaseWhenTaken">The clips let their samples go once the audio backend has its copy (the game's
     /// own bank); a bank made to look at the samples keeps them.</param>
@@ -31,7 +35,7 @@ public sealed class SoundBank
         // Each clip is its own pure computation, so they are made side by side; the samples
         // do not depend on which thread makes them.
         SampleBuffer footsteps = null!, land = null!, currency = null!, powerup = null!, tap = null!, squeal = null!,
-            siren = null!, music = null!;
+            siren = null!, music = null!, spark = null!, chime = null!, puff = null!, best = null!;
         Parallel.Invoke(
             () => music = MusicClip.Build(),
             () => siren = SirenClip.Build(),
@@ -40,7 +44,11 @@ public sealed class SoundBank
             () => land = EffectClips.JumpLand(),
             () => currency = EffectClips.Currency(),
             () => powerup = EffectClips.Powerup(),
-            () => tap = EffectClips.ButtonTap());
+            () => tap = EffectClips.ButtonTap(),
+            () => spark = FeelClips.Spark(),
+            () => chime = FeelClips.StreakChime(),
+            () => puff = FeelClips.LandingPuff(),
+            () => best = FeelClips.NewBest());
         AudioClip Clip(string name, SampleBuffer samples) => new(name, samples.ToPcm(), Synth.Rate) { ReleaseWhenTaken = releaseWhenTaken };
         Footsteps = Clip("Footsteps", footsteps);
         JumpLand = Clip("JumpLand", land);
@@ -50,9 +58,14 @@ public sealed class SoundBank
         TiresSqueal = Clip("TiresSqueal", squeal);
         Siren = Clip("Siren", siren);
         Music = Clip("Music", music);
+        Spark = Clip("Spark", spark);
+        StreakChime = Clip("StreakChime", chime);
+        LandingPuff = Clip("LandingPuff", puff);
+        NewBest = Clip("NewBest", best);
     }
 
     /// <summary>Every clip, for tools and checks.</summary>
     public IEnumerable<AudioClip> All =>
-        new[] { Footsteps, JumpLand, CurrencyCollection, PowerupCollection, ButtonTap, TiresSqueal, Siren, Music };
+        new[] { Footsteps, JumpLand, CurrencyCollection, PowerupCollection, ButtonTap, TiresSqueal, Siren, Music,
+            Spark, StreakChime, LandingPuff, NewBest };
 }

@@ -1,12 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
-using Lanebreak.Engine.Routines;
 using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
@@ -21,7 +19,7 @@ namespace Lanebreak.Presentation.Legacy;
 /// <see cref="fDistanceNotification"/> units and the mission banner. Like the widget HUD, it
 /// turns distance into score once per tick of at least 0.1 s of game time.
 /// </summary>
-public sealed class HUDControllerCS : Component, IMissionBannerHud
+public sealed class HUDControllerCS : Component, IMissionBannerHud, IHudPieces
 {
     public const float ScoreTick = 0.1f;
     /// <summary>World heights of the banner when dropped and when tucked away above the screen.</summary>
@@ -29,8 +27,6 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
     /// <summary>Depth of a digit plate with one digit, and what each further digit adds.</summary>
     public const float PlateStartDepth = 0.45f, PlateStep = 0.4f;
     public const float ResizeInterval = 0.5f, FirstResize = 1;
-
-    private static readonly Vector3 NoticeFullScale = new(1.79f, 1.79f, 1);
 
     public InGameScriptCS hInGameScriptCS = null!;
     public MissionsControllerCS hMissionsControllerCS = null!;
@@ -179,64 +175,39 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud
     /// <summary>The distance notice: pops up with the distance, grows for about a second and goes away.</summary>
     public IEnumerator displayDistanceNotificaiton()
     {
-        yield return WaitForFixedUpdate.Instance;
-        var notice = tDistanceNotification;
-        while (true)
-        {
-            switch (iDistanceNotifState)
-            {
-                case 0:
-                    notice.SceneObject.SetActive(true);
-                    string shown = NumberText.OfNotice((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), (int)fDistanceNotification);
-                    if (tmDistanceNotif != null) tmDistanceNotif.text = shown;
-                    notice.LocalScale = Vector3.Zero;
-                    iDistanceNotifState = 1;
-                    break;
-                case 1:
-                    notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
-                    if (notice.LocalScale.X >= 1.65f) iDistanceNotifState = 2;
-                    break;
-                case 2:
-                    notice.SceneObject.SetActive(false);
-                    iDistanceNotifState = 3;
-                    break;
-                default:
-                    // Every instance started while the notice was idle ends here together.
-                    iDistanceNotifState = 0;
-                    StopCoroutine(nameof(displayDistanceNotificaiton));
-                    yield break;
-            }
-            yield return WaitForFixedUpdate.Instance;
-        }
+        var body = HudRoutines.IdleNotice(_notices, this);
+        body.Reset();
+        return body;
     }
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
-    public IEnumerator displayMissionDescriptionDropDown(string description)
+    public IEnumerator displayMissionDescriptionDropDown(string description) =>
+        HudRoutines.IdleBanner(_banners, this, HudBannerLook.Legacy).With(description);
+
+    // Bodies made once and started again, so neither a notice nor a banner makes anything new.
+    private readonly List<HudRoutines.Notice> _notices = new(2);
+    private readonly List<HudRoutines.Banner> _banners = new(2);
+
+    ref int IHudPieces.noticeState => ref iDistanceNotifState;
+    ref int IHudPieces.bannerState => ref missionDropDownState;
+    Transform IHudPieces.noticeTransform => tDistanceNotification;
+
+    void IHudPieces.showNotice(bool shown)
     {
-        missionDropDownState = 0;
-        missionDescription.text = description;
-        yield return WaitForFixedUpdate.Instance;
-        while (true)
-        {
-            var p = tMissionDropDown.Position;
-            if (missionDropDownState == 0)
-            {
-                p.Y = RunMath.Lerp(p.Y, BannerShownY, 2.5f * Time.deltaTime);
-                tMissionDropDown.Position = p;
-                if (p.Y <= BannerShownY + 0.1f) missionDropDownState = 1;
-            }
-            else if (missionDropDownState == 1)
-            {
-                p.Y = RunMath.Lerp(p.Y, BannerHiddenY, 4.5f * Time.deltaTime);
-                tMissionDropDown.Position = p;
-                if (p.Y >= BannerHiddenY - 1) missionDropDownState = 2;
-            }
-            else
-            {
-                missionDropDownState = -1;
-                yield break;
-            }
-            yield return WaitForFixedUpdate.Instance;
-        }
+        tDistanceNotification.SceneObject.SetActive(shown);
+        if (!shown) return;
+        string text = NumberText.OfNotice((int)MathF.Round(fCurrentDistance, MidpointRounding.ToEven), (int)fDistanceNotification);
+        if (tmDistanceNotif != null) tmDistanceNotif.text = text;
     }
+
+    void IHudPieces.stopNotices() => StopCoroutine(nameof(displayDistanceNotificaiton));
+
+    // World height: the legacy banner hangs in the HUD camera's view.
+    float IHudPieces.bannerY
+    {
+        get => tMissionDropDown.Position.Y;
+        set => tMissionDropDown.Position = tMissionDropDown.Position with { Y = value };
+    }
+
+    void IHudPieces.setBannerText(string text) => missionDescription.text = text;
 }

@@ -2,6 +2,7 @@ using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Rendering;
 using Lanebreak.Names;
+using Lanebreak.Run;
 
 namespace Lanebreak.Presentation.Legacy;
 
@@ -15,6 +16,17 @@ public sealed partial class MenuScriptCS
     {
         listenerClicks();
         handlerAndroidBackButton();
+        handlerPauseKey();
+    }
+
+    // The frame the pause menu came up in: the key press that paused is not also one that resumes.
+    private int _pauseShownFrame = -1;
+
+    /// <summary>On the pause menu the chosen pause key resumes as the back key does (through the countdown).</summary>
+    private void handlerPauseKey()
+    {
+        if (CurrentMenu != (int)MenuIDs.PauseMenu || Time.frameCount <= _pauseShownFrame) return;
+        if (Input.GetKeyDown(ComfortSettings.KeyFor(Move.Pause))) Back();
     }
 
     /// <summary>Press, then release, then on the next pass the ray through the pointer picks the button.</summary>

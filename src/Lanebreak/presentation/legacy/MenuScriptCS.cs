@@ -17,7 +17,7 @@ namespace Lanebreak.Presentation.Legacy;
 /// ray from the HUD camera through the pointer, and the object it hits goes to the handler of
 /// the menu on show. The back key is read the same way.
 /// </summary>
-public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchievementsMenu, ILegacyTapReader, ILegacyPadMenus
+public sealed partial class MenuScriptCS : Component, IRunMenus, ILegacyTapReader, ILegacyPadMenus
 {
     public enum MenuIDs { MainMenu = 0, PauseMenu = 1, GameOverMenu = 2, InstructionsMenu = 3, SettingsMenu = 4, Shop = 5, MissionsMenu = 6, AchievementsMenu = 7 }
 
@@ -95,12 +95,13 @@ public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchieveme
         _currencyGroup = SceneObject.Find(HudCurrencyGroup)?.Transform;
         _scoreGroup = SceneObject.Find(HudScoreGroup)?.Transform;
         _pauseButton = SceneObject.Find(HudPause)?.Transform;
+        _banner = SceneObject.Find(RunSceneNames.HudMainGroup)?.Transform.Find(HudMissionNotifier);
         applyResolutionFactor();
 
         ShowMenu((int)MenuIDs.MainMenu);
     }
 
-    private Transform? _currencyGroup, _scoreGroup, _pauseButton;
+    private Transform? _currencyGroup, _scoreGroup, _pauseButton, _banner;
     private float _appliedFactor;
 
     /// <summary>
@@ -119,6 +120,8 @@ public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchieveme
         _appliedFactor = fResolutionFactor;
         _currencyGroup?.Translate(new Vector3(-move, 0, 0));
         _scoreGroup?.Translate(new Vector3(-move, 0, 0));
+        // The mission toast stays under the coins.
+        _banner?.Translate(new Vector3(-move, 0, 0));
         _pauseButton?.Translate(new Vector3(move, 0, 0));
     }
 
@@ -196,7 +199,11 @@ public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchieveme
             SetMark(mrSoundOFF, !sound);
         }
         if (index == (int)MenuIDs.MainMenu && _shopNotice != null) _shopNotice.rendererEnabled = false;
+        // Moved into view rather than switched on: the keys it names are brought up to date here.
+        if (index == (int)MenuIDs.InstructionsMenu)
+            tMenuTransforms[index]?.Find(LegacyFrontEndNames.InstructionsText)?.SceneObject.GetComponent<HowToPlayText>()?.Refresh();
         MoveTo(tMenuTransforms[index], ShownY);
+        if (index == (int)MenuIDs.PauseMenu) _pauseShownFrame = Time.frameCount;
         CurrentMenu = index;
         hideHUDElements();
         hSoundManagerScriptCS.playSound(SoundManagerCS.MenuSounds.ButtonTap);
@@ -274,6 +281,25 @@ public sealed partial class MenuScriptCS : Component, IMissionsMenus, IAchieveme
     }
 
     public float getResolutionFactor() => fResolutionFactor;
+
+    void IRunMenus.setMenusEnabled(bool state) => setMenuScriptStatus(state);
+
+    void IRunMenus.showPauseMenu() => ShowMenu((int)MenuIDs.PauseMenu);
+
+    void IRunMenus.showGameOverMenu() => displayGameOverMenu();
+
+    void IRunMenus.showHud() => showHUDElements();
+
+    /// <summary>The legacy menus have no play-button object: the run counts as started once launched.</summary>
+    bool IRunMenus.hasRunStarted(InGameScriptCS hub) => hub.iMenuStatus == 0;
+
+    bool IRunMenus.isMenuShown() =>
+        (IsActiveAndEnabled && CurrentMenu >= 0) || hShopScriptCS is Component { IsActiveAndEnabled: true };
+
+    IMissionBannerHud? IRunMenus.bannerHud() =>
+        _bannerHud ??= SceneObject.Find(RunSceneNames.HudMainGroup)?.GetComponent<IMissionBannerHud>();
+
+    private IMissionBannerHud? _bannerHud;
 
     public void playerSelection() => Scenes.LoadScene(SceneNames.PlayerSelection);
 }

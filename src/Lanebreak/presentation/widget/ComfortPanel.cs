@@ -57,7 +57,7 @@ public sealed class ComfortPanel : Component
         if (Listening is { } m)
         {
             Listening = null;
-            Say($"{ComfortSettings.MoveNames[(int)m]} stays on {ComfortSettings.KeyFor(m)}");
+            Say($"{ComfortSettings.MoveNames[(int)m]} stays on {ComfortSettings.Label(ComfortSettings.KeyFor(m))}");
             return;
         }
         Close();
@@ -93,7 +93,7 @@ public sealed class ComfortPanel : Component
     {
         foreach (var child in Transform.Children)
             if (child.SceneObject.GetComponent<KeyBindButtonHandler>() is { } handler && child.Find(KeyLabelPath)?.SceneObject.GetComponent<WidgetLabel>() is { } label)
-                label.text = ComfortSettings.KeyFor(handler.move).ToString();
+                label.text = ComfortSettings.Label(ComfortSettings.KeyFor(handler.move));
     }
 }
 

@@ -27,10 +27,13 @@ public sealed class WidgetBannerTravel : Component
     private Transform[] _parts = Array.Empty<Transform>();
     private Vector3[] _rest = Array.Empty<Vector3>();
     private string? _sizedFor;
+    private bool _pinned;
+    private float _sizedAt;
 
     protected override void Awake()
     {
         _fade = GetComponent<WidgetPanel>();
+        _pinned = GetComponent<WidgetAnchor>() != null;
         int n = Transform.ChildCount;
         _parts = new Transform[n];
         _rest = new Vector3[n];
@@ -43,9 +46,11 @@ public sealed class WidgetBannerTravel : Component
 
     protected override void LateUpdate()
     {
-        // The node itself sits y units below the top; its parts go the rest of the way.
+        // An unpinned node itself sits y units below the top and its parts go the rest of the way;
+        // a node pinned to a corner stays put, and its parts make the whole move.
         float y = Transform.LocalPosition.Y;
-        float offset = shownY + (unitPixels - 1) * y;
+        float own = _pinned ? 0 : y;
+        float offset = shownY + unitPixels * y - own;
         for (int i = 0; i < _parts.Length; i++)
         {
             var p = _rest[i] + new Vector3(0, offset, 0);
@@ -57,23 +62,51 @@ public sealed class WidgetBannerTravel : Component
 
     private void FitPlate()
     {
-        if (plate == null || label == null || ReferenceEquals(_sizedFor, label.text)) return;
+        if (plate == null || label == null || (ReferenceEquals(_sizedFor, label.text) && _sizedAt == label.fontSize)) return;
         _sizedFor = label.text;
+        _sizedAt = label.fontSize;
         var measure = SceneObject.World.Services.TextMeasure;
         plate.height = Lines(measure, label.text, label.fontSize, label.maxWidth) * LineHeight(measure, label.fontSize) + 2 * padding;
     }
 
     private static float LineHeight(ITextMeasure measure, float size) => Math.Max(measure.Measure("Ag", size).Y, size);
 
-    /// <summary>Lines the text takes at this size, wrapped at <paramref name="maxWidth"/> (0: never).</summary>
+    /// <summary>
+    /// Lines the text takes at this size, wrapped at <paramref name="maxWidth"/> (0: never) the way text is
+    /// drawn: whole words to a line, a word wider than the line on a line of its own.
+    /// </summary>
     public static int Lines(ITextMeasure measure, string text, float size, float maxWidth)
     {
+        text ??= "";
         int lines = 0;
-        foreach (var line in (text ?? "").Split('\n'))
+        for (int start = 0; start <= text.Length;)
         {
-            float w = measure.Measure(line, size).X;
-            lines += maxWidth > 0 && w > maxWidth ? (int)MathF.Ceiling(w / maxWidth) : 1;
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            lines += maxWidth > 0 ? WrappedLines(measure, text, start, end, size, maxWidth) : 1;
+            start = end + 1;
         }
         return Math.Max(1, lines);
+    }
+
+    // Measured as stretches of the text: a new banner text makes no copy of its lines or words.
+    private static int WrappedLines(ITextMeasure measure, string text, int start, int end, float size, float maxWidth)
+    {
+        int lines = 1, lineStart = start;
+        for (int i = start; i <= end; i++)
+        {
+            if (i < end && text[i] != ' ') continue;
+            // The line so far with this word on it: too wide, and the word starts the next one.
+            if (i > lineStart && measure.MeasureLine(text, lineStart, i - lineStart, size) > maxWidth)
+            {
+                int wordStart = text.LastIndexOf(' ', i - 1, i - lineStart);
+                if (wordStart > lineStart)
+                {
+                    lines++;
+                    lineStart = wordStart + 1;
+                }
+            }
+        }
+        return lines;
     }
 }

@@ -13,7 +13,7 @@ namespace Lanebreak.Presentation.Widget;
 /// widget root, shown and hidden by activation, the in-run HUD group, the resume
 /// countdown after a pause and the mission and achievement texts.
 /// </summary>
-public sealed class WidgetMenuScript : Component, IMissionsMenus, IAchievementsMenu
+public sealed class WidgetMenuScript : Component, IRunMenus
 {
     public enum WidgetMenus
     {
@@ -150,6 +150,23 @@ public sealed class WidgetMenuScript : Component, IMissionsMenus, IAchievementsM
     public void updateMissionsMenuMissions(string description) => uilMissionMissionMenuText.text = description;
 
     public void updateAchievementsMenuDescription(string description) => uilAchievementsText.text = description;
+
+    void IRunMenus.setMenusEnabled(bool state) => WidgetMenuScriptEnabled(state);
+
+    void IRunMenus.showPauseMenu() => ShowMenu(WidgetMenus.PauseMenu);
+
+    void IRunMenus.showGameOverMenu() => ShowMenu(WidgetMenus.GameOverMenu);
+
+    void IRunMenus.showHud() => toggleHUDGroupState(true);
+
+    /// <summary>The play button says so once it has been pressed.</summary>
+    bool IRunMenus.hasRunStarted(InGameScriptCS hub) => TapToPlayHandler.instance is { palygame: true };
+
+    /// <summary>Every menu page hides the HUD group when it comes up, and only the run brings it back.</summary>
+    bool IRunMenus.isMenuShown() => goHUDGroup != null && !goHUDGroup.ActiveSelf;
+
+    IMissionBannerHud? IRunMenus.bannerHud() =>
+        hWidgetHUDScript ?? Transform.Find(HUDGroupPath)?.SceneObject.GetComponent<WidgetHUDScript>();
 
     /// <summary>The shop page's currency header shows the hub's in-run currency count.</summary>
     public void updateCurrencyOnHeader(WidgetMenus menu) =>

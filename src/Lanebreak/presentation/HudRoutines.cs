@@ -1,0 +1,136 @@
+using System.Numerics;
+using Lanebreak.Engine;
+using Lanebreak.Engine.Routines;
+using Lanebreak.Run;
+
+namespace Lanebreak.Presentation;
+
+/// <summary>
+/// The distance notice and the mission banner of both HUDs, as bodies that are made once and started
+/// again each time, so that neither a notice nor a mission completion makes anything new.
+/// </summary>
+public static class HudRoutines
+{
+    private static readonly Vector3 NoticeFullScale = new(1.79f, 1.79f, 1);
+
+    /// <summary>An idle notice body of the pool, or a new one kept in it when all are under way.</summary>
+    public static Notice IdleNotice(List<Notice> pool, IHudPieces hud) => Idle(pool) ?? Keep(pool, new Notice(hud));
+
+    /// <summary>An idle banner body of the pool, or a new one kept in it when all are under way.</summary>
+    public static Banner IdleBanner(List<Banner> pool, IHudPieces hud, HudBannerLook look) =>
+        Idle(pool) ?? Keep(pool, new Banner(hud, look));
+
+    private static T? Idle<T>(List<T> pool) where T : ReusableRoutine
+    {
+        for (int i = 0; i < pool.Count; i++)
+            if (pool[i].IsIdle) return pool[i];
+        return null;
+    }
+
+    private static T Keep<T>(List<T> pool, T body)
+    {
+        pool.Add(body);
+        return body;
+    }
+
+    /// <summary>The notice: when started only waits for the next physics step, then one state per step.</summary>
+    public sealed class Notice(IHudPieces hud) : ReusableRoutine
+    {
+        private bool _started;
+
+        public override void Reset()
+        {
+            _started = false;
+            Current = null;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_started && !Step()) return false;
+            _started = true;
+            Current = WaitForFixedUpdate.Instance;
+            return true;
+        }
+
+        // One state of the notice; false when it is over.
+        private bool Step()
+        {
+            ref int state = ref hud.noticeState;
+            var notice = hud.noticeTransform;
+            switch (state)
+            {
+                case 0:
+                    hud.showNotice(true);
+                    notice.LocalScale = Vector3.Zero;
+                    state = 1;
+                    return true;
+                case 1:
+                    notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
+                    if (notice.LocalScale.X >= 1.65f) state = 2;
+                    return true;
+                case 2:
+                    hud.showNotice(false);
+                    state = 3;
+                    return true;
+                default:
+                    // Every instance started while the notice was idle ends here together.
+                    state = 0;
+                    hud.stopNotices();
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>The banner with its text: drops into view and rises straight away, one move per physics step.</summary>
+    public sealed class Banner(IHudPieces hud, HudBannerLook look) : ReusableRoutine
+    {
+        private string _text = "";
+        private bool _started;
+
+        /// <summary>Ready to be started with this text.</summary>
+        public Banner With(string text)
+        {
+            _text = text;
+            Reset();
+            return this;
+        }
+
+        public override void Reset()
+        {
+            _started = false;
+            Current = null;
+        }
+
+        public override bool MoveNext()
+        {
+            ref int state = ref hud.bannerState;
+            if (!_started)
+            {
+                _started = true;
+                state = 0;
+                hud.setBannerText(_text);
+                Current = WaitForFixedUpdate.Instance;
+                return true;
+            }
+            float y = hud.bannerY;
+            if (state == 0)
+            {
+                y = RunMath.Lerp(y, look.ShownY, 2.5f * Time.deltaTime);
+                hud.bannerY = y;
+                if (y <= look.ShownY + look.ShownReach) state = 1;
+            }
+            else if (state == 1)
+            {
+                y = RunMath.Lerp(y, look.HiddenY, 4.5f * Time.deltaTime);
+                hud.bannerY = y;
+                if (y >= look.HiddenY - look.HiddenReach) state = 2;
+            }
+            else
+            {
+                state = -1;
+                return false;
+            }
+            return true;
+        }
+    }
+}
