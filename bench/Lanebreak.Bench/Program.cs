@@ -10,13 +10,14 @@ namespace Lanebreak.Bench;
 public static class Program
 {
     public const string Usage =
-        "usage: Lanebreak.Bench <sim|fair|draw|startup|bake|all> [options]\n" +
+        "usage: Lanebreak.Bench <sim|fair|play|draw|startup|bake|all> [options]\n" +
         "  --minutes M     game minutes for sim (default 10)\n" +
         "  --seconds S     wall seconds for draw (default 60)\n" +
-        "  --seed N        shared generator seed (default 1)\n" +
+        "  --seed N        shared generator seed (default 1); play: the first of its seeds\n" +
+        "  --seeds N       play: runs, one per seed (default 200); --minutes caps each\n" +
         "  --launches N    start-up launches (default 5)\n" +
         "  --repeats N     bakes of each patch (default 5)\n" +
-        "  --desktop PATH  the built Lanebreak.Desktop executable (draw, startup, bake); the shipped one is\n" +
+        "  --desktop PATH  the built Lanebreak.Desktop executable (sim's shipped figure, draw, startup, bake); the shipped one is\n" +
         "                  dotnet publish -c Release -r linux-x64 src/Lanebreak.Desktop -o artifacts/shipped\n" +
         "  --quick         every bench in brief (under a minute for all): proves they run, figures are rough";
 
@@ -38,10 +39,20 @@ public static class Program
         switch (args[0])
         {
             case "sim":
-                SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
-                break;
+                {
+                    SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
+                    // The shipped configuration's figure, from the game's own executable.
+                    string? exe = DesktopRun.FindExecutable(opts.Desktop, out var why);
+                    bool ok = exe != null && SimulationBench.RunShipped(figures, exe, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
+                    if (exe == null) Console.Error.WriteLine(why);
+                    figures.PrintTable(Console.Out);
+                    return ok ? 0 : 1;
+                }
             case "fair":
                 FairnessBench.Run(figures, opts.Minutes, opts.Seed);
+                break;
+            case "play":
+                PlayBench.Run(figures, opts.Seeds, opts.Seed, opts.Minutes);
                 break;
             case "draw" or "startup" or "bake" or "all":
                 {
@@ -50,6 +61,7 @@ public static class Program
                     if (exe != null) Console.Error.WriteLine($"Lanebreak.Bench: the window benches run {exe} ({DesktopRun.Kind(exe)})");
                     bool ok = true;
                     if (args[0] == "all") SimulationBench.Run(figures, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
+                    if (args[0] == "all" && exe != null) ok &= SimulationBench.RunShipped(figures, exe, opts.Minutes, opts.Seed, opts.WarmupSeconds, opts.FingerprintMinutes);
                     if (args[0] == "all") FairnessBench.Run(figures, opts.Minutes, opts.Seed);
                     if (args[0] is "draw" or "all") ok &= DrawBench.Run(figures, exe!, opts.Seconds, opts.Seed);
                     if (args[0] is "startup" or "all") ok &= StartupBench.Run(figures, exe!, opts.Launches);
@@ -73,6 +85,7 @@ public sealed class BenchOptions
     public double Minutes = 10;
     public double Seconds = 60;
     public int Seed = 1;
+    public int Seeds = 200;
     public int Launches = 5;
     public int Repeats = 5;
     public string? Desktop;
@@ -101,6 +114,7 @@ public sealed class BenchOptions
                 "--minutes" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Minutes) && o.Minutes > 0,
                 "--seconds" => double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.Seconds) && o.Seconds > 0,
                 "--seed" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed),
+                "--seeds" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seeds) && o.Seeds > 0,
                 "--launches" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Launches) && o.Launches > 0,
                 "--repeats" => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Repeats) && o.Repeats > 0,
                 "--desktop" => (o.Desktop = v) != null,

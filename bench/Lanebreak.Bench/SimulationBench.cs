@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Lanebreak.Autoplay;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Hosting;
 using Lanebreak.Replay;
@@ -30,7 +33,9 @@ public static class SimulationBench
     public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds, double fingerprintMinutes = 3)
     {
         TimedInput? bot = null;
-        var run = new HeadlessRun(seed, wrap: inner => bot = new TimedInput(inner)) { VarySeedPerRun = true };
+        // What a player's session has: the mission and achievement lists, the file store and its save worker.
+        using var sim = new ShippedSimulation(seed, wrap: inner => bot = new TimedInput(inner));
+        var run = sim.Run;
         int totalFrames = (int)Math.Round(gameMinutes * 60 * 60);
         int warmupFrames = (int)Math.Round(warmupSeconds * 60);
 
@@ -46,7 +51,7 @@ public static class SimulationBench
         // again, optimised, a while after they first run (seconds of wall time), so the warm-up
         // is long; it is counted in game time, so every version measures the same stretch of play.
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < warmupFrames; i++) run.Frame();
+        for (int i = 0; i < warmupFrames; i++) sim.Frame();
         figures.Add("simulation", "warmup", run.World.Time.time, "s", $"game seconds before measuring ({warm.Elapsed.TotalSeconds:0.0} s wall)");
 
         long bytesPlain = 0, bytesSwitch = 0;
@@ -64,15 +69,24 @@ public static class SimulationBench
         float gameStart = run.World.Time.time;
         int patchBefore = PatchNumber(run);
         int runsBefore = run.Runs;
+        var missionUs = new List<double>();
+        var missions = Missions(run);
+        string? banner = missions?.lastBannerText;
         for (int i = 0; i < totalFrames; i++)
         {
             int built0 = Built(run);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            run.Frame();
+            sim.Frame();
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs.Add(Us(t1 - t0));
+            // A frame in which a mission was completed: its save goes to the worker, so it costs no more than others.
+            if (Missions(run) is { } m && (m != missions || !ReferenceEquals(m.lastBannerText, banner)))
+            {
+                if (m == missions) missionUs.Add(Us(t1 - t0));
+                (missions, banner) = (m, m.lastBannerText);
+            }
             int patch = PatchNumber(run);
             // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
             // the start of the run) is the one place allowed to allocate.
@@ -127,6 +141,12 @@ public static class SimulationBench
         figures.Add(B, "frame_median", Stats.Percentile(frames, 50), "us");
         figures.Add(B, "frame_p99", Stats.Percentile(frames, 99), "us");
         figures.Add(B, "frame_max", frames[^1], "us");
+        if (missionUs.Count > 0)
+        {
+            var ms = Stats.Sorted(missionUs);
+            figures.Add(B, "mission_frame_median", Stats.Percentile(ms, 50), "us", $"{ms.Length} frames completing a mission (their save handed to the worker); the frame median beside it");
+            figures.Add(B, "mission_frame_max", ms[^1], "us");
+        }
         if (switchUs.Count > 0)
         {
             var sw = Stats.Sorted(switchUs);
@@ -173,8 +193,41 @@ public static class SimulationBench
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
 
-        if (fingerprintMinutes > 0) Fingerprint(figures, seed, fingerprintMinutes);
+        if (fingerprintMinutes > 0)
+        {
+            ulong hash = SimulateCommand.Fingerprint(seed, fingerprintMinutes, out int traceSteps);
+            figures.Add(B, "fingerprint", hash % 1_000_000_007, "hash", $"{hash:x16} after {traceSteps} steps, seed {seed}, {fingerprintMinutes:0.#} game minutes, lists and file store");
+            Fingerprint(figures, seed, fingerprintMinutes);
+        }
     }
+
+    /// <summary>
+    /// The same bench inside the game's executable (<c>simulate</c>): with the game's own runtime settings, or
+    /// natively compiled when <paramref name="exe"/> is the shipped build. Its figures go under "simulation_shipped".
+    /// </summary>
+    public static bool RunShipped(Figures figures, string exe, double gameMinutes, int seed, double warmupSeconds, double fingerprintMinutes)
+    {
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "simulate", "--minutes", Num(gameMinutes), "--warmup-minutes", Num(warmupSeconds / 60), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--fingerprint-minutes", Num(Math.Max(fingerprintMinutes, 0.1)) })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p == null) return false;
+        string kind = DesktopRun.Kind(exe);
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+        {
+            if (!line.StartsWith('{')) continue;
+            using var doc = JsonDocument.Parse(line);
+            var r = doc.RootElement;
+            string? note = r.TryGetProperty("note", out var n) ? n.GetString() : null;
+            figures.Add(r.GetProperty("bench").GetString()!, r.GetProperty("figure").GetString()!, r.GetProperty("value").GetDouble(),
+                r.GetProperty("unit").GetString()!, note == null ? kind : $"{note}; {kind}");
+        }
+        p.WaitForExit();
+        return p.ExitCode == 0;
+    }
+
+    private static string Num(double v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>A run of the same seed with its trace folded every step: equal fingerprints, equal runs.</summary>
     public static ulong Fingerprint(Figures figures, int seed, double gameMinutes)
@@ -184,8 +237,8 @@ public static class SimulationBench
         trace.Attach(run.Loop);
         int frames = (int)Math.Round(gameMinutes * 60 * 60);
         for (int i = 0; i < frames; i++) run.Frame();
-        figures.Add("simulation", "fingerprint", trace.Hash % 1_000_000_007, "hash",
-            $"{trace.Hash:x16} after {trace.StepCount} steps, seed {seed}, {gameMinutes:0.#} game minutes");
+        figures.Add("simulation", "fingerprint_bare", trace.Hash % 1_000_000_007, "hash",
+            $"{trace.Hash:x16} after {trace.StepCount} steps, seed {seed}, {gameMinutes:0.#} game minutes, no lists, store in memory");
         return trace.Hash;
     }
 
@@ -199,6 +252,14 @@ public static class SimulationBench
 
     /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
     private const float SceneWarmupSeconds = 10;
+
+    private static Lanebreak.Progression.MissionsControllerCS? Missions(HeadlessRun run)
+    {
+        var all = run.World.LiveComponents<Lanebreak.Progression.MissionsControllerCS>();
+        for (int i = 0; i < all.Count; i++)
+            if (!all[i].IsDestroyed) return all[i];
+        return null;
+    }
 
     private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 

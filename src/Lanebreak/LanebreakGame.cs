@@ -54,6 +54,7 @@ public sealed class LanebreakGame : IGame
     {
         ["bake-paths"] = BakePathsCommand.Run,
         ["check-track"] = CheckTrackCommand.Run,
+        ["simulate"] = SimulateCommand.Run,
     };
 
     public IInputSource Autoplay(IInputSource input) => new AutoplayBot(input);

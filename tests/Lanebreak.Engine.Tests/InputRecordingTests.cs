@@ -105,6 +105,38 @@ public class InputRecordingTests
         Assert.StartsWith("input recording", error);
     }
 
+    /// <summary>Plays a pointer drag and key taps back and forth, frame after frame.</summary>
+    private sealed class Fidget : IInputSource
+    {
+        public void Sample(InputState s, int frame, double time)
+        {
+            s.BeginFrame();
+            s.MovePointer(new Vector2(100.25f + frame % 40 * 3.5f, 700 - frame % 40 * 7.125f));
+            if (frame % 40 == 0) s.PressPointer(s.PointerPosition);
+            if (frame % 40 == 5) s.ReleasePointer(s.PointerPosition);
+            if (frame % 40 == 10) s.PressKey(Key.D);
+            if (frame % 40 == 11) s.ReleaseKey(Key.D);
+        }
+    }
+
+    [Fact]
+    public void Recording_a_live_session_in_memory_allocates_nothing_per_frame_and_writes_the_usual_lines()
+    {
+        var text = new RecordingText();
+        var recorder = new InputRecorder(new Fidget(), text, seed: 1);
+        var state = new InputState();
+        for (int f = 0; f < 200; f++) recorder.Sample(state, f, f / 60.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Less than a block of the text's memory: what is allocated then is only the next block.
+        for (int f = 200; f < 400; f++) recorder.Sample(state, f, f / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var lines = recorder.TextSoFar().Split('\n');
+        Assert.Contains("pm 103.75 692.875", lines);
+        Assert.Contains("kd D", lines);
+        Assert.Contains("ku D", lines);
+        Assert.Contains("pd 100.25 700", lines);
+    }
+
     [Fact]
     public void A_missing_file_is_an_error_message_not_an_exception()
     {

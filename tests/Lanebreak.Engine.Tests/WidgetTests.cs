@@ -327,6 +327,25 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_multi_line_label_whose_text_changes_is_measured_line_by_line_without_allocating()
+    {
+        var label = _host.World.CreateObject("Text_Banner", _anchor.Transform).AddComponent<WidgetLabel>();
+        label.fontSize = 20;
+        // The mission banner's texts are made when the list loads; showing one must not cut it into lines.
+        var texts = new[] { "DONE!\nCollect 500 coins", "DONE!\nJump 10 times\nin one run", "DONE!\nRun 1000" };
+        var items = new List<UiDrawItem>(64);
+        for (int i = 0; i < 6; i++) { label.text = texts[i % 3]; UiDrawList.Build(_host.World, 540, 960, items); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 90; i++) { label.text = texts[i % 3]; UiDrawList.Build(_host.World, 540, 960, items); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        label.text = texts[1];
+        // The widest line as the world measures it alone, and one line height per line.
+        var measure = _host.Services.TextMeasure;
+        float lineHeight = Math.Max(measure.Measure("Ag", 20).Y, 20);
+        Assert.Equal(new Vector2(measure.Measure("Jump 10 times", 20).X, 3 * lineHeight), label.LayoutSize);
+    }
+
+    [Fact]
     public void Drawing_and_dispatch_allocate_nothing_after_warm_up()
     {
         var hud = _host.World.CreateObject("HUDGroup", _anchor.Transform);

@@ -309,6 +309,21 @@ public class PadAndComfortTests
     }
 
     [Fact]
+    public void The_comfort_page_keeps_the_3d_detail_choice_automatic_until_full_is_chosen()
+    {
+        var store = new MemoryPrefsStore();
+        var ui = WidgetFrontEnd.Start(store: store);
+        ui.Click("MainMenu/Button_Settings");
+        ui.Click("SettingsMenu/Button_Comfort");
+        Assert.True(ui.Shown("SettingsMenu/ComfortPanel/Resolution/Off"));
+        Assert.False(store.HasKey(ComfortSettings.FullResolution));   // automatic, the default
+        ui.Click("SettingsMenu/ComfortPanel/Resolution/On");
+        Assert.Equal(1, store.GetInt(ComfortSettings.FullResolution));
+        ui.Click("SettingsMenu/ComfortPanel/Resolution/Off");
+        Assert.Equal(0, store.GetInt(ComfortSettings.FullResolution));
+    }
+
+    [Fact]
     public void A_stored_key_that_is_no_key_or_clashes_reads_as_the_default()
     {
         var store = new MemoryPrefsStore();

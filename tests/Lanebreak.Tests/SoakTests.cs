@@ -190,18 +190,20 @@ public class SoakTests
         if (hub.iLevelScore < 0) fault($"score {hub.iLevelScore}");
 
 
-        int patches = 0, spare = 0;
+        int patches = 0;
+        var copies = new Dictionary<string, int>();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (o.IsDestroyed || o.Transform.Parent != null || !PatchNames.Contains(o.Name)) continue;
             if (o.ActiveSelf) patches++;
-            else spare++;
+            copies[o.Name] = copies.GetValueOrDefault(o.Name) + 1;
         }
         if (patches > 3) fault($"{patches} patches on the track");
-        // Patches off the track are kept for reuse, a couple per template at most.
-        if (spare > 2 * PatchNames.Count) fault($"{spare} patches kept off the track");
+        // Each template has at most the three copies it can need (on the track and kept off it for reuse together).
+        foreach (var (name, n) in copies)
+            if (n > Track.PatchesRandomizerCS.PatchesInPlay) fault($"{n} copies of {name}");
 
         // The pools are made once per run scene: the same number of elements for the whole run.
         var group = world.Find("PFHandlesGroup");

@@ -30,6 +30,26 @@ public class TrackChainTests
         Assert.Equal(3, rig.Host.World.Objects.Count(o => o.Name == "Straight" && !o.IsDestroyed));
     }
 
+    [Fact]
+    public void Every_copy_a_template_can_need_is_built_as_the_scene_loads_and_no_switch_builds_one()
+    {
+        var templates = PatchLibrary.All.ToArray();
+        var rig = new TrackRig(templates);
+        // Three copies of each: the previous, current and next patch may all be of one template.
+        Assert.Equal(3 * templates.Length, rig.Chain.PatchesBuilt);
+        float d = 50f;
+        int switches = 0;
+        for (int step = 0; step < 12 * 3000 / 25; step++)
+        {
+            var next = rig.Chain.getNextPatch();
+            d = rig.Step(d, 25f);
+            rig.Host.RunFrame();
+            if (rig.Chain.getNextPatch() != next) switches++;
+        }
+        Assert.True(switches >= 10, $"{switches} switches");
+        Assert.Equal(3 * templates.Length, rig.Chain.PatchesBuilt);
+    }
+
     /// <summary>Off the track: destroyed, or switched off and kept for reuse.</summary>
     private static bool Gone(SceneObject patch) => patch.IsDestroyed || !patch.ActiveInHierarchy;
 

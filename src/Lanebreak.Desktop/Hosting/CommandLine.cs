@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop.Hosting;
 
@@ -39,7 +40,7 @@ public sealed class DesktopOptions
     /// <summary>The front end the game builds its run with (--menus), as given; null for the environment's or the game's default.</summary>
     public string? Menus;
     /// <summary>Seconds between writes of a changed store during play (hidden --autosave; 0 turns them off).</summary>
-    public double AutosaveSeconds = StoreAutosave.DefaultSeconds;
+    public double AutosaveSeconds = SaveWorker.DefaultSeconds;
 }
 
 /// <summary>A small parser for the desktop host's options; errors come back as one line for stderr.</summary>

@@ -11,6 +11,7 @@ using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
+using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Hosting;
@@ -54,6 +55,7 @@ public sealed class DesktopHost
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
         using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds, _platform);
+        services.Store = guard.PlayStore;
         _platform.WatchWindow();
         guard.BeforeExit = () => _plan.Recorder?.Finish();
         IAudioBackend audio = OpenAudio(services);
@@ -72,7 +74,7 @@ public sealed class DesktopHost
             {
                 _plan.BestRun.PendingWatch = null;
                 string? returnTo = _plan.BestRun.ReturnScene;
-                try { services.Store.Save(); }
+                try { services.Store.SaveNow(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
                 // A best run that breaks while it is shown ends the watch, not the game: the player's session starts afresh.
                 try { BestRunWatch.Play(watch, services, _game, _renderer!, _plan.CreateTicker(), () => _quit); }
@@ -168,6 +170,10 @@ public sealed class DesktopHost
 
     private readonly NativeHeapTrim? _heapTrim;
 
+    // A scripted or replayed session must draw the same frames however loaded the machine is: no render scale
+    // that follows the wall clock.
+    private bool SteadyClock => _plan.Script != null || _plan.Replay != null;
+
     private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
     {
         var clock = Stopwatch.StartNew();
@@ -178,7 +184,7 @@ public sealed class DesktopHost
             int target = _options.Uncapped ? 0 : Math.Max(0, world.TargetFrameRate);
             // In the background the window only redraws its dimmed last frame: a few times a second will do.
             if (world.Suspended) target = SuspendedFrameRate;
-            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; }
+            if (target != fps) { Raylib.SetTargetFPS(target); fps = target; _renderer!.FrameBudgetSeconds = target > 0 && !world.Suspended && !SteadyClock ? 1.0 / target : 0; }
 
             int frame = world.Time.frameCount;
             bool stopAfter = finalFrame || _plan.EndsAfter(frame, clock.Elapsed.TotalSeconds);
@@ -245,7 +251,7 @@ public sealed class DesktopHost
     {
         try { _plan.Recorder?.Finish(); _plan.Recorder?.Dispose(); }
         catch (IOException ex) { Log.Error($"the input recording could not be finished: {ex.Message}"); }
-        try { services.Store.Save(); }
+        try { services.Store.SaveNow(); }
         catch (Exception ex) { Log.Error($"the store could not be saved on exit: {ex.Message}"); }
         _renderer?.Dispose();
         if (audio is IDisposable d) d.Dispose();

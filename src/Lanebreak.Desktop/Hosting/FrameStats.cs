@@ -59,6 +59,8 @@ public sealed class FrameStats
         {
             _drawMs.Add(_renderer.LastFrameCollectAndDrawTicks * 1000.0 / Stopwatch.Frequency);
             _ms.Add(ms);
+            if (_renderer.FrameBudgetSeconds > 0 && ms > _renderer.FrameBudgetSeconds * 1000 * LateFactor) _late++;
+            _scaleSum += _renderer.SceneScale;
         }
     }
 
@@ -72,7 +74,14 @@ public sealed class FrameStats
         Log.Info($"{Prefix}{count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs.Percentile(50):F2} ms, " +
                  $"{bytes / (double)count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)count:F1}, " +
                  $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)count:F1})");
+        if (_renderer.FrameBudgetSeconds > 0)
+            Log.Info($"{Prefix}{100.0 * (count - _late) / count:F2}% of frames on time (within {_renderer.FrameBudgetSeconds * 1000 * LateFactor:F1} ms), 3D pass drawn at {_scaleSum / count:F2} of the window's size on average, {_renderer.SceneScale:F2} at the end");
     }
+
+    // A frame this much longer than the cap's budget counts as late (the renderer's own rule).
+    private const double LateFactor = 1.08;
+    private long _late;
+    private double _scaleSum;
 
     /// <summary>The process's peak resident memory, as the system counts it.</summary>
     public static void ReportPeakMemory()

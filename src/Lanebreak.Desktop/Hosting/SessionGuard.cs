@@ -13,7 +13,8 @@ namespace Lanebreak.Desktop.Hosting;
 /// finishes no frame for <see cref="GraceSeconds"/> (or a second signal) is ended from here,
 /// after the store is written. A crash on another thread writes the store before the process
 /// goes; the window's end (<see cref="XErrorHooks"/>) comes here too. Between endings the store
-/// is written every few seconds by <see cref="StoreAutosave"/>.
+/// is written every few seconds by a <see cref="SaveWorker"/>, which also writes the game's own saves
+/// off the game thread (<see cref="PlayStore"/>).
 /// </summary>
 public sealed class SessionGuard : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class SessionGuard : IDisposable
     private readonly Action _requestQuit;
     private readonly List<PosixSignalRegistration> _signals = new();
     private readonly ManualResetEventSlim _ended = new();
-    private readonly StoreAutosave? _autosave;
+    private readonly SaveWorker? _autosave;
     private readonly int _gameThread = Environment.CurrentManagedThreadId;
     private int _signalCount;
     private int _endingNow;
@@ -32,6 +33,9 @@ public sealed class SessionGuard : IDisposable
 
     /// <summary>Run by an immediate end on the game thread before the process goes (the host finishes its recording).</summary>
     public Action? BeforeExit { get; set; }
+
+    /// <summary>The store the game plays with: its saves go to the worker thread; the endings here still write at once.</summary>
+    public IPrefsStore PlayStore { get; }
 
     /// <summary>The guard of the running session, for the native callbacks that can't carry one.</summary>
     public static SessionGuard? Current { get; private set; }
@@ -43,8 +47,12 @@ public sealed class SessionGuard : IDisposable
         _store = store;
         _log = log;
         _requestQuit = requestQuit;
-        if (autosaveSeconds > 0 && store is FilePrefsStore file && file.IsPersistent)
-            _autosave = new StoreAutosave(file, autosaveSeconds);
+        PlayStore = store;
+        if (store is FilePrefsStore file && file.IsPersistent)
+        {
+            _autosave = new SaveWorker(file, autosaveSeconds);
+            PlayStore = new WorkerSavedStore(_autosave);
+        }
         var (orderly, immediate) = (platform ?? DesktopPlatform.Current).EndingSignals;
         foreach (var signal in orderly) _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
         foreach (var signal in immediate) _signals.Add(PosixSignalRegistration.Create(signal, OnFinalSignal));

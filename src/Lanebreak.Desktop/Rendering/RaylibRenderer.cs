@@ -124,7 +124,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         MeshesDrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         CulledLastFrame = 0;
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i]);
+        _scale.Observe(FrameBudgetSeconds, world.Services.Store.GetInt(RenderScale.FullResolutionKey) == 1);
+        _scale.Begin(width, height);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            // A camera drawn over the others without clearing their colour (the legacy menus' and HUD's) is UI:
+            // the world's pass ends before it, so it is drawn at the window's own size.
+            if (i > 0 && _cameras[i].clearFlags != CameraClear.SolidColor) _scale.End(width, height);
+            DrawCamera(world, _cameras[i]);
+        }
+        _scale.End(width, height);
 
         _ui.Draw(world, width, height);
         Capture.EndFrame(_ui);
@@ -240,6 +249,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shader.SetScene(dir, color, world.Atmosphere, eye);
     }
 
+    /// <summary>The frame cap's time per frame (0: uncapped); the 3D pass draws smaller while frames take longer.</summary>
+    public double FrameBudgetSeconds { get; set; }
+
+    /// <summary>The share of the window's size the 3D pass was drawn at last.</summary>
+    public float SceneScale => _scale.Scale;
+
+    private readonly ScenePassScale _scale = new();
+
     private Vector3 _sceneLightDir, _sceneLightColor;
 
     /// <summary>The drawing bench's capture of a frame as drawn, to draw it again without the game.</summary>
@@ -282,6 +299,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _scale.Dispose();
         ShaderWarmup.Finish();
         _texts.Dispose();
         _textures.Dispose();

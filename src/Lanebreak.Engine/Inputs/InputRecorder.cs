@@ -75,11 +75,11 @@ public sealed class InputRecorder : IInputSource, IDisposable
         {
             bool down = s.KeyDown[k], up = s.KeyUp[k];
             if (!down && !up) continue;
-            var name = ((Key)k).ToString();
+            var name = KeyNames[k];
             bool keyUpFirst = down && up && s.KeyHeld[k];
-            if (keyUpFirst) Line("ku " + name);
-            if (down) Line("kd " + name);
-            if (up && !keyUpFirst) Line("ku " + name);
+            if (keyUpFirst) Line("ku", name);
+            if (down) Line("kd", name);
+            if (up && !keyUpFirst) Line("ku", name);
         }
         RecordPad(s);
         if (s.Scroll != 0) Line($"sc {InputRecording.F(s.Scroll)}");
@@ -104,32 +104,70 @@ public sealed class InputRecorder : IInputSource, IDisposable
             bool down = s.PadDown[b], up = s.PadUp[b], was = _padHeld[b];
             _padHeld[b] = s.PadHeld[b];
             if (!down && !up) continue;
-            var name = ((PadButton)b).ToString();
+            var name = PadNames[b];
             // Both edges in one frame: held afterwards means it was let go and pressed again,
             // and pressed first when it was not held before (a tap and a new press).
             bool upFirst = down && up && s.PadHeld[b];
-            if (upFirst && !was) Line("gd " + name);
-            if (upFirst) Line("gu " + name);
-            if (down) Line("gd " + name);
-            if (up && !upFirst) Line("gu " + name);
+            if (upFirst && !was) Line("gd", name);
+            if (upFirst) Line("gu", name);
+            if (down) Line("gd", name);
+            if (up && !upFirst) Line("gu", name);
         }
         if (s.PadStick != _stick)
         {
             _stick = s.PadStick;
-            Line($"gs {InputRecording.F(_stick.X)} {InputRecording.F(_stick.Y)}");
+            Line("gs", _stick.X, _stick.Y);
         }
     }
 
     private void Pointer(string what, Vector2 at)
     {
         _pointer = at;
-        Line($"{what} {InputRecording.F(at.X)} {InputRecording.F(at.Y)}");
+        Line(what, at.X, at.Y);
+    }
+
+    // An enum's name is made afresh by each ToString: these are made once.
+    private static readonly string[] KeyNames = Names<Key>((int)Key.Count);
+    private static readonly string[] PadNames = Names<PadButton>((int)PadButton.Count);
+
+    private static string[] Names<T>(int count) where T : struct, Enum
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = ((T)(object)i).ToString();
+        return names;
     }
 
     private void Line(string text)
     {
         _out.Write(text);
         _out.Write('\n');
+    }
+
+    // The lines a live session writes while it plays are written in parts, so recording it allocates nothing.
+    private void Line(string verb, string word)
+    {
+        _out.Write(verb);
+        _out.Write(' ');
+        _out.Write(word);
+        _out.Write('\n');
+    }
+
+    private void Line(string verb, float x, float y)
+    {
+        _out.Write(verb);
+        _out.Write(' ');
+        Number(x);
+        _out.Write(' ');
+        Number(y);
+        _out.Write('\n');
+    }
+
+    // As InputRecording.F writes it ("R", invariant), without making a string.
+    private void Number(float v)
+    {
+        Span<char> text = stackalloc char[32];
+        if (v.TryFormat(text, out int n, "R", CultureInfo.InvariantCulture)) _out.Write(text[..n]);
+        else _out.Write(InputRecording.F(v));
     }
 
     /// <summary>The game read the time of day during the frame being played; a replay gives it the same answer.</summary>

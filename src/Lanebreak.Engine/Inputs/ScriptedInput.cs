@@ -48,7 +48,9 @@ public sealed class ScriptedInput : IInputSource
         At(f0, s => s.PressPointer(from));
         for (int i = 1; i <= frames; i++)
         {
-            var p = Vector2.Lerp(from, to, i / (float)frames);
+            float t = i / (float)frames;
+            // Plain arithmetic, not Vector2.Lerp, which fuses where the processor can: a script drags alike everywhere.
+            var p = new Vector2(from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t);
             At(f0 + i, s => s.MovePointer(p));
         }
         At(f0 + frames + 1, s => s.ReleasePointer(to));

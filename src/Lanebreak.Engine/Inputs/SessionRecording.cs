@@ -39,6 +39,7 @@ public sealed class SessionRecording : IInputSource
     public static IReadOnlyDictionary<string, int>? Contents(Storage.IPrefsStore store) => store switch
     {
         Storage.FilePrefsStore f => f.Values,
+        Storage.WorkerSavedStore w => w.Inner.Values,
         Storage.MemoryPrefsStore m => m.Values,
         _ => null,
     };

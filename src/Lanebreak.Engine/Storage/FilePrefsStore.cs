@@ -129,7 +129,8 @@ public sealed class FilePrefsStore : IPrefsStore
         if (!IsPersistent || version == Volatile.Read(ref _savedVersion) || version == _stagedVersion) return false;
         lock (_stageGate)
         {
-            if (_staged.Length < _values.Count) _staged = new KeyValuePair<string, int>[_values.Count * 2];
+            // Room for a store that grows as a first run writes its keys, so play does not grow it.
+            if (_staged.Length < _values.Count) _staged = new KeyValuePair<string, int>[Math.Max(256, _values.Count * 2)];
             int n = 0;
             foreach (var kv in _values) _staged[n++] = kv;
             _stagedCount = n;

@@ -36,9 +36,9 @@ public struct Sighting
 /// obstacle layers. Only reads the scene; allocates nothing.
 /// It sees exactly what those probes and rays would see, for less: each stretch of a lane
 /// first asks the broad phase once which obstacle boxes lie near it, and probes the ground
-/// and casts its twelve rays only when there are some, against those alone; a pit probe first
-/// tries the road piece the same probe stood on a frame ago (the road does not move), and only
-/// looks further when that piece is not under it any more; the three lanes share each point of
+/// and casts its twelve rays only when there are some, against those alone; the pit probes stand on
+/// a grid along each patch and what they find is kept while the patch is placed (the road does not
+/// move: <see cref="PatchProbeGrid"/>); the three lanes share each point of
 /// the centre line they are measured from. A look only measures what the bot asks of it: a lane's
 /// pit, first or second obstacle is worked out the first time it is asked for after
 /// <see cref="Scan"/>, from the scene as it stands then (it does not change within a frame).
@@ -77,7 +77,7 @@ public sealed class TrackLookahead
 
     // Obstacle boxes near the stretch being looked at; the road piece each pit probe of each lane found last.
     private readonly List<BoxCollider> _near = new(16);
-    private readonly BoxCollider?[,] _pitHints = new BoxCollider?[3, 64];
+    private readonly BoxCollider?[] _pitHints = new BoxCollider?[3];
     // Margin around a stretch's rays for the box query: far more than any rounding in a cast.
     private const float NearMargin = 1f;
 
@@ -88,6 +88,7 @@ public sealed class TrackLookahead
         _physics = c.SceneObject.World.Physics;
         _start = c.fCurrentDistanceOnPath;
         _samples.Begin(path);
+        _grid.Begin(path);
         Array.Clear(_known);
         return true;
     }
@@ -99,7 +100,7 @@ public sealed class TrackLookahead
         if ((_known[i] & Known.Pit) == 0)
         {
             _known[i] |= Known.Pit;
-            _pit[i] = ScanPits(_physics!, _start, lane);
+            _pit[i] = ScanPits(_physics!, lane);
         }
         return _pit[i];
     }
@@ -133,18 +134,75 @@ public sealed class TrackLookahead
     /// <summary>The first obstacle in the lane the runner has not yet mostly passed.</summary>
     public Sighting Ahead(int lane, float passed) => First(lane) is var first && first.Distance > passed ? first : Second(lane);
 
-    private float ScanPits(PhysicsWorld physics, float start, int lane)
+    // A pit probe's point: its patch (0 the current, 1 the next), its cell of the patch's grid, and its
+    // distance from the runner.
+    private struct ProbePoint
     {
-        int k = 0;
-        for (float d = 0; d <= Range * 0.6f; d += PitStep, k++)
+        public int Patch, Cell, Stride;
+        public float Distance;
+    }
+
+    // The first grid point at or past a distance along the current patch (or the next one's first).
+    private bool FirstProbe(float from, out ProbePoint w)
+    {
+        int stride = Math.Max(1, (int)MathF.Round(PitStep / PatchProbeGrid.Cell));
+        float step = stride * PatchProbeGrid.Cell;
+        float len0 = _grid.Length(0);
+        w = new ProbePoint { Stride = stride };
+        if (from < len0)
         {
-            var p = _samples.LanePoint(start + d, lane);
-            ref var hint = ref _pitHints[lane + 1, Math.Min(k, _pitHints.GetLength(1) - 1)];
-            if (!physics.LinecastAny(p + new Vector3(0, 20, 0), p + new Vector3(0, -100, 0), GroundMask, ref hint))
-                return d;
+            int k = Math.Max(0, (int)MathF.Ceiling(from / step));
+            if (k * step < len0)
+            {
+                (w.Patch, w.Cell, w.Distance) = (0, k * stride, k * step - _start);
+                return true;
+            }
+            from = len0;
         }
+        if (!_grid.HasNext) return false;
+        int j = Math.Max(0, (int)MathF.Ceiling((from - len0) / step));
+        if (j * step >= _grid.Length(1)) return false;
+        (w.Patch, w.Cell, w.Distance) = (1, j * stride, len0 + j * step - _start);
+        return true;
+    }
+
+    // The next grid point: on along the patch, then from the next patch's start.
+    private bool NextProbe(ref ProbePoint w)
+    {
+        float len0 = _grid.Length(0);
+        int cell = w.Cell + w.Stride;
+        float s = cell * PatchProbeGrid.Cell;
+        if (w.Patch == 0)
+        {
+            if (s < len0)
+            {
+                (w.Cell, w.Distance) = (cell, s - _start);
+                return true;
+            }
+            if (!_grid.HasNext) return false;
+            (w.Patch, w.Cell, w.Distance) = (1, 0, len0 - _start);
+            return true;
+        }
+        if (s >= _grid.Length(1)) return false;
+        (w.Cell, w.Distance) = (cell, len0 + s - _start);
+        return true;
+    }
+
+    // The probes stand on the patch's grid rather than at fixed distances from the runner, so what they
+    // find is kept for the patch: the road under a placed patch does not move.
+    private float ScanPits(PhysicsWorld physics, int lane)
+    {
+        if (!FirstProbe(_start, out var w)) return float.PositiveInfinity;
+        ref var hint = ref _pitHints[lane + 1];
+        do
+        {
+            if (w.Distance > Range * 0.6f) break;
+            if (!_grid.Road(physics, w.Patch, w.Cell, lane, _grid.LanePoint(w.Patch, w.Cell, lane), ref hint)) return MathF.Max(w.Distance, 0f);
+        } while (NextProbe(ref w));
         return float.PositiveInfinity;
     }
+
+    private readonly PatchProbeGrid _grid = new();
 
     // Walks the lane from d0 and reports the first obstacle at least minDistance off; returns where the walk stopped.
     private float ScanObstacles(PhysicsWorld physics, float start, int lane, float d0, float minDistance, out Sighting seen)

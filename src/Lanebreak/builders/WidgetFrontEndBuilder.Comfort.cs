@@ -31,9 +31,11 @@ public static partial class WidgetFrontEndBuilder
         }
         Label(ComfortPanel.MessageName, panel.Transform, 0, -32, "", SmallSize, Accent, maxWidth: 440);
 
-        ComfortRow(panel, "Flashing", "STEADY LIGHTS", -95, ComfortSettings.ReducedFlashing, "ON", "OFF", 11);
-        ComfortRow(panel, "HudText", "LARGE HUD TEXT", -170, ComfortSettings.LargeHudText, "ON", "OFF", 12);
-        ComfortRow(panel, "FrameRate", "FRAME RATE", -245, ComfortSettings.HideFrameRate, "HIDE", "SHOW", 13);
+        ComfortRow(panel, "Flashing", "STEADY LIGHTS", -85, ComfortSettings.ReducedFlashing, "ON", "OFF", 11);
+        ComfortRow(panel, "HudText", "LARGE HUD TEXT", -147, ComfortSettings.LargeHudText, "ON", "OFF", 12);
+        ComfortRow(panel, "FrameRate", "FRAME RATE", -209, ComfortSettings.HideFrameRate, "HIDE", "SHOW", 13);
+        // Off lets the 3D view draw fewer pixels while frames run late; the menus and HUD stay sharp either way.
+        ComfortRow(panel, "Resolution", "3D DETAIL", -271, ComfortSettings.FullResolution, "FULL", "AUTO", 14);
 
         Button<ComfortBackButtonHandler>("Button_ComfortBack", panel.Transform, 0, -360, "BACK", Secondary, 260, 68);
         panel.AddComponent<ComfortPanel>();

@@ -59,16 +59,17 @@ public sealed class HeadlessRun
     /// <param name="tweakScene">Runs after the run scene is built (tests swap the patches); null for the shipped scene.</param>
     /// <param name="timeOfDay">The time of day the game reads (a replay's recorded readings); the system's by default.</param>
     /// <param name="ads">How the simulated ad networks answer; the defaults when null.</param>
+    /// <param name="assets">The text assets (the mission and achievement lists: <see cref="HeadlessGame.GameAssets"/>); none by default.</param>
     public HeadlessRun(int? seed, IFrameClock? clock = null, IInputSource? input = null, IPrefsStore? store = null,
         bool botPlays = true, Func<IInputSource, IInputSource>? wrap = null, Action<World>? tweakScene = null,
         bool fromFirstScene = false, string? startScene = null, FrontEnd frontEnd = FrontEnd.Widget, IClockService? timeOfDay = null,
-        SimulatedAdSettings? ads = null)
+        SimulatedAdSettings? ads = null, ITextAssets? assets = null)
     {
         // A chosen character outlives its selection scene; a run opened directly has none.
         VehicleSelection.instance = null;
         _seed = seed ?? 0;
         // Errors are counted rather than kept: a long run's information lines would pile up.
-        var game = new HeadlessGame(store: store, seed: seed, clock: clock, timeOfDay: timeOfDay, ads: ads, captureLog: false);
+        var game = new HeadlessGame(store: store, assets: assets, seed: seed, clock: clock, timeOfDay: timeOfDay, ads: ads, captureLog: false);
         game.Services.Log.AddSink(CountErrors);
         Host = game.Host;
         var services = game.Services;

@@ -148,5 +148,5 @@ public sealed class PowerupScriptCS : Component
     /// <summary>A caught coin whose fly-in is over: both its meshes are off, so it is out of sight until the generator re-arms it.</summary>
     public bool HasFlownIn(float now) => powerupType == PowerUps.Currency && PUState == 1 && now - StartTime > FlyInSeconds;
 
-    private static Vector3 Blend(Vector3 a, Vector3 b, float f) => Vector3.Lerp(a, b, Math.Clamp(f, 0f, 1f));
+    private static Vector3 Blend(Vector3 a, Vector3 b, float f) => RunMath.Lerp(a, b, Math.Clamp(f, 0f, 1f));
 }

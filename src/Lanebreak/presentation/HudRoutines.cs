@@ -65,7 +65,7 @@ public static class HudRoutines
                     state = 1;
                     return true;
                 case 1:
-                    notice.LocalScale = Vector3.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
+                    notice.LocalScale = RunMath.Lerp(notice.LocalScale, NoticeFullScale, Math.Clamp(2.5f * Time.deltaTime, 0f, 1f));
                     if (notice.LocalScale.X >= 1.65f) state = 2;
                     return true;
                 case 2:

@@ -1,5 +1,7 @@
 using Lanebreak.Engine;
+using Lanebreak.Engine.Core;
 using Lanebreak.Engine.Inputs;
+using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Run;
 
@@ -17,6 +19,8 @@ public static class ComfortSettings
     public const string ReducedFlashing = "ReducedFlashing";
     public const string LargeHudText = "LargeHudText";
     public const string HideFrameRate = "HideFrameRate";
+    /// <summary>The 3D pass always at the window's full size; off (the default) lets it draw smaller while frames run late.</summary>
+    public const string FullResolution = Lanebreak.Engine.Rendering.RenderScale.FullResolutionKey;
 
     public static readonly string[] MoveKeys = { "KeyJump", "KeyLeft", "KeyRight", "KeySlide", "KeyPause" };
     public static readonly string[] MoveNames = { "JUMP", "LEFT", "RIGHT", "SLIDE", "PAUSE" };
@@ -38,11 +42,29 @@ public static class ComfortSettings
     /// <summary>The chosen key of a move; a stored value that is no key, or clashes, reads as the default.</summary>
     public static Key KeyFor(Move move)
     {
+        // Read every frame for every move: worked out once per store and again only after a binding changes.
+        var store = World.Current.Services.Store;
+        var chosen = _chosen;
+        if (chosen == null || !ReferenceEquals(chosen.Store, store))
+        {
+            var keys = new Key[MoveKeys.Length];
+            for (int m = 0; m < keys.Length; m++) keys[m] = Read((Move)m);
+            _chosen = chosen = new ChosenKeys(store, keys);
+        }
+        return chosen.Keys[(int)move];
+    }
+
+    private static Key Read(Move move)
+    {
         int i = (int)move;
         int v = Prefs.GetInt(MoveKeys[i], (int)Defaults[i]);
         var key = (Key)v;
         return v > (int)Key.None && v < (int)Key.Count && Refusal(move, key, stored: true) == null ? key : Defaults[i];
     }
+
+    // One object so that a reader on another world's thread sees a store and its keys together.
+    private sealed record ChosenKeys(IPrefsStore Store, Key[] Keys);
+    private static volatile ChosenKeys? _chosen;
 
     /// <summary>Whether a key pressed this frame is the move's chosen key or its fixed one.</summary>
     public static bool Pressed(Move move) => Input.GetKeyDown(KeyFor(move)) || Input.GetKeyDown(Fixed[(int)move]);
@@ -56,6 +78,7 @@ public static class ComfortSettings
             return false;
         }
         Prefs.SetInt(MoveKeys[(int)move], (int)key);
+        _chosen = null;
         Prefs.Save();
         message = $"{MoveNames[(int)move]} is on {Label(key)}";
         return true;

@@ -13,8 +13,10 @@ namespace Lanebreak.Track;
 /// A patch taken off the track is switched off and kept for the next time its template is drawn,
 /// then moved to its new place and switched on again: each template is built a few times per run
 /// at most, instead of six hundred objects being made and destroyed at every switch. What the
-/// run sees is the same (the same name, place, content and draws of chance); past
-/// <see cref="iParkedPerTemplate"/> spare ones a patch is destroyed.
+/// run sees is the same (the same name, place, content and draws of chance). Every copy a template
+/// can need (three: the previous, current and next patch may all be of one template) is built as the
+/// scene loads, so no patch switch builds one mid-run; past <see cref="iParkedPerTemplate"/> spare ones
+/// a patch is destroyed.
 /// </summary>
 public sealed class PatchesRandomizerCS : Component
 {
@@ -33,10 +35,13 @@ public sealed class PatchesRandomizerCS : Component
     public ElementsGeneratorCS? hElementsGeneratorCS;
     public CheckPointsMainCS? hCheckPointsMainCS;
 
-    /// <summary>Most patches of one template kept off the track for reuse.</summary>
-    public int iParkedPerTemplate = 2;
+    /// <summary>Patches in play at once (previous, current, next): the copies one template can need.</summary>
+    public const int PatchesInPlay = 3;
 
-    /// <summary>Patches built from their templates so far this run (the rest were reused).</summary>
+    /// <summary>Most patches of one template kept off the track for reuse.</summary>
+    public int iParkedPerTemplate = PatchesInPlay;
+
+    /// <summary>Patches built from their templates so far this run, the spares built at the start included (the rest were reused).</summary>
     public int PatchesBuilt { get; private set; }
 
     private List<SceneObject>[] _parked = [];
@@ -61,6 +66,7 @@ public sealed class PatchesRandomizerCS : Component
         instantiateStartPatch();
         goPreviousPatch = goCurrentPatch;
         _previousTemplate = _currentTemplate;
+        BuildSpares();
         tPlayer = SceneObject.Find(RunSceneNames.Player)?.Transform;
 
         hCheckPointsMainCS.setChildGroups();
@@ -129,6 +135,27 @@ public sealed class PatchesRandomizerCS : Component
         PatchesBuilt++;
         return SceneObject.Instantiate(patchesPrefabs[template], position, Quaternion.Identity);
     }
+
+    // While the scene loads: every template gets the copies it can need besides those on the track, built
+    // off and parked out of the way, so a switch mid-run only ever moves one. The templates draw no chance
+    // as they are built, so the run is the one it would be without them.
+    private void BuildSpares()
+    {
+        for (int t = 0; t < patchesPrefabs.Length; t++)
+        {
+            int onTrack = (t == _currentTemplate ? 1 : 0) + (t == _nextTemplate ? 1 : 0);
+            for (int n = onTrack + _parked[t].Count; n < Math.Min(PatchesInPlay, iParkedPerTemplate + onTrack); n++)
+            {
+                PatchesBuilt++;
+                var patch = SceneObject.Instantiate(patchesPrefabs[t], SparePlace, Quaternion.Identity);
+                patch.SetActive(false);
+                _parked[t].Add(patch);
+            }
+        }
+    }
+
+    // Where a spare waits, switched off: far behind the start, out of every cast and view.
+    private static readonly Vector3 SparePlace = new(-100_000f, 0f, 0f);
 
     // Other templates were set: the spare patches are of the old ones.
     private void ForgetSpares()

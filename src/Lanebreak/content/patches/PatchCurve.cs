@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanebreak.Run;
 using Lanebreak.Track;
 
 namespace Lanebreak.Content.Patches;
@@ -37,7 +38,7 @@ public sealed class PatchCurve
         }
         float span = _arc[hi] - _arc[lo];
         float f = span > 0 ? (s - _arc[lo]) / span : 0f;
-        return Vector3.Lerp(_points[lo], _points[hi], f);
+        return RunMath.Lerp(_points[lo], _points[hi], f);
     }
 
     /// <summary>Unit tangent at s, including the slope.</summary>
