@@ -1,3 +1,4 @@
+using Lanebreak.Engine.Text;
 using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Desktop.Platform;
@@ -9,13 +10,8 @@ namespace Lanebreak.Desktop.Platform;
 /// </summary>
 public static class FontChoice
 {
-    private static readonly string[] LinuxFolders =
-    {
-        "/usr/share/fonts/truetype/dejavu",
-        "/usr/share/fonts/dejavu",
-        "/usr/share/fonts/TTF",
-        "/usr/local/share/fonts",
-    };
+    // The same folders the headless text measure reads its metrics from, so both see the same font.
+    private static readonly IReadOnlyList<string> LinuxFolders = FontFiles.Folders;
 
     /// <summary>The fonts looked for, as the warning names them when none is found.</summary>
     public static string Sought(OsFamily os) => os switch

@@ -161,17 +161,8 @@ public sealed class FontSet : IDisposable, ITextMeasure
         return adv != 0 ? adv : font.Recs[gi].Width;
     }
 
-    /// <summary>The codepoint at i; moves i past a surrogate pair's first half.</summary>
-    public static int NextCodepoint(string s, ref int i)
-    {
-        char c = s[i];
-        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-        {
-            i++;
-            return char.ConvertToUtf32(c, s[i]);
-        }
-        return c;
-    }
+    /// <summary>The codepoint at i; moves i past a surrogate pair's first half (as the headless measure reads text).</summary>
+    public static int NextCodepoint(string s, ref int i) => FontTextMeasure.NextCodepoint(s, ref i);
 
     /// <summary>Width of one line given as a stretch of a longer text, as it is drawn.</summary>
     public float MeasureLine(string text, int start, int length, float size) => LineWidth(Pick(size), text, start, length, size);
