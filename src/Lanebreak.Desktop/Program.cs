@@ -1,11 +1,11 @@
 using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Desktop.Hosting;
 using Lanebreak.Desktop.Inputs;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Desktop.Rendering;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
-using Lanebreak.Engine.Storage;
 
 namespace Lanebreak.Desktop;
 
@@ -80,7 +80,8 @@ public static class Program
         if (replay != null && options.Headless)
             return game.ReplayHeadless(replay, options.ReplayPath!, Console.Out, BestRunFile.StoreOf(session!), ads);
 
-        if (DisplayProbe.Problem() is { } problem)
+        var platform = DesktopPlatform.Current;
+        if (platform.DisplayProblem() is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -89,24 +90,16 @@ public static class Program
         if (options.BareMeshes is { } bare) return BareDrawProgram.Run(options.Width, options.Height, bare, options.Seconds ?? 10);
 
         // One game per data folder: a second one would overwrite the first one's progress.
-        if (!DataFolderLock.TryAcquire(DataFolder.Resolve(options.DataDir), out var folderLock, out var inUse))
+        if (!platform.TryLockDataFolder(DataFolder.Resolve(options.DataDir, os: platform.Os), out var folderLock, out var inUse))
         {
             Console.Error.WriteLine("Lanebreak: " + inUse);
             return 2;
         }
         using var heldLock = folderLock;
-        var services = DesktopServices.Create(options, game, out var dataFolder);
+        var services = DesktopServices.Create(options, game, platform, out var dataFolder);
         services.Ads = ads;
-        // The recording's seed makes its run again.
-        if (replay?.Seed is { } recorded && options.Seed == null)
-        {
-            services.Random.SeedOverride = recorded;
-            services.Random.InitState(recorded);
-        }
-        // Replayed sessions read the recorded times of day, and play on a copy of the store in memory (a saved
-        // session's own, else the player's as it is now): a replay never changes the player's own saves.
-        if (replay != null) services.Clock = replay;
-        if (session != null) services.Store = ReplayStore.For(session, services.Store);
-        return new DesktopHost(game, options, script, replay, dataFolder).Run(services);
+        var plan = new SessionPlan(game, options, script, session, dataFolder);
+        plan.ApplyTo(services);
+        return new DesktopHost(game, options, plan, dataFolder, platform).Run(services);
     }
 }

@@ -9,8 +9,11 @@ public static class DesktopProcess
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Names another build of the game to test instead of the one next to the tests (a full path): the
-    /// shipped, natively compiled executable, which CI tests as well.</summary>
+    /// shipped, natively compiled executable, which CI tests as well, or the Windows build's .exe, run under Wine.</summary>
     public const string ExecutableVariable = "LANEBREAK_TEST_EXECUTABLE";
+
+    /// <summary>Whether a build is Windows's, to be run under Wine on this system.</summary>
+    public static bool IsWindowsBuild(string exe) => !OperatingSystem.IsWindows() && exe.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The desktop dll next to the tests (copied by the project reference), else in its own build output.</summary>
     public static string LocateDll()
@@ -45,7 +48,8 @@ public static class DesktopProcess
         IReadOnlyDictionary<string, string>? environment = null, bool backgroundRule = false)
     {
         var exe = Environment.GetEnvironmentVariable(ExecutableVariable);
-        string program = string.IsNullOrEmpty(exe) ? "dotnet" : Path.GetFullPath(exe);
+        bool underWine = !string.IsNullOrEmpty(exe) && IsWindowsBuild(exe);
+        string program = string.IsNullOrEmpty(exe) ? "dotnet" : underWine ? "wine" : Path.GetFullPath(exe);
         var psi = new ProcessStartInfo(DefaultSignals.Value ?? program)
         {
             RedirectStandardOutput = true,
@@ -58,6 +62,7 @@ public static class DesktopProcess
             psi.ArgumentList.Add(program);
         }
         if (string.IsNullOrEmpty(exe)) psi.ArgumentList.Add(LocateDll());
+        else if (underWine) AddWine(psi, Path.GetFullPath(exe!));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
@@ -75,6 +80,17 @@ public static class DesktopProcess
         var game = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         XDisplay.Started(display, game);
         return game;
+    }
+
+    /// <summary>
+    /// Wine runs the Windows build in the process it starts (so killing that one kills the game). The .NET runtime
+    /// needs its write-xor-execute mapping off under Wine, and Wine's own chatter stays off the game's output.
+    /// </summary>
+    private static void AddWine(ProcessStartInfo psi, string exe)
+    {
+        psi.ArgumentList.Add(exe);
+        psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        if (!psi.Environment.ContainsKey("WINEDEBUG")) psi.Environment["WINEDEBUG"] = "-all";
     }
 
     private const string DefaultSignalsOption = "--default-signal=HUP,INT,QUIT,TERM";

@@ -45,7 +45,7 @@ public abstract class ScenarioSession : TempFolderTest
         return result;
     }
 
-    private string ExpandShots(string script) =>
+    protected string ExpandShots(string script) =>
         System.Text.RegularExpressions.Regex.Replace(script, @"\{shot:([A-Za-z0-9_-]+)\}", m => Shot(m.Groups[1].Value));
 
     /// <summary>Reads a step's screenshot, checks it is a drawn frame rather than a flat fill, and keeps a copy when asked.</summary>

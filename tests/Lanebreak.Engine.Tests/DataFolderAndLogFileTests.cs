@@ -16,6 +16,36 @@ public class DataFolderAndLogFileTests
         Assert.Equal(expected, DataFolder.Resolve(explicitDir, n => vars.GetValueOrDefault(n)));
     }
 
+    // Wine hands a Windows program the Unix environment as well (HOME, XDG_DATA_HOME): Windows uses its own.
+    [Theory]
+    [InlineData(OsFamily.Windows, "LOCALAPPDATA=C:\\Users\\ann\\AppData\\Local;HOME=/home/ann;XDG_DATA_HOME=/home/ann/.data", "C:\\Users\\ann\\AppData\\Local\\Lanebreak")]
+    [InlineData(OsFamily.Windows, "LOCALAPPDATA=D:\\Local\\;USERPROFILE=C:\\Users\\ann", "D:\\Local\\Lanebreak")]
+    [InlineData(OsFamily.Windows, "LOCALAPPDATA=AppData;USERPROFILE=C:\\Users\\ann", "C:\\Users\\ann\\AppData\\Local\\Lanebreak")] // a relative one is ignored
+    [InlineData(OsFamily.Windows, "LOCALAPPDATA=\\\\server\\ann\\Local", "\\\\server\\ann\\Local\\Lanebreak")]
+    [InlineData(OsFamily.MacOS, "HOME=/Users/ann;XDG_DATA_HOME=/Users/ann/.data", "/Users/ann/Library/Application Support/Lanebreak")]
+    [InlineData(OsFamily.Linux, "HOME=/home/ann;LOCALAPPDATA=C:\\Users\\ann\\AppData\\Local", "/home/ann/.local/share/lanebreak")]
+    [InlineData(OsFamily.Linux, "HOME=/home/ann;XDG_DATA_HOME=/home/ann/.data", "/home/ann/.data/lanebreak")]
+    public void Each_system_keeps_the_data_in_its_own_place_for_an_applications_data(OsFamily os, string environment, string expected)
+    {
+        var vars = environment.Split(';').Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => (string?)v[1]);
+        Assert.Equal(expected, DataFolder.Resolve(null, n => vars.GetValueOrDefault(n), os));
+        // The command line and the variable still come first, on every system.
+        vars[DataFolder.EnvironmentVariable] = "/x/env";
+        Assert.Equal(Path.GetFullPath("/x/env"), DataFolder.Resolve(null, n => vars.GetValueOrDefault(n), os));
+        Assert.Equal(Path.GetFullPath("/x/explicit"), DataFolder.Resolve("/x/explicit", n => vars.GetValueOrDefault(n), os));
+    }
+
+    [Theory]
+    [InlineData(OsFamily.Linux, "xdg-open", false)]
+    [InlineData(OsFamily.MacOS, "/usr/bin/open", false)]
+    [InlineData(OsFamily.Windows, null, true)]
+    public void Each_system_opens_web_addresses_with_its_own_opener(OsFamily os, string? program, bool shellOpens)
+    {
+        var launcher = WebLauncher.For(os);
+        Assert.Equal(program, launcher.Program);
+        Assert.Equal(shellOpens, launcher.ShellOpens);
+    }
+
     [Fact]
     public void Prepare_creates_the_folder_or_reports_one_line_when_it_cannot()
     {

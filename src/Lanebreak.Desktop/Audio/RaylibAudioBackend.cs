@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Audio;
 
@@ -41,9 +42,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>Opens the device; when there is none, returns the silent backend and logs one line.</summary>
-    public static IAudioBackend Open()
+    public static IAudioBackend Open(IDesktopPlatform platform)
     {
-        AlsaQuiet.Apply();
+        platform.BeforeAudioOpens();
         // The missing device is reported below in one line of our own.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();

@@ -3,7 +3,7 @@ using Lanebreak.Desktop.Diagnostics;
 using Lanebreak.Desktop.Rendering;
 using Raylib_cs;
 using Lanebreak.Desktop.Audio;
-using Lanebreak.Desktop.Inputs;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Audio;
 using Lanebreak.Engine.Core;
@@ -12,39 +12,37 @@ using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Loop;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
-using Lanebreak.Engine.Timing;
 using Lanebreak.Engine.Ui;
 
 namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// The desktop host: a resizable raylib window running the game loop with the
-/// window's renderer, audio and input. F11 toggles fullscreen, F12 saves a
-/// screenshot into the data folder; Escape is left to the game.
+/// window's renderer, audio and input, for the session its <see cref="SessionPlan"/>
+/// describes. F11 toggles fullscreen, F12 saves a screenshot into the data folder;
+/// Escape is left to the game.
 /// </summary>
 public sealed class DesktopHost
 {
     private readonly IGame _game;
     private readonly DesktopOptions _options;
-    private readonly SessionScript? _script;
-    private readonly InputReplay? _replay;
-    private InputRecorder? _recorder;
+    private readonly SessionPlan _plan;
+    private readonly IDesktopPlatform _platform;
     private readonly string? _dataFolder;
     private RaylibRenderer? _renderer;
     private volatile bool _quit;   // also set by signal handlers on another thread
     private const int SuspendedFrameRate = 15;
     // Ticked after every frame of a session that plays run after run.
     private Action<World>? _sessionTicker;
-    // The live session kept in memory so a new best run can be saved and watched.
-    private BestRunKeeper? _bestRun;
 
-    public DesktopHost(IGame game, DesktopOptions options, SessionScript? script, InputReplay? replay, string? dataFolder)
+    public DesktopHost(IGame game, DesktopOptions options, SessionPlan plan, string? dataFolder, IDesktopPlatform platform)
     {
         _game = game;
         _options = options;
-        _script = script;
-        _replay = replay;
+        _plan = plan;
         _dataFolder = dataFolder;
+        _platform = platform;
+        _heapTrim = platform.CreateHeapTrim();
     }
 
     /// <summary>Opens the window, plays the session and closes in order; the process exit code.</summary>
@@ -56,15 +54,15 @@ public sealed class DesktopHost
         FrameStats.Mark("window");
         // Every ending the process can see saves (signals, the window or X going away, a crash
         // elsewhere), and a changed store is written every few seconds besides.
-        using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds);
+        using var guard = new SessionGuard(services.Store, services.Log, () => _quit = true, _options.AutosaveSeconds, _platform);
         services.Store = guard.PlayStore;
-        XErrorHooks.Install();
+        _platform.WatchWindow();
         // A new best still being written is let finish: the exit waits for it, as it writes the store.
-        guard.BeforeExit = () => { _bestRun?.Dispose(); _recorder?.Finish(); };
+        guard.BeforeExit = () => { _plan.BestRun?.Dispose(); _plan.Recorder?.Finish(); };
         IAudioBackend audio = OpenAudio(services);
         FrameStats.Mark("audio and input");
         var realClock = services.Clock;
-        services.Input = KeepBestRun(CreateInput(services), services, realClock);
+        services.Input = _plan.KeepBestRun(CreateInput(services), services, realClock);
         var hosted = CreateWorld(services);
 
         var stats = _options.Stats ? new FrameStats(_renderer!) : null;
@@ -73,16 +71,16 @@ public sealed class DesktopHost
         {
             RunLoop(hosted.World, hosted.Loop, services, stats);
             // "Watch best run" ends the live session after its frame; the game starts afresh after the watch.
-            while (!_quit && _bestRun?.PendingWatch is { } watch)
+            while (!_quit && _plan.BestRun?.PendingWatch is { } watch)
             {
-                _bestRun.PendingWatch = null;
-                string? returnTo = _bestRun.ReturnScene;
+                _plan.BestRun.PendingWatch = null;
+                string? returnTo = _plan.BestRun.ReturnScene;
                 try { services.Store.SaveNow(); }
                 catch (Exception ex) { Log.Error($"the store could not be saved before watching: {ex.Message}"); }
                 // A best run that breaks while it is shown ends the watch, not the game: the player's session starts afresh.
-                try { BestRunWatch.Play(watch, services, _game, _renderer!, _sessionTicker != null ? _game.CreateSessionTicker() : null, () => _quit); }
+                try { BestRunWatch.Play(watch, services, _game, _renderer!, _plan.CreateTicker(), () => _quit); }
                 catch (Exception ex) when (ex is not OutOfMemoryException) { Log.Error($"the best run could not be shown to its end: {PrintableText.Escape(ex.Message)}"); }
-                services.Input = KeepBestRun(CreateInput(services), services, realClock);
+                services.Input = _plan.KeepBestRun(CreateInput(services), services, realClock);
                 // Straight back where the watch was asked for, not through the start-up screens again.
                 hosted = CreateWorld(services, returnTo);
                 RunLoop(hosted.World, hosted.Loop, services, stats);
@@ -112,7 +110,7 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
         // A size larger than the screen is reduced to fit, keeping its shape; the monitor the window
         // opens on may be smaller than the whole X screen, so that is checked again once it is open.
-        var screen = DisplayProbe.ScreenSize();
+        var screen = _platform.ScreenSize();
         var (width, height) = ScreenFit.ForWindow(_options.Width, _options.Height, screen);
         Raylib.InitWindow(width, height, "Lanebreak");
         if (!Raylib.IsWindowReady())
@@ -144,47 +142,18 @@ public sealed class DesktopHost
 
     private IAudioBackend OpenAudio(EngineServices services)
     {
-        IAudioBackend audio = _options.Silent ? new SilentAudioBackend() : RaylibAudioBackend.Open();
+        IAudioBackend audio = _options.Silent ? new SilentAudioBackend() : RaylibAudioBackend.Open(_platform);
         services.Audio = audio;
         return audio;
     }
 
-    /// <summary>The input the game reads: the window's (or a script's, or a replay's), the bot on top, the recorder last.</summary>
     private IInputSource CreateInput(EngineServices services)
     {
-        if (_script != null)
-        {
-            _script.OnScreenshot = path => { if (_renderer != null) _renderer.PendingScreenshot = path; };
-            _script.OnQuit = () => _quit = true;
-        }
-        // A replay stands in for the window's input and clock, so the session runs as it was recorded.
-        IInputSource input = _replay != null ? new ReplayInput(_replay) : new HostInput(_script, HostKeys);
-        // Attract mode: the bot plays on top of the window's own input.
-        if (_options.Autoplay) input = _game.Autoplay(input);
-        if (_options.RecordPath != null && StartRecording(input, _options.RecordPath, services.Random.SeedOverride, _options.Sample ? null : StartScene()) is { } recorder) input = _recorder = recorder;
-        // Sessions that play run after run, or that must replay alike, start the next run after a game over.
-        if (_options.Autoplay || _options.RecordPath != null || _replay != null) _sessionTicker = _game.CreateSessionTicker();
+        var input = _plan.CreateInput(services, HostKeys,
+            screenshot: path => { if (_renderer != null) _renderer.PendingScreenshot = path; },
+            quit: () => _quit = true);
+        _sessionTicker = _plan.CreateTicker();
         return input;
-    }
-
-    /// <summary>
-    /// A player's own session is kept in memory, with the store as it began, so a new best run can be written
-    /// to the data folder and watched; replays and recordings to a file are left as they are.
-    /// </summary>
-    private IInputSource KeepBestRun(IInputSource input, EngineServices services, IClockService realClock)
-    {
-        services.Clock = realClock;
-        _bestRun?.Dispose();
-        if (_replay != null || _options.RecordPath != null || _options.Sample || _dataFolder == null)
-        {
-            services.BestRun = _bestRun = null;
-            return input;
-        }
-        var session = new SessionRecording(input, realClock, SessionRecording.Contents(services.Store), _options.Sample ? null : StartScene());
-        services.Clock = session.Clock;
-        // A new best is written by the keeper's own thread, not in the frame that set it.
-        services.BestRun = _bestRun = new BestRunKeeper(session, _dataFolder, _game.SceneNames, inBackground: true);
-        return session;
     }
 
     private HostedWorld CreateWorld(EngineServices services, string? scene = null)
@@ -192,10 +161,7 @@ public sealed class DesktopHost
         // A session after a watched best run draws with the same renderer.
         _renderer ??= new RaylibRenderer();
         FrameStats.Mark("renderer");
-        // A script counts in frames, so it runs on a steady 60 Hz clock: the same session plays
-        // alike on a fast machine and a loaded one.
-        IFrameClock frameClock = _replay != null ? _replay : _script != null ? new ManualClock(1.0 / 60.0) : new StopwatchClock();
-        var hosted = new HostedWorld(services, frameClock, _renderer);
+        var hosted = new HostedWorld(services, _plan.CreateFrameClock(), _renderer);
         // Whenever the window's size or the buttons on show change, check that they all fit it.
         UiLayoutAudit.AddTo(hosted.Loop);
         StartFirstScene(hosted.World, scene);
@@ -203,26 +169,11 @@ public sealed class DesktopHost
         return hosted;
     }
 
-    private static InputRecorder? StartRecording(IInputSource input, string path, int? seed, string? scene)
-    {
-        try
-        {
-            var recorder = InputRecorder.ToFile(input, path, seed, scene);
-            Log.Info($"recording input to {path}");
-            return recorder;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"cannot record input to {path} ({ex.Message}); playing without recording");
-            return null;
-        }
-    }
-
-    private readonly NativeHeapTrim _heapTrim = new();
+    private readonly NativeHeapTrim? _heapTrim;
 
     // A scripted or replayed session must draw the same frames however loaded the machine is: no render scale
     // that follows the wall clock.
-    private bool SteadyClock => _script != null || _replay != null;
+    private bool SteadyClock => _plan.Script != null || _plan.Replay != null;
 
     private void RunLoop(World world, GameLoop loop, EngineServices services, FrameStats? stats)
     {
@@ -237,19 +188,14 @@ public sealed class DesktopHost
             if (target != fps) { Raylib.SetTargetFPS(target); fps = target; _renderer!.FrameBudgetSeconds = target > 0 && !world.Suspended && !SteadyClock ? 1.0 / target : 0; }
 
             int frame = world.Time.frameCount;
-            bool stopAfter = finalFrame
-                || (_options.Frames is { } n && frame + 1 >= n)
-                || (_options.Seconds is { } sec && clock.Elapsed.TotalSeconds >= sec)
-                || (_script != null && _script.Finished && frame > _script.LastFrame)
-                || (_replay != null && frame + 1 >= _replay.FrameCount)
-                || _bestRun?.PendingWatch != null;
+            bool stopAfter = finalFrame || _plan.EndsAfter(frame, clock.Elapsed.TotalSeconds);
             if (stopAfter && _options.ScreenshotPath != null) _renderer!.PendingScreenshot = Path.GetFullPath(_options.ScreenshotPath);
 
             loop.RunFrame();
             SessionGuard.Current?.FrameDone();
             _sessionTicker?.Invoke(world);
             stats?.EndFrame(world);
-            _heapTrim.AfterFrame(world.Scenes.LoadCount);
+            _heapTrim?.AfterFrame(world.Scenes.LoadCount);
 
             if (stopAfter) break;
             // A quit asked during a frame still gets one more frame so a final screenshot shows it.
@@ -273,13 +219,9 @@ public sealed class DesktopHost
         }
         else
         {
-            scenes.LoadImmediately(scene != null && scenes.IndexOf(scene) >= 0 ? scene : StartScene());
+            scenes.LoadImmediately(scene != null && scenes.IndexOf(scene) >= 0 ? scene : _plan.StartScene());
         }
     }
-
-    // A replay starts where its recording did; otherwise --scene, or the first scene of the build.
-    private string StartScene() =>
-        _replay != null ? _game.ReplayStartScene(_replay) : _options.Scene ?? _game.SceneNames[0];
 
     private void HostKeys(InputState s)
     {
@@ -302,14 +244,14 @@ public sealed class DesktopHost
         if (stats != null) FrameStats.ReportPeakMemory();
         if (exitCode == 0 && _options.RawDrawSeconds is { } rawSeconds && !_quit) RawDrawBench.Run(hosted.World, hosted.Loop, _renderer!, _sessionTicker, rawSeconds);
 #pragma warning disable RS0030 // the summary line of a recorded or replayed session is its answer on the terminal
-        if (_recorder != null || _replay != null) Console.Out.WriteLine(_game.SessionSummary(hosted.World, _replay != null));
+        if (_plan.PrintsSummary) Console.Out.WriteLine(_game.SessionSummary(hosted.World, _plan.Replay != null));
 #pragma warning restore RS0030
     }
 
     private void Shutdown(EngineServices services, IAudioBackend audio)
     {
-        _bestRun?.Dispose();
-        try { _recorder?.Finish(); _recorder?.Dispose(); }
+        _plan.BestRun?.Dispose();
+        try { _plan.Recorder?.Finish(); _plan.Recorder?.Dispose(); }
         catch (IOException ex) { Log.Error($"the input recording could not be finished: {ex.Message}"); }
         try { services.Store.SaveNow(); }
         catch (Exception ex) { Log.Error($"the store could not be saved on exit: {ex.Message}"); }

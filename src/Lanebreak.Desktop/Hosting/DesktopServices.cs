@@ -1,3 +1,4 @@
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine.Hosting;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
@@ -16,29 +17,24 @@ public static class DesktopServices
 
     public static bool IsVerboseEnvironment(string? value) => !string.IsNullOrEmpty(value) && value != "0";
 
-    public static EngineServices Create(DesktopOptions options, IGame game, out string? dataFolder)
+    public static EngineServices Create(DesktopOptions options, IGame game, IDesktopPlatform platform, out string? dataFolder)
     {
         var log = new EngineLog();
-        dataFolder = DataFolder.Prepare(options.DataDir, log: log);
+        dataFolder = DataFolder.Prepare(options.DataDir, log: log, os: platform.Os);
         // The log file keeps every line; the terminal shows what needs the player's eye.
         bool verbose = options.Verbose || IsVerboseEnvironment(Environment.GetEnvironmentVariable(VerboseVariable));
         LogFileSink.AttachStandardSinks(log, dataFolder, stderrShows: line =>
             verbose || line.Level != LogLevel.Info || (options.Stats && line.Text.StartsWith(FrameStats.Prefix, StringComparison.Ordinal)));
-        // The system's first network answer is taken on a worker while the window opens.
-        static OsNetworkStatus CheckedAhead(OsNetworkStatus status) { status.CheckAhead(); return status; }
         var services = new EngineServices
         {
             Log = log,
             Store = new FilePrefsStore(dataFolder, log: log),
-            Network = options.Online is { } online ? new FixedNetwork(online) : CheckedAhead(new OsNetworkStatus()),
-            Browser = new XdgOpenBrowser(log: log),
+            Network = options.Online is { } online ? new FixedNetwork(online) : platform.CreateNetworkStatus(),
+            Browser = platform.CreateBrowser(log),
             TextAssets = game.TextAssets,
         };
-        // A given seed holds for every seeding of the run; a recording needs one, so it takes
-        // the seed the game would draw from the clock now.
-        int? seed = options.Seed;
-        if (seed == null && options.RecordPath != null) seed = game.ClockSeed(services.Clock.LocalNow);
-        if (seed is { } s)
+        // A given seed holds for every seeding of the run.
+        if (options.Seed is { } s)
         {
             services.Random.SeedOverride = s;
             services.Random.InitState(s);

@@ -1,3 +1,4 @@
+using Lanebreak.Desktop.Platform;
 using System.Diagnostics;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
@@ -82,15 +83,14 @@ public sealed class FrameStats
     private long _late;
     private double _scaleSum;
 
-    /// <summary>The process's peak resident memory, as the kernel counts it.</summary>
+    /// <summary>The process's peak resident memory, as the system counts it.</summary>
     public static void ReportPeakMemory()
     {
         try
         {
             var gc = GC.GetGCMemoryInfo();
             Log.Info($"{Prefix}managed heap {gc.HeapSizeBytes / 1024} kB, committed {gc.TotalCommittedBytes / 1024} kB");
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) { Log.Info($"{Prefix}peak resident memory {line[6..].Trim()}"); return; }
+            if (DesktopPlatform.Current.PeakResidentMemory() is { } peak) { Log.Info($"{Prefix}peak resident memory {peak}"); return; }
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -36,6 +36,7 @@ public sealed partial class NativeHeapTrim
     /// </summary>
     public static void HoldFreedTop()
     {
+        if (!OperatingSystem.IsLinux()) return;
         try { mallopt(TrimThreshold, 64 << 20); }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 
@@ -6,7 +7,9 @@ namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// Keeps progress through every ending a desktop session can see. SIGINT, SIGTERM, SIGHUP
-/// (the terminal closed) and SIGQUIT ask the loop to end in order, which saves; a loop that
+/// (the terminal closed) and SIGQUIT ask the loop to end in order, which saves (on Windows: Ctrl+C
+/// and Ctrl+Break; closing the console and shutting down give the handler alone, so it waits there
+/// for the session's end or saves itself: <see cref="IDesktopPlatform.EndingSignals"/>); a loop that
 /// finishes no frame for <see cref="GraceSeconds"/> (or a second signal) is ended from here,
 /// after the store is written. A crash on another thread writes the store before the process
 /// goes; the window's end (<see cref="XErrorHooks"/>) comes here too. Between endings the store
@@ -38,7 +41,8 @@ public sealed class SessionGuard : IDisposable
     public static SessionGuard? Current { get; private set; }
 
     /// <param name="autosaveSeconds">Interval of the periodic write; 0 turns it off.</param>
-    public SessionGuard(IPrefsStore store, EngineLog log, Action requestQuit, double autosaveSeconds)
+    /// <param name="platform">Which signals end a session and how; the running system's by default.</param>
+    public SessionGuard(IPrefsStore store, EngineLog log, Action requestQuit, double autosaveSeconds, IDesktopPlatform? platform = null)
     {
         _store = store;
         _log = log;
@@ -49,8 +53,9 @@ public sealed class SessionGuard : IDisposable
             _autosave = new SaveWorker(file, autosaveSeconds);
             PlayStore = new WorkerSavedStore(_autosave);
         }
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
-            _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        var (orderly, immediate) = (platform ?? DesktopPlatform.Current).EndingSignals;
+        foreach (var signal in orderly) _signals.Add(PosixSignalRegistration.Create(signal, OnSignal));
+        foreach (var signal in immediate) _signals.Add(PosixSignalRegistration.Create(signal, OnFinalSignal));
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         Current = this;
     }
@@ -89,6 +94,32 @@ public sealed class SessionGuard : IDisposable
         })
         { IsBackground = true, Name = "ending watchdog" };
         watchdog.Start();
+    }
+
+    // The system ends the process when this returns: the loop gets a moment to end in order (its own save,
+    // the recording's end line), and the store is written from here if it has not ended by then.
+    private void OnFinalSignal(PosixSignalContext context)
+    {
+        string name = context.Signal.ToString();
+        _log.Write(LogLevel.Info, $"{name}: the system ends the process; ending the session");
+        _requestQuit();
+        if (!_ended.Wait(TimeSpan.FromSeconds(GraceSeconds))) SaveFromHere();
+    }
+
+    /// <summary>
+    /// The system ends the process once this returns (on the game thread, from the window): the store is
+    /// written and the recording finished now, and the loop is asked to end.
+    /// </summary>
+    public void SystemEnding(string why)
+    {
+        if (Interlocked.Exchange(ref _endingNow, 1) == 0) _log.Write(LogLevel.Info, $"{why}; saving and ending the session");
+        SaveFromHere();
+        if (Environment.CurrentManagedThreadId == _gameThread)
+        {
+            try { BeforeExit?.Invoke(); }
+            catch (Exception ex) { _log.Write(LogLevel.Error, $"before the end: {ex.Message}"); }
+        }
+        _requestQuit();
     }
 
     private static int ExitCodeOf(PosixSignal signal) => 128 + signal switch

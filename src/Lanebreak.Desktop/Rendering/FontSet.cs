@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Lanebreak.Desktop.Platform;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Text;
 
@@ -7,7 +8,8 @@ namespace Lanebreak.Desktop.Rendering;
 
 /// <summary>
 /// The UI fonts: DejaVu Sans rasterised at a few sizes (the nearest larger one
-/// is scaled down), or raylib's built-in font when the files are missing.
+/// is scaled down), else the system's UI font made to look as large
+/// (<see cref="FontFit"/>), or raylib's built-in font when none is found.
 /// Measuring and drawing walk the string themselves, so nothing is allocated.
 /// Each size is rasterised the first time a text asks for it, not all twelve before the
 /// first frame: a start shows the sizes its first screen uses.
@@ -22,23 +24,29 @@ public sealed class FontSet : IDisposable, ITextMeasure
     private readonly bool[] _regularLoaded;
     private readonly bool[] _boldLoaded;
     private readonly string? _regularPath, _boldPath;
+    // Another family than DejaVu is rasterised larger and its glyphs moved to DejaVu's baseline.
+    private readonly (float Scale, float AscentShare) _regularFit = (1, 0), _boldFit = (1, 0);
+    private readonly bool _fitted;
+    // Said with the first text, when the session's log (its file, the terminal's filter) is the one written to.
+    private string? _announce;
     // Sizes rasterised while the GL context was away (see ShaderWarmup): measured already, uploaded before drawing.
     private readonly List<(int Index, bool Bold, FontAtlas.Sheet Sheet)> _pending = new();
     private int[]? _codepoints;
     private readonly bool _own;
     public const float LineSpacing = FontTextMeasure.LineSpacing;
 
-    public FontSet()
+    public FontSet() : this(DesktopPlatform.Current.FindFonts(), DesktopPlatform.Current.Os) { }
+
+    private FontSet(SystemFont? files, Lanebreak.Engine.Platform.OsFamily os)
     {
-        string? regular = FontFiles.Find(FontFiles.Regular);
-        string? bold = FontFiles.Find(FontFiles.Bold) ?? regular;
+        string? regular = files?.Regular, bold = files?.Bold;
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
         _regularLoaded = new bool[Sizes.Length];
         _boldLoaded = new bool[Sizes.Length];
         if (regular == null || bold == null)
         {
-            Log.Warning("fonts: DejaVu Sans not found, using raylib's built-in font");
+            Log.Warning($"fonts: {FontChoice.Sought(os)} not found, using raylib's built-in font");
             var def = Raylib.GetFontDefault();
             for (int i = 0; i < Sizes.Length; i++) _regular[i] = _bold[i] = def;
             Array.Fill(_regularLoaded, true);
@@ -47,6 +55,13 @@ public sealed class FontSet : IDisposable, ITextMeasure
         }
         (_regularPath, _boldPath) = (regular, bold);
         _own = true;
+        if (files!.Family != SystemFont.DejaVuSans)
+        {
+            _fitted = true;
+            _regularFit = FontFit.Read(regular);
+            _boldFit = bold == regular ? _regularFit : FontFit.Read(bold);
+            _announce = $"fonts: {files.Family} ({regular}), sized as DejaVu Sans ({_regularFit.Scale:0.###}x)";
+        }
     }
 
     // One weight of one size, made on first use (on the drawing thread, as raylib wants). The weights
@@ -72,11 +87,15 @@ public sealed class FontSet : IDisposable, ITextMeasure
 
     private Font LoadOne(string path, int i, bool bold)
     {
-        if (FontAtlas.Rasterise(path, Sizes[i], _codepoints ??= Codepoints(), out var sheet) is not { } font)
+        if (_announce != null) { Log.Info(_announce); _announce = null; }
+        var fit = bold ? _boldFit : _regularFit;
+        int rasterised = _fitted ? (int)MathF.Round(Sizes[i] * fit.Scale) : Sizes[i];
+        if (FontAtlas.Rasterise(path, rasterised, _codepoints ??= Codepoints(), out var sheet) is not { } font)
         {
             Log.Warning($"fonts: {Path.GetFileName(path)} could not be read at {Sizes[i]} px, using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
+        if (_fitted) FitToDejaVu(ref font, Sizes[i], rasterised, fit.AscentShare);
         // Texts are measured before the first frame is drawn, while the warm-up may hold the GL context.
         if (ShaderWarmup.Holding)
         {
@@ -84,6 +103,14 @@ public sealed class FontSet : IDisposable, ITextMeasure
             return font;
         }
         return Uploaded(font, sheet, path, i);
+    }
+
+    // Drawn at its nominal size, the larger raster shows capitals as tall as DejaVu's, on DejaVu's baseline.
+    private static unsafe void FitToDejaVu(ref Font font, int size, int rasterised, float ascentShare)
+    {
+        font.BaseSize = size;
+        int shift = FontFit.BaselineShift(size, rasterised, ascentShare);
+        for (int g = 0; g < font.GlyphCount; g++) font.Glyphs[g].OffsetY += shift;
     }
 
     private static Font Uploaded(Font font, FontAtlas.Sheet sheet, string path, int i)
@@ -134,17 +161,8 @@ public sealed class FontSet : IDisposable, ITextMeasure
         return adv != 0 ? adv : font.Recs[gi].Width;
     }
 
-    /// <summary>The codepoint at i; moves i past a surrogate pair's first half.</summary>
-    public static int NextCodepoint(string s, ref int i)
-    {
-        char c = s[i];
-        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-        {
-            i++;
-            return char.ConvertToUtf32(c, s[i]);
-        }
-        return c;
-    }
+    /// <summary>The codepoint at i; moves i past a surrogate pair's first half (as the headless measure reads text).</summary>
+    public static int NextCodepoint(string s, ref int i) => FontTextMeasure.NextCodepoint(s, ref i);
 
     /// <summary>Width of one line given as a stretch of a longer text, as it is drawn.</summary>
     public float MeasureLine(string text, int start, int length, float size) => LineWidth(Pick(size), text, start, length, size);

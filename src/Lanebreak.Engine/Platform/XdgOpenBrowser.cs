@@ -4,14 +4,16 @@ using System.Diagnostics;
 namespace Lanebreak.Engine.Platform;
 
 /// <summary>
-/// Opens web pages in the desktop's default browser through xdg-open, started
-/// directly (no shell) with the address as its only argument. Only http and
-/// https addresses are opened. When there is no xdg-open or no browser, one line goes
-/// to the log and the address is kept for <see cref="TakeFailure"/>, so the game can say so.
+/// Opens web pages in the desktop's default browser through the system's opener (<see cref="WebLauncher"/>:
+/// xdg-open, named here, on Linux), started directly (no shell) with the address as its only argument, or on
+/// Windows through the shell's own opening of the address. Only http and https addresses are opened. When there
+/// is no opener or no browser, one line goes to the log and the address is kept for <see cref="TakeFailure"/>,
+/// so the game can say so.
 /// </summary>
 public sealed class XdgOpenBrowser : IBrowser
 {
     private readonly string _program;
+    private readonly bool _shellOpens;
     private readonly EngineLog? _log;
     private bool _missingLogged;
     private string? _failed;
@@ -23,6 +25,10 @@ public sealed class XdgOpenBrowser : IBrowser
         _program = program;
         _log = log;
     }
+
+    /// <summary>With the opener the system uses (<see cref="WebLauncher.For"/>).</summary>
+    public XdgOpenBrowser(WebLauncher launcher, EngineLog? log = null) : this(launcher.Program ?? "the system's web opener", log) =>
+        _shellOpens = launcher.ShellOpens;
 
     /// <summary>Watches the last launch until the opener exits (tests wait on it).</summary>
     internal Task? LastLaunch { get; private set; }
@@ -38,6 +44,11 @@ public sealed class XdgOpenBrowser : IBrowser
         {
             Write(LogLevel.Error, $"not opening '{url}': only http and https addresses are opened");
             Failed(url);
+            return;
+        }
+        if (_shellOpens)
+        {
+            ShellOpen(url);
             return;
         }
         var psi = new ProcessStartInfo(_program)
@@ -68,6 +79,21 @@ public sealed class XdgOpenBrowser : IBrowser
         }
         Write(LogLevel.Info, $"opening {url}");
         LastLaunch = Watch(p, url);
+    }
+
+    // The address is checked above, so the shell opens a web page and nothing else; it gives no exit code to watch.
+    private void ShellOpen(string url)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(url) { UseShellExecute = true });
+            Write(LogLevel.Info, $"opening {url}");
+        }
+        catch (Exception ex) when (ex is Win32Exception or IOException or InvalidOperationException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            Write(LogLevel.Error, $"no browser opened {url} ({ex.Message})");
+            Failed(url);
+        }
     }
 
     private async Task Watch(Process p, string url)
