@@ -18,6 +18,7 @@ internal sealed class LookaheadSamples
     private readonly Vector3[] _mid = new Vector3[Size], _side = new Vector3[Size];
     private readonly Vector3[,] _ground = new Vector3[Size, 3];
     private readonly int[,] _groundStamp = new int[Size, 3];
+    private readonly SplineSections _sections = new();
     private CheckPointsMainCS? _path;
     private int _now;
 
@@ -37,13 +38,13 @@ internal sealed class LookaheadSamples
             {
                 _stamp[i] = _now;
                 _key[i] = distance;
-                TrackLookahead.Sample(_path!, distance, out _mid[i], out _side[i]);
+                TrackLookahead.Sample(_sections, _path!, distance, out _mid[i], out _side[i]);
                 return i;
             }
             if (BitConverter.SingleToUInt32Bits(_key[i]) == BitConverter.SingleToUInt32Bits(distance)) return i;
         }
         // Full (never in practice): the oldest answer is as good as a fresh one.
-        TrackLookahead.Sample(_path!, distance, out _mid[i], out _side[i]);
+        TrackLookahead.Sample(_sections, _path!, distance, out _mid[i], out _side[i]);
         _key[i] = distance;
         _groundStamp[i, 0] = _groundStamp[i, 1] = _groundStamp[i, 2] = 0;
         return i;

@@ -317,6 +317,17 @@ public sealed class TrackLookahead
         side = Side(cps, q);
     }
 
+    /// <summary>As <see cref="Sample(CheckPointsMainCS, float, out Vector3, out Vector3)"/>, to the bit, on the spline's kept section coefficients.</summary>
+    internal static void Sample(SplineSections sections, CheckPointsMainCS path, float distanceOnPath, out Vector3 mid, out Vector3 side)
+    {
+        var cps = PatchAt(path, distanceOnPath, out float q);
+        mid = sections.Interp(cps, path.CPVersion, q);
+        var dir = sections.Interp(cps, path.CPVersion, q + 0.001f) - sections.Interp(cps, path.CPVersion, q - 0.001f);
+        var s = new Vector2(-dir.Z, dir.X);
+        float len = s.Length();
+        side = len < 1e-6f ? new Vector3(0, 0, 1) : new Vector3(s.X / len, 0, s.Y / len);
+    }
+
     /// <summary>A lane's point from the centre-line point and sideways axis there.</summary>
     internal static Vector3 Offset(Vector3 mid, Vector3 side, int lane)
     {

@@ -23,6 +23,8 @@ public sealed class CheckPointsMainCS : Component
     public Vector2 Current_MidPoint;
     public Vector3[]? CPPositions;
     public Vector3[]? NextCPPositions;
+    /// <summary>Counts the rewrites of the two control-point arrays (they are refilled in place), so a reader may keep what it worked out from them.</summary>
+    public int CPVersion;
     public float WaypointAngle;
     public float CurrentPercent;
     public SceneObject? goCPsGroup;
@@ -82,6 +84,7 @@ public sealed class CheckPointsMainCS : Component
         {
             fPathLength = record.fPathLength;
             CPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber, CPPositions);
+            CPVersion++;
         }
         PatchNumber++;
     }
@@ -92,6 +95,7 @@ public sealed class CheckPointsMainCS : Component
         if (record == null) return;
         fNextPathLength = record.fPathLength;
         NextCPPositions = CopyShifted(record.Parameterized_CPPositions, defaultPathLength * PatchNumber, NextCPPositions);
+        CPVersion++;
     }
 
     private static PathLineDrawerCS? ReadGroup(SceneObject? group, ref Transform? groupTransform)
