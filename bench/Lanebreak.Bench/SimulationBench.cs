@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Lanebreak.Autoplay;
-using Lanebreak.Engine.Inputs;
 using Lanebreak.Hosting;
 using Lanebreak.Replay;
 
@@ -18,17 +17,6 @@ namespace Lanebreak.Bench;
 /// </summary>
 public static class SimulationBench
 {
-    /// <summary>Times the bot: the input source the game reads is the bot itself.</summary>
-    private sealed class TimedInput(IInputSource inner) : IInputSource
-    {
-        public long Ticks;
-        public void Sample(InputState state, int frame, double time)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            inner.Sample(state, frame, time);
-            Ticks += Stopwatch.GetTimestamp() - t0;
-        }
-    }
 
     public static void Run(Figures figures, double gameMinutes, int seed, double warmupSeconds, double fingerprintMinutes = 3)
     {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Lanebreak.Engine.Inputs;
 using Lanebreak.Hosting;
 using Lanebreak.Replay;
 
@@ -18,16 +17,6 @@ public static class SimulateCommand
     private const string Bench = "simulation_shipped";
     private const float SceneWarmupSeconds = 10;
 
-    private sealed class TimedInput(IInputSource inner) : IInputSource
-    {
-        public long Ticks;
-        public void Sample(InputState state, int frame, double time)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            inner.Sample(state, frame, time);
-            Ticks += Stopwatch.GetTimestamp() - t0;
-        }
-    }
 
 #pragma warning disable RS0030 // the command's answer goes to the terminal that started it
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);

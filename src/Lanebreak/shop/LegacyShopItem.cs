@@ -72,13 +72,7 @@ public abstract class LegacyShopItem : Component, ILegacyTapReader
     protected override void Update() => _notice?.Tick();
 
     /// <summary>Whether the shop coins cover <paramref name="price"/>; if not, the row says how many more are needed.</summary>
-    private protected bool Affords(int price)
-    {
-        int more = price - hInGameScriptCS.getCurrencyCount();
-        if (more <= 0) return true;
-        _notice?.Show(ShopTexts.Short(more));
-        return false;
-    }
+    private protected bool Affords(int price) => ShopNotice.Affords(_notice, hInGameScriptCS.getCurrencyCount(), price);
 
     /// <summary>The price and its coin on show or not.</summary>
     private protected void ShowPrice(bool shown) => Transform.Find(CostGroup)?.SceneObject.SetActive(shown);

@@ -24,6 +24,15 @@ internal sealed class ShopNotice
 
     public bool Shown => _until >= 0;
 
+    /// <summary>Whether <paramref name="coins"/> cover <paramref name="price"/>; if not, the notice (when there is one) says how many more are needed.</summary>
+    public static bool Affords(ShopNotice? notice, int coins, int price)
+    {
+        int more = price - coins;
+        if (more <= 0) return true;
+        notice?.Show(ShopTexts.Short(more));
+        return false;
+    }
+
     public void Show(string text)
     {
         if (_plate == null) return;

@@ -68,13 +68,7 @@ public abstract class WidgetShopItem : Component, IWidgetClickHandler
     protected override void Update() => _notice?.Tick();
 
     /// <summary>Whether the shop coins cover <paramref name="price"/>; if not, the row says how many more are needed.</summary>
-    private protected bool Affords(int price)
-    {
-        int more = price - hInGameScriptCS.getCurrencyCount();
-        if (more <= 0) return true;
-        _notice?.Show(ShopTexts.Short(more));
-        return false;
-    }
+    private protected bool Affords(int price) => ShopNotice.Affords(_notice, hInGameScriptCS.getCurrencyCount(), price);
 
     private protected void RefreshHeader() => hWidgetMenuScript.updateCurrencyOnHeader(hWidgetMenuScript.getCurrentMenu());
 

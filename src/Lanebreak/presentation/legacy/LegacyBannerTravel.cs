@@ -15,19 +15,11 @@ public sealed class LegacyBannerTravel : Component
     /// <summary>How far to the right (HUD units) the toast waits while tucked away: past any window's edge.</summary>
     public float slide = 400;
 
-    private Transform[] _parts = Array.Empty<Transform>();
-    private Vector3[] _rest = Array.Empty<Vector3>();
+    private BannerParts? _parts;
 
     protected override void Awake()
     {
-        int n = Transform.ChildCount;
-        _parts = new Transform[n];
-        _rest = new Vector3[n];
-        for (int i = 0; i < n; i++)
-        {
-            _parts[i] = Transform.GetChild(i);
-            _rest[i] = _parts[i].LocalPosition;
-        }
+        _parts = new BannerParts(Transform);
     }
 
     protected override void LateUpdate()
@@ -38,10 +30,6 @@ public sealed class LegacyBannerTravel : Component
         // Wholly in while the node is in the lower half of its travel; out of view in the upper half.
         float k = Math.Clamp(2f * t - 1f, 0f, 1f);
         float away = slide * k * k;
-        for (int i = 0; i < _parts.Length; i++)
-        {
-            var p = _rest[i] + new Vector3(away, shown - y, 0);
-            if (_parts[i].LocalPosition != p) _parts[i].LocalPosition = p;
-        }
+        _parts?.Place(new Vector3(away, shown - y, 0));
     }
 }

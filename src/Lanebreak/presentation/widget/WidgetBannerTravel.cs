@@ -24,8 +24,7 @@ public sealed class WidgetBannerTravel : Component
     public WidgetLabel? label;
 
     private WidgetPanel? _fade;
-    private Transform[] _parts = Array.Empty<Transform>();
-    private Vector3[] _rest = Array.Empty<Vector3>();
+    private BannerParts? _parts;
     private string? _sizedFor;
     private bool _pinned;
     private float _sizedAt;
@@ -34,14 +33,7 @@ public sealed class WidgetBannerTravel : Component
     {
         _fade = GetComponent<WidgetPanel>();
         _pinned = GetComponent<WidgetAnchor>() != null;
-        int n = Transform.ChildCount;
-        _parts = new Transform[n];
-        _rest = new Vector3[n];
-        for (int i = 0; i < n; i++)
-        {
-            _parts[i] = Transform.GetChild(i);
-            _rest[i] = _parts[i].LocalPosition;
-        }
+        _parts = new BannerParts(Transform);
     }
 
     protected override void LateUpdate()
@@ -51,11 +43,7 @@ public sealed class WidgetBannerTravel : Component
         float y = Transform.LocalPosition.Y;
         float own = _pinned ? 0 : y;
         float offset = shownY + unitPixels * y - own;
-        for (int i = 0; i < _parts.Length; i++)
-        {
-            var p = _rest[i] + new Vector3(0, offset, 0);
-            if (_parts[i].LocalPosition != p) _parts[i].LocalPosition = p;
-        }
+        _parts?.Place(new Vector3(0, offset, 0));
         if (_fade != null) _fade.alpha = fadeUnits > 0 ? Math.Clamp(1 - y / fadeUnits, 0f, 1f) : 1f;
         FitPlate();
     }
