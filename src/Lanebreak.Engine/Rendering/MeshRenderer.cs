@@ -27,7 +27,6 @@ public sealed class MeshRenderer : Component
 
     public static readonly Material DefaultMaterial = new("Default", Color.White);
 
-    // Its place in the world's table of active meshes (-1: not in it) and whether it waits there for a look.
     internal override void JoinedWorld(World world)
     {
         SceneObject.MeshCount++;
@@ -42,6 +41,7 @@ public sealed class MeshRenderer : Component
         world.Meshes.Recheck(this);
     }
 
+    // Its place in the world's table of active meshes (-1: not in it) and whether it waits there for a look.
     internal int Slot = -1;
     internal bool QueuedRecheck, QueuedMove;
 
