@@ -69,15 +69,38 @@ public sealed partial class PlaySaveThreadTests : TempFolderTest
     }
 
     /// <summary>The threads that renamed a file over <paramref name="path"/>, one per write.</summary>
+    /// <remarks>
+    /// With several threads traced, strace splits a call that another thread's call interrupts into an
+    /// "&lt;unfinished ...&gt;" line with the arguments and a "&lt;... resumed&gt;" line with the result, so both are read.
+    /// </remarks>
     private static List<string> Renames(string[] lines, string path)
     {
-        string target = Regex.Escape(path);
-        return lines
-            .Select(l => Rename().Match(l))
-            .Where(m => m.Success && Regex.IsMatch(m.Groups[2].Value, $@"""{target}"""))
-            .Select(m => m.Groups[1].Value)
-            .ToList();
+        string target = $@"""{Regex.Escape(path)}""";
+        var renames = new List<string>();
+        var unfinished = new HashSet<string>();
+        foreach (var line in lines)
+        {
+            if (Rename().Match(line) is { Success: true } whole)
+            {
+                if (Regex.IsMatch(whole.Groups[2].Value, target)) renames.Add(whole.Groups[1].Value);
+            }
+            else if (RenameUnfinished().Match(line) is { Success: true } begun)
+            {
+                if (Regex.IsMatch(begun.Groups[2].Value, target)) unfinished.Add(begun.Groups[1].Value);
+            }
+            else if (RenameResumed().Match(line) is { Success: true } ended && unfinished.Remove(ended.Groups[1].Value))
+            {
+                if (ended.Groups[2].Value == "0") renames.Add(ended.Groups[1].Value);
+            }
+        }
+        return renames;
     }
+
+    [GeneratedRegex(@"^(\d+)\s+rename(?:at2?)?\((.*)<unfinished \.\.\.>")]
+    private static partial Regex RenameUnfinished();
+
+    [GeneratedRegex(@"^(\d+)\s+<\.\.\. rename(?:at2?)? resumed>.*\)\s+= (-?\d+)")]
+    private static partial Regex RenameResumed();
 
     [GeneratedRegex(@"^(\d+)\s+rename(?:at2?)?\((.*)\)\s+= 0")]
     private static partial Regex Rename();
