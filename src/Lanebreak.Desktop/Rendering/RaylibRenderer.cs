@@ -48,9 +48,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly TextMeshCache _texts;
     private readonly Texture _blobTexture;
     private Raylib_cs.Material _material;
-    // Weak, so materials the game drops (clones per patch, say) do not pile up here.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Material, System.Runtime.CompilerServices.StrongBox<int>> _materialIds = new();
-    private int _nextMaterialId;
     private readonly List<Camera> _cameras = new(8);
     private DrawEntry[] _opaque = new DrawEntry[1024];
     private DrawEntry[] _transparent = new DrawEntry[128];
@@ -91,6 +88,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             return new EColor(1, 1, 1, a * a * (3 - 2 * a));
         });
         StartWarmUp();
+        ScenePassScale.WarmUp();
     }
 
     public void Render(World world)
