@@ -91,9 +91,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         ScenePassScale.WarmUp();
     }
 
+    private bool _renderedOnce;
+
     public void Render(World world)
     {
         if (ShaderWarmup.Holding) ShaderWarmup.Finish(all: DrawsMeshes(world));
+        if (_renderedOnce) _fonts.MakeNextSize();
+        _renderedOnce = true;
         _fonts.UploadPending();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -102,9 +106,28 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    // Each scene's textures are made with its first frame drawn, shown or not yet: a panel first shown
+    // mid-run (the revive card) then uploads nothing, and its frame allocates nothing.
+    private int _texturesOfLoad = -1;
+
+    private void PrepareTextures(World world)
+    {
+        if (world.Scenes.LoadCount == _texturesOfLoad) return;
+        _texturesOfLoad = world.Scenes.LoadCount;
+        var images = world.LiveComponents<Engine.Ui.UiImage>();
+        for (int i = 0; i < images.Count; i++) _textures.Get(images[i].sprite);
+        var raw = world.LiveComponents<Engine.Ui.UiRawImage>();
+        for (int i = 0; i < raw.Count; i++) _textures.Get(raw[i].texture);
+        var sprites = world.LiveComponents<Engine.Widgets.WidgetSprite>();
+        for (int i = 0; i < sprites.Count; i++) _textures.Get(sprites[i].texture);
+        var renderers = world.LiveComponents<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++) _textures.Get(renderers[i].material?.mainTexture);
+    }
+
     private void RenderFrame(World world)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        PrepareTextures(world);
         Raylib.BeginDrawing();
         BeginInstanceFrame();
         Capture.BeginFrame();
