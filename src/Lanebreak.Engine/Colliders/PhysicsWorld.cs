@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     private int[] _layerBit = new int[256];
     private int _count;
     private float _maxWidthX;
+    // When a collider on each layer last changed (moved, joined, left), on a count of changes.
+    private readonly long[] _layerChanged = new long[32];
+    private long _changes;
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly HashSet<long> _touching = new(64);
     private readonly HashSet<long> _touchingNow = new(64);
@@ -92,6 +95,7 @@ public sealed class PhysicsWorld
             if (!c.InBroadPhase) continue;
             if (c.CacheStamp == c.Transform.Version && c.CacheStamp >= 0 && _layerBit[c.Slot] == 1 << c.SceneObject.Layer) continue;
             c.RefreshWorld();
+            LayerChanged(_layerBit[c.Slot]);
             Store(c, c.Slot);
             if (c.Slot < firstDirty) firstDirty = c.Slot;
         }
@@ -113,6 +117,7 @@ public sealed class PhysicsWorld
             if (c.InBroadPhase && !wants)
             {
                 c.InBroadPhase = false;
+                LayerChanged(_layerBit[c.Slot]);
                 anyLeft = true;
                 if (c.Slot < firstDirty) firstDirty = c.Slot;
             }
@@ -161,7 +166,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _count; i++)
         {
             var c = _sorted[i];
-            if (!c.Participates) { c.InBroadPhase = false; continue; }
+            if (!c.Participates) { c.InBroadPhase = false; LayerChanged(_layerBit[i]); continue; }
             if (c.CacheStamp != c.Transform.Version || c.CacheStamp < 0) c.RefreshWorld();
             _sorted[n] = c;
             Store(c, n++);
@@ -199,9 +204,12 @@ public sealed class PhysicsWorld
         _minX[slot] = c.AabbMin.X;
         _maxX[slot] = c.AabbMax.X;
         _layerBit[slot] = 1 << c.SceneObject.Layer;
+        LayerChanged(_layerBit[slot]);
         // Only a bound for where a window scan starts: it may stay larger than needed after a wide box left.
         _maxWidthX = MathF.Max(_maxWidthX, c.AabbMax.X - c.AabbMin.X);
     }
+
+    private void LayerChanged(int layerBit) => _layerChanged[BitOperations.TrailingZeroCount(layerBit) & 31] = ++_changes;
 
     private void Move(int from, int to)
     {
@@ -332,8 +340,44 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// The same colliders in the same order as <see cref="Overlapping(Vector3, Vector3, int, List{BoxCollider})"/>,
+    /// picked from <paramref name="among"/>: what an earlier query over a region holding this box gave, no collider on
+    /// the mask's layers having changed since (<see cref="LayerChanges"/>). Many small queries inside one region cost
+    /// one look at the broad phase.
+    /// </summary>
+    public int Overlapping(IReadOnlyList<BoxCollider> among, Vector3 min, Vector3 max, int layerMask, List<BoxCollider> results)
+    {
+        results.Clear();
+        Refresh();
+        var list = among as List<BoxCollider>;
+        for (int i = 0, n = among.Count; i < n; i++)
+        {
+            var c = list != null ? list[i] : among[i];
+            // In broad-phase order, by low x: none after this one can reach the box.
+            if (c.AabbMin.X > max.X) break;
+            if (!c.InBroadPhase || c.AabbMax.X < min.X || (layerMask & _layerBit[c.Slot]) == 0) continue;
+            if (c.AabbMax.Y < min.Y || c.AabbMin.Y > max.Y || c.AabbMax.Z < min.Z || c.AabbMin.Z > max.Z) continue;
+            results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// A count that grows whenever a collider on one of the mask's layers moves, changes size or layer, or joins or
+    /// leaves: while it stays the same, a query over those layers gives the same answer as before.
+    /// </summary>
+    public long LayerChanges(int layerMask)
+    {
+        Refresh();
+        long last = 0;
+        for (int l = 0; l < 32; l++)
+            if ((layerMask & (1 << l)) != 0 && _layerChanged[l] > last) last = _layerChanged[l];
+        return last;
+    }
+
+    /// <summary>
     /// The same cast as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>, looking only at the given
-    /// colliders (from <see cref="Overlapping"/> over a region that holds the whole ray): the same hit to the bit.
+    /// colliders (from <see cref="Overlapping(Vector3, Vector3, int, List{BoxCollider})"/> over a region that holds the whole ray): the same hit to the bit.
     /// </summary>
     public bool Raycast(IReadOnlyList<BoxCollider> among, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
@@ -347,9 +391,11 @@ public sealed class PhysicsWorld
         float minX = MathF.Min(origin.X, end.X), maxX = MathF.Max(origin.X, end.X);
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < among.Count; i++)
+        // Read as a list where it is one: no interface call per collider.
+        var list = among as List<BoxCollider>;
+        for (int i = 0, count = among.Count; i < count; i++)
         {
-            var c = among[i];
+            var c = list != null ? list[i] : among[i];
             if (!c.InBroadPhase || c.AabbMin.X > maxX || c.AabbMax.X < minX) continue;
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
             if (RayBox(c, origin, dir, best, out float t, out var n))
