@@ -86,8 +86,12 @@ public sealed class PhysicsWorld
     {
         if (_rebuild) { Rebuild(); return; }
         if (_moved.Count == 0 && _recheck.Count == 0) return;
-        int firstDirty = int.MaxValue;
-        if (_recheck.Count > 0) firstDirty = ApplyMembership();
+        int firstDirty = int.MaxValue, lastDirty = -1;
+        if (_recheck.Count > 0)
+        {
+            firstDirty = ApplyMembership();
+            lastDirty = _count - 1;
+        }
         for (int i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
@@ -98,9 +102,10 @@ public sealed class PhysicsWorld
             LayerChanged(_layerBit[c.Slot]);
             Store(c, c.Slot);
             if (c.Slot < firstDirty) firstDirty = c.Slot;
+            if (c.Slot > lastDirty) lastDirty = c.Slot;
         }
         _moved.Clear();
-        if (firstDirty < _count) Sort(firstDirty);
+        if (firstDirty < _count) Sort(firstDirty, lastDirty);
     }
 
     // Leavers go (the rest keep their order); joiners are added at the end in creation order.
@@ -178,7 +183,7 @@ public sealed class PhysicsWorld
             var c = all[i];
             if (!c.InBroadPhase && c.Participates) { c.InBroadPhase = true; Append(c); }
         }
-        Sort(0);
+        Sort(0, _count - 1);
     }
 
     private void Append(BoxCollider c)
@@ -223,12 +228,18 @@ public sealed class PhysicsWorld
 
     // Insertion sort from the first entry that changed: the order barely changes between looks,
     // and equal keys keep their order, so the result is what sorting the whole list would give.
-    private void Sort(int from)
+    // Past the last entry that changed the rest are in order among themselves: the first of them
+    // found in its place (not below the one before) means all are.
+    private void Sort(int from, int lastChanged)
     {
         for (int i = Math.Max(from, 1); i < _count; i++)
         {
             float key = _minX[i];
-            if (_minX[i - 1] <= key) continue;
+            if (_minX[i - 1] <= key)
+            {
+                if (i > lastChanged) break;
+                continue;
+            }
             var c = _sorted[i];
             float maxX = _maxX[i];
             int bit = _layerBit[i];

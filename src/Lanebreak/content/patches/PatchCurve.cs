@@ -30,12 +30,12 @@ public sealed class PatchCurve
     public Vector3 PointAt(float s)
     {
         s = Math.Clamp(s, 0f, Length);
-        int lo = 0, hi = Samples;
-        while (hi - lo > 1)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_arc[mid] <= s) lo = mid; else hi = mid;
-        }
+        // The last sample at or before s (the sample below the end at most): the samples are nearly evenly spaced
+        // along the curve, so it is a step or two from where s would fall on an even spacing.
+        int lo = Length > 0 ? Math.Clamp((int)(s / Length * Samples), 0, Samples - 1) : 0;
+        while (lo > 0 && _arc[lo] > s) lo--;
+        while (lo < Samples - 1 && _arc[lo + 1] <= s) lo++;
+        int hi = lo + 1;
         float span = _arc[hi] - _arc[lo];
         float f = span > 0 ? (s - _arc[lo]) / span : 0f;
         return RunMath.Lerp(_points[lo], _points[hi], f);
