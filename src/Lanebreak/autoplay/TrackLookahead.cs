@@ -204,7 +204,7 @@ public sealed class TrackLookahead
         do
         {
             if (w.Distance > Range * 0.6f) break;
-            if (!_grid.Road(physics, w.Patch, w.Cell, lane, _grid.LanePoint(w.Patch, w.Cell, lane), ref hint)) return MathF.Max(w.Distance, 0f);
+            if (!_grid.Road(physics, w.Patch, w.Cell, lane, ref hint)) return MathF.Max(w.Distance, 0f);
         } while (NextProbe(ref w));
         return float.PositiveInfinity;
     }
