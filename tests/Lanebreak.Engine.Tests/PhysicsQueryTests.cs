@@ -84,7 +84,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void Boxes_picked_from_a_regions_answer_are_the_broad_phases_and_layer_changes_say_when_to_ask_again()
+    public void Boxes_picked_from_a_regions_answer_are_the_broad_phases_casts_among_them_are_ruled_out_only_when_clear_and_layer_changes_say_when_to_ask_again()
     {
         var host = new HeadlessHost();
         var w = host.World;
@@ -105,7 +105,7 @@ public class PhysicsQueryTests
         var picked = new List<BoxCollider>();
         var direct = new List<BoxCollider>();
         long regionTaken = -1;
-        int kept = 0, found = 0;
+        int kept = 0, found = 0, hitsAmong = 0, ruledOut = 0;
         for (int round = 0; round < 80; round++)
         {
             // Most rounds only layer-0 boxes move: the region's answer may be kept; now and then a masked one changes.
@@ -148,11 +148,23 @@ public class PhysicsQueryTests
                     && b.AabbMax.X >= min.X && b.AabbMin.X <= max.X && b.AabbMax.Z >= min.Z && b.AabbMin.Z <= max.Z).ToHashSet();
                 Assert.True(expected.SetEquals(direct), $"round {round}: {direct.Count} boxes found, {expected.Count} expected");
                 for (int i = 1; i < direct.Count; i++) Assert.True(direct[i - 1].AabbMin.X <= direct[i].AabbMin.X);
+
+                // A segment inside the region: the cheap test never rules out a cast that hits, and does rule some out.
+                var from = new Vector3(rng.Range(min.X, max.X), rng.Range(-3f, 3f), rng.Range(min.Z, max.Z));
+                var to = new Vector3(rng.Range(min.X, max.X), from.Y + rng.Range(-1f, 1f), rng.Range(min.Z, max.Z));
+                bool may = w.Physics.MayHit(picked, from, to, mask);
+                if (Vector3.Distance(from, to) > 1e-3f && w.Physics.Raycast(picked, from, Vector3.Normalize(to - from), out _, Vector3.Distance(from, to), mask))
+                {
+                    Assert.True(may);
+                    hitsAmong++;
+                }
+                if (!may) ruledOut++;
             }
             if (round % 10 == 9) host.RunFrame();
         }
         Assert.True(kept > 10, $"the region's answer was kept only {kept} times");
         Assert.True(found > 200, $"only {found} boxes found");
+        Assert.True(hitsAmong > 50 && ruledOut > 50, $"{hitsAmong} casts hit, {ruledOut} ruled out");
     }
 
     [Fact]

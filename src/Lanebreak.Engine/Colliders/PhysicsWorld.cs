@@ -374,6 +374,29 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether a cast along the segment could hit one of the given colliders on the mask's layers: false only when
+    /// the segment's bounding box stays clear of the bounds of every one, by far more than any rounding in a cast,
+    /// so the cast can be left out without changing what it would find. Cheaper than the cast: no square root.
+    /// </summary>
+    public bool MayHit(List<BoxCollider> among, Vector3 start, Vector3 end, int layerMask)
+    {
+        var lo = Vector3.Min(start, end);
+        var hi = Vector3.Max(start, end);
+        // Some 30 units in the last place of the largest coordinate, plus a little.
+        var far = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
+        var slack = new Vector3(0.01f + MathF.Max(far.X, MathF.Max(far.Y, far.Z)) * 4e-6f);
+        lo -= slack;
+        hi += slack;
+        for (int i = 0; i < among.Count; i++)
+        {
+            var c = among[i];
+            if (c.AabbMax.Y < lo.Y || c.AabbMin.Y > hi.Y || c.AabbMax.X < lo.X || c.AabbMin.X > hi.X || c.AabbMax.Z < lo.Z || c.AabbMin.Z > hi.Z) continue;
+            if (c.InBroadPhase && (layerMask & _layerBit[c.Slot]) != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// A count that grows whenever a collider on one of the mask's layers moves, changes size or layer, or joins or
     /// leaves: while it stays the same, a query over those layers gives the same answer as before.
     /// </summary>

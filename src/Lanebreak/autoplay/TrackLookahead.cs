@@ -294,6 +294,8 @@ public sealed class TrackLookahead
     {
         var from = a + new Vector3(0, h, 0);
         var to = b + new Vector3(0, h, 0);
+        // Clear of every box near the stretch (most of its twelve rays pass above or beside them): nothing to find.
+        if (!physics.MayHit(_near, from, to, ObstacleMask)) return false;
         var dir = to - from;
         float len = dir.Length();
         if (len < 1e-3f) return false;
