@@ -208,9 +208,16 @@ public class PhysicsQueryTests
             Assert.True(now > c);
             c = now;
         }
-        // A box on another layer joining, or nothing at all: the same count.
+        // A box on another layer joining, or nothing at all: the same count, also when other layers were asked in between.
         Box("Four", 2);
         host.RunFrame();
         Assert.Equal(c, Changes());
+        long others = w.Physics.LayerChanges(1 << 2);
+        two.Transform.Position += Vector3.UnitX;
+        Assert.True(w.Physics.LayerChanges(1 << 2) > others);
+        Assert.Equal(c, Changes());
+        one.Transform.Position += Vector3.UnitX;
+        Assert.True(Changes() > c);
+        Assert.Equal(0, w.Physics.LayerChanges(1 << 7));
     }
 }

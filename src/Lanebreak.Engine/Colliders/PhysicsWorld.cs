@@ -214,7 +214,11 @@ public sealed class PhysicsWorld
         _maxWidthX = MathF.Max(_maxWidthX, c.AabbMax.X - c.AabbMin.X);
     }
 
-    private void LayerChanged(int layerBit) => _layerChanged[BitOperations.TrailingZeroCount(layerBit) & 31] = ++_changes;
+    private void LayerChanged(int layerBit)
+    {
+        _layerChanged[BitOperations.TrailingZeroCount(layerBit) & 31] = ++_changes;
+        _changedSinceAsked |= layerBit;
+    }
 
     private void Move(int from, int to)
     {
@@ -403,11 +407,18 @@ public sealed class PhysicsWorld
     public long LayerChanges(int layerMask)
     {
         Refresh();
+        // Asked again for the same layers with none of them changed since: the same answer.
+        if (_asked && layerMask == _askedMask && (_changedSinceAsked & layerMask) == 0) return _askedChanges;
         long last = 0;
         for (int l = 0; l < 32; l++)
             if ((layerMask & (1 << l)) != 0 && _layerChanged[l] > last) last = _layerChanged[l];
+        (_asked, _askedMask, _askedChanges, _changedSinceAsked) = (true, layerMask, last, 0);
         return last;
     }
+
+    private bool _asked;
+    private int _askedMask, _changedSinceAsked;
+    private long _askedChanges;
 
     /// <summary>
     /// The same cast as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>, looking only at the given
