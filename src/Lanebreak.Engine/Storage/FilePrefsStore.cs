@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Storage;
@@ -123,6 +124,8 @@ public sealed class FilePrefsStore : IPrefsStore
     /// On the game thread: copies the values for <see cref="WriteCaptured"/> when they changed since
     /// the last copy or save. Allocates nothing once the copy buffer fits the store.
     /// </summary>
+    // A few times a run: too seldom for the JIT's tiers, so compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CaptureChanges()
     {
         long version = _version;

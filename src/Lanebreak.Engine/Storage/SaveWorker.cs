@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Lanebreak.Engine.Storage;
 
@@ -58,6 +59,8 @@ public sealed class SaveWorker : IDisposable
     }
 
     /// <summary>On the game thread: a save the game asked for. The values as they are now go to the worker.</summary>
+    // A few times a run: too seldom for the JIT's tiers, so compiled optimised at once (no effect natively compiled).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RequestSave()
     {
         // After the worker stopped (the session is ending) a save is written here and now.
@@ -71,6 +74,7 @@ public sealed class SaveWorker : IDisposable
         Hand();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Hand()
     {
         if (_stopping) return;

@@ -8,6 +8,7 @@ using Lanebreak.Engine.Widgets;
 using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Progression;
 using Lanebreak.Run;
 
@@ -163,6 +164,9 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
     public IEnumerator displayMissionDescriptionDropDown(string description) =>
         HudRoutines.IdleBanner(_banners, this, HudBannerLook.Widget).With(description);
+
+    public void fitMissionBanners(IReadOnlyList<string> descriptions) =>
+        tMissionDropDown.SceneObject.GetComponent<WidgetBannerTravel>()?.FitAhead(descriptions);
 
     ref int IHudPieces.noticeState => ref iDistanceNotifState;
     ref int IHudPieces.bannerState => ref missionDropDownState;

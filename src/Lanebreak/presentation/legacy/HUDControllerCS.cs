@@ -184,6 +184,9 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud, IHudPieces
     public IEnumerator displayMissionDescriptionDropDown(string description) =>
         HudRoutines.IdleBanner(_banners, this, HudBannerLook.Legacy).With(description);
 
+    /// <summary>The legacy banner's plate does not follow its text: nothing to fit.</summary>
+    public void fitMissionBanners(IReadOnlyList<string> descriptions) { }
+
     // Bodies made once and started again, so neither a notice nor a banner makes anything new.
     private readonly List<HudRoutines.Notice> _notices = new(2);
     private readonly List<HudRoutines.Banner> _banners = new(2);
