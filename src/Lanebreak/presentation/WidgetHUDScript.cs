@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
 using Lanebreak.Engine;
@@ -162,6 +163,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
     private readonly List<HudRoutines.Banner> _banners = new(2);
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a few times a run: see HudRoutines.IdleBanner
     public IEnumerator displayMissionDescriptionDropDown(string description) =>
         HudRoutines.IdleBanner(_banners, this, HudBannerLook.Widget).With(description);
 

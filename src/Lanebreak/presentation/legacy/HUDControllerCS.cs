@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
@@ -181,6 +182,7 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud, IHudPieces
     }
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a few times a run: see HudRoutines.IdleBanner
     public IEnumerator displayMissionDescriptionDropDown(string description) =>
         HudRoutines.IdleBanner(_banners, this, HudBannerLook.Legacy).With(description);
 
