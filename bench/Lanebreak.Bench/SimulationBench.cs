@@ -57,7 +57,7 @@ public static class SimulationBench
         float gameStart = run.World.Time.time;
         int patchBefore = PatchNumber(run);
         int runsBefore = run.Runs;
-        var missionFrames = new MissionFrameWatch(run);
+        var missionFrames = new MissionFrameWatch(run, totalFrames);
         for (int i = 0; i < totalFrames; i++)
         {
             int built0 = Built(run);

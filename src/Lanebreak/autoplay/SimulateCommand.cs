@@ -77,7 +77,7 @@ public static class SimulateCommand
         int patchBefore = PatchNumber(run), runsBefore = run.Runs;
         long botBefore = bot!.Ticks;
         float gameStart = run.World.Time.time;
-        var missionFrames = new MissionFrameWatch(run);
+        var missionFrames = new MissionFrameWatch(run, frames);
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {

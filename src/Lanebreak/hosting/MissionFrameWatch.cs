@@ -9,14 +9,17 @@ namespace Lanebreak.Hosting;
 /// kind of event that completed nothing (a coin, a jump, a duck, a power-up, a run's start; distance and score
 /// move on nearly every frame, so for those the kind is any frame without a counted event).
 /// </summary>
-public sealed class MissionFrameWatch(HeadlessRun run)
+/// <param name="run">The measured run.</param>
+/// <param name="frames">How many frames will be measured: room is made for them before, not while, they run.</param>
+public sealed class MissionFrameWatch(HeadlessRun run, int frames = 0)
 {
     private const int TypeCount = 7;
     private MissionsControllerCS? _missions;
     private string? _banner;
     private readonly int[] _counts = new int[TypeCount];
     private readonly int[] _slots = new int[3];
-    private readonly List<double>[] _byKind = Enumerable.Range(0, TypeCount).Select(_ => new List<double>()).ToArray();
+    private readonly List<double>[] _byKind = Enumerable.Range(0, TypeCount)
+        .Select(t => new List<double>(t == (int)MissionTypes.Distance ? frames : 1024)).ToArray();
     private readonly List<(double Us, MissionTypes Kind)> _completing = new();
 
     /// <summary>Frames in which a mission completed.</summary>
@@ -33,7 +36,7 @@ public sealed class MissionFrameWatch(HeadlessRun run)
         MissionTypes done = MissionTypes.Distance;
         if (same)
         {
-            for (int t = (int)MissionTypes.Powerups; t < TypeCount; t++)
+            for (int t = (int)MissionTypes.Powerups; t < TypeCount && t < m!.missionsProgress.Length; t++)
                 if (m!.missionsProgress[t] != _counts[t] && counted < 0) counted = t;
             for (int s = 0; s < _slots.Length && s < m!.iActiveMissions.Length; s++)
                 if (m.iActiveMissions[s] != _slots[s]) done = m.missions[_slots[s]].missionType;
@@ -66,7 +69,7 @@ public sealed class MissionFrameWatch(HeadlessRun run)
         var kinds = _byKind.Select(k => k.OrderBy(v => v).ToArray()).ToArray();
         foreach (var (us, kind) in _completing)
         {
-            var same = kinds[(int)kind is >= (int)MissionTypes.Powerups and < TypeCount ? (int)kind : (int)MissionTypes.Distance];
+            var same = kinds[KindOf(kind)];
             if (same.Length > 0) excess.Add(us - Percentile(same, 50));
         }
         if (excess.Count > 0)
@@ -83,10 +86,14 @@ public sealed class MissionFrameWatch(HeadlessRun run)
     {
         foreach (var (us, kind) in _completing)
         {
-            var same = _byKind[(int)kind is >= (int)MissionTypes.Powerups and < TypeCount ? (int)kind : (int)MissionTypes.Distance].OrderBy(v => v).ToArray();
+            var same = _byKind[KindOf(kind)].OrderBy(v => v).ToArray();
             yield return $"completing {kind}: {us:0.0} us, {same.Length} frames of its kind without one, median {Percentile(same, 50):0.0} us";
         }
     }
+
+    // The frames a completion of this type is set beside: its own event's, or plain ones for distance and score.
+    private static int KindOf(MissionTypes type) =>
+        (int)type is >= (int)MissionTypes.Powerups and < TypeCount ? (int)type : (int)MissionTypes.Distance;
 
     private MissionsControllerCS? Missions()
     {
