@@ -35,8 +35,9 @@ public struct Sighting
 /// (track layer only) and casts short rays at foot, waist and head height against the
 /// obstacle layers. Only reads the scene; allocates nothing.
 /// It sees exactly what those probes and rays would see, for less: each stretch of a lane
-/// first asks the broad phase once which obstacle boxes lie near it, and probes the ground
-/// and casts its twelve rays only when there are some, against those alone; the pit probes stand on
+/// first picks the obstacle boxes near it from one broad-phase answer for a region ahead (kept from
+/// look to look while no obstacle moves, joins or leaves), and probes the ground and casts its twelve
+/// rays only when there are some, against those alone, leaving out rays that pass clear of them; the pit probes stand on
 /// a grid along each patch and what they find is kept while the patch is placed (the road does not
 /// move: <see cref="PatchProbeGrid"/>); the three lanes share each point of
 /// the centre line they are measured from. A look only measures what the bot asks of it: a lane's
