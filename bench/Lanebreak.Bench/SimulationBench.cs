@@ -57,9 +57,7 @@ public static class SimulationBench
         float gameStart = run.World.Time.time;
         int patchBefore = PatchNumber(run);
         int runsBefore = run.Runs;
-        var missionUs = new List<double>();
-        var missions = Missions(run);
-        string? banner = missions?.lastBannerText;
+        var missionFrames = new MissionFrameWatch(run, totalFrames);
         for (int i = 0; i < totalFrames; i++)
         {
             int built0 = Built(run);
@@ -70,11 +68,7 @@ public static class SimulationBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs.Add(Us(t1 - t0));
             // A frame in which a mission was completed: its save goes to the worker, so it costs no more than others.
-            if (Missions(run) is { } m && (m != missions || !ReferenceEquals(m.lastBannerText, banner)))
-            {
-                if (m == missions) missionUs.Add(Us(t1 - t0));
-                (missions, banner) = (m, m.lastBannerText);
-            }
+            missionFrames.Frame(Us(t1 - t0));
             int patch = PatchNumber(run);
             // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
             // the start of the run) is the one place allowed to allocate.
@@ -129,12 +123,9 @@ public static class SimulationBench
         figures.Add(B, "frame_median", Stats.Percentile(frames, 50), "us");
         figures.Add(B, "frame_p99", Stats.Percentile(frames, 99), "us");
         figures.Add(B, "frame_max", frames[^1], "us");
-        if (missionUs.Count > 0)
-        {
-            var ms = Stats.Sorted(missionUs);
-            figures.Add(B, "mission_frame_median", Stats.Percentile(ms, 50), "us", $"{ms.Length} frames completing a mission (their save handed to the worker); the frame median beside it");
-            figures.Add(B, "mission_frame_max", ms[^1], "us");
-        }
+        foreach (var (name, value, unit, note) in missionFrames.Figures(frames)) figures.Add(B, name, value, unit, note);
+        if (Environment.GetEnvironmentVariable("LANEBREAK_BENCH_VERBOSE") == "1")
+            foreach (var line in missionFrames.Describe()) Console.Error.WriteLine(line);
         if (switchUs.Count > 0)
         {
             var sw = Stats.Sorted(switchUs);
@@ -240,14 +231,6 @@ public static class SimulationBench
 
     /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
     private const float SceneWarmupSeconds = 10;
-
-    private static Lanebreak.Progression.MissionsControllerCS? Missions(HeadlessRun run)
-    {
-        var all = run.World.LiveComponents<Lanebreak.Progression.MissionsControllerCS>();
-        for (int i = 0; i < all.Count; i++)
-            if (!all[i].IsDestroyed) return all[i];
-        return null;
-    }
 
     private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 

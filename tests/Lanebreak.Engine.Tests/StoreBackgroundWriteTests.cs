@@ -31,6 +31,34 @@ public class StoreBackgroundWriteTests : IDisposable
         Assert.Equal(8, Open().GetInt("diamond"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_copy_writes_the_store_as_it_stood_through_changes_new_keys_deletions_and_saves(bool syncSavesBetween)
+    {
+        // The copy follows only the keys changed since the one before: whatever happened in between, the
+        // file a copy writes must hold exactly the values the store had when it was taken.
+        var s = Open();
+        var random = new Random(29);
+        for (int round = 0; round < 60; round++)
+        {
+            for (int op = random.Next(1, 8); op > 0; op--)
+            {
+                string key = "k" + random.Next(12);
+                if (random.Next(4) == 0) s.DeleteKey(key);
+                else s.SetInt(key, random.Next(5));
+            }
+            if (syncSavesBetween && round % 5 == 2) s.Save();
+            var expected = s.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+            if (!s.CaptureChanges()) continue;
+            s.SetInt("after", round);     // after the copy: not in it
+            s.DeleteKey("after");
+            s.WriteCaptured();
+            var written = new FilePrefsStore(_dir.Path).Values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+            Assert.Equal(expected, written);
+        }
+    }
+
     [Fact]
     public void An_older_copy_written_late_never_replaces_a_newer_save()
     {

@@ -31,7 +31,7 @@ public class HudLayeringTests
         return data;
     }
 
-    private static RunSceneFixture Running(FrontEnd frontEnd, int w = 540, int h = 960, MemoryPrefsStore? store = null)
+    private static RunSceneFixture Running(FrontEnd frontEnd, int w = 540, int h = 960, MemoryPrefsStore? store = null, string? missions = null)
     {
         RunSceneFixture f;
         if (frontEnd == FrontEnd.Legacy)
@@ -42,7 +42,7 @@ public class HudLayeringTests
         }
         else
         {
-            var ui = WidgetFrontEnd.Start(store: store);
+            var ui = WidgetFrontEnd.Start(missions, store: store);
             ui.Run.Input.SetScreen(w, h);
             ui.Run.Frames(2);
             ui.Click("MainMenu/TapToPlay/Label");
@@ -270,6 +270,40 @@ public class HudLayeringTests
         Assert.False(Overlap(banner, quickRect), $"the banner {banner} lies on the quick-menu button {quickRect}");
         var covered = road.Where(banner.Contains).ToList();
         Assert.True(covered.Count == 0, $"the banner {banner} covers the road at {string.Join(", ", covered.Take(5))}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_banner_plate_fitted_ahead_for_each_mission_is_the_one_fitted_when_it_shows(bool large)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(ComfortSettings.LargeHudText, large ? 1 : 0);
+        var f = Running(FrontEnd.Widget, store: store, missions: Hosting.HeadlessGame.GameAssets().Load(Progression.MissionsControllerCS.ListAssetName));
+        var hud = f.Host.World.Find("UI Root (2D)/Camera/Anchor/HUDGroup")!.GetComponent<WidgetHUDScript>()!;
+        var travel = hud.tMissionDropDown.SceneObject.GetComponent<Presentation.Widget.WidgetBannerTravel>()!;
+        var missions = f.Player.GetComponent<Progression.MissionsControllerCS>()!;
+        var texts = missions.missions.Select(m => "DONE!\n" + m.missionDescription).ToList();
+        Assert.True(texts.Count > 10, "the shipped mission list is not loaded");
+
+        // Shown as the run has them (fitted as the scene started), then fitted afresh when shown.
+        var ahead = new List<float>();
+        var onTheSpot = new List<float>();
+        foreach (var pass in new[] { ahead, onTheSpot })
+        {
+            if (pass == onTheSpot) travel.FitAhead(Array.Empty<string>());
+            foreach (var text in texts.Append("DONE!\nA text no mission has, fitted when it shows"))
+            {
+                Assert.Equal(pass == ahead && texts.Contains(text), travel.FittedAhead(text));
+                hud.uilMissionDescription.text = text;
+                f.Frames(1);
+                pass.Add(travel.plate!.height);
+                hud.uilMissionDescription.text = "";
+                f.Frames(1);
+            }
+        }
+        Assert.Equal(onTheSpot, ahead);
+        Assert.True(ahead.Distinct().Count() > 1, "every text got the same plate: the fitting follows no text");
     }
 
     // Every character 0.55 of its size wide: at size 10, 5.5 pixels.

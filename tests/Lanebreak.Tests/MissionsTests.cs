@@ -35,6 +35,21 @@ public class MissionsTests
         Assert.Equal(expected, scene.Menus.MissionsText);
     }
 
+    [Theory]
+    [InlineData(MenuKind.Widget)]
+    [InlineData(MenuKind.Legacy)]
+    public void Every_banner_text_is_handed_to_the_hud_to_fit_once_as_the_scene_starts(MenuKind menus)
+    {
+        var scene = new ProgressionScene(ProgressionScene.List(("Jump twice", 2, "Jump"), ("Duck once", 1, "Duck"), ("Score 50", 50, "Score"), ("Collect a coin", 1, "Currency")), null, menus: menus);
+        scene.Host.RunFrames(3);
+        scene.Missions.incrementMissionCount(MissionTypes.Jump, 2);
+
+        var fitted = Assert.Single(scene.Hud!.Fitted);
+        Assert.Equal(new[] { "DONE!\nJump twice", "DONE!\nDuck once", "DONE!\nScore 50", "DONE!\nCollect a coin" }, fitted);
+        // The very strings the banner is later handed, so fitting them ahead is what the banner looks up.
+        Assert.Same(fitted[0], Assert.Single(scene.Hud.Requested));
+    }
+
     [Fact]
     public void Completion_shows_the_banner_refills_the_slot_from_the_list_and_stores_it()
     {

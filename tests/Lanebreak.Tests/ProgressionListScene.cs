@@ -106,6 +106,11 @@ internal sealed class RecordingHud : Component, IMissionBannerHud
         return Banner(description);
     }
 
+    /// <summary>Each batch of banner texts handed over to be fitted ahead.</summary>
+    public readonly List<string[]> Fitted = new();
+
+    public void fitMissionBanners(IReadOnlyList<string> descriptions) => Fitted.Add(descriptions.ToArray());
+
     private IEnumerator Banner(string description)
     {
         Shown.Add(description);

@@ -39,4 +39,20 @@ public class SplineSectionsTests
         Check(current, 2);
         Check(next, 2);
     }
+
+    [Fact]
+    public void A_point_with_its_two_neighbours_is_three_single_points_to_the_bit()
+    {
+        var sections = new SplineSections();
+        var pts = Curve(7f);
+        static uint[] Bits(Vector3 v) => [BitConverter.SingleToUInt32Bits(v.X), BitConverter.SingleToUInt32Bits(v.Y), BitConverter.SingleToUInt32Bits(v.Z)];
+        // Across section joins and past both ends, where the neighbours fall in other sections or are clamped.
+        for (float t = -0.01f; t < 2.01f; t += 0.000917f)
+        {
+            sections.Around(pts, 1, t, 0.001f, out var at, out var ahead, out var behind);
+            Assert.Equal(Bits(PathSpline.Interp(pts, t)), Bits(at));
+            Assert.Equal(Bits(PathSpline.Interp(pts, t + 0.001f)), Bits(ahead));
+            Assert.Equal(Bits(PathSpline.Interp(pts, t - 0.001f)), Bits(behind));
+        }
+    }
 }

@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     private int[] _layerBit = new int[256];
     private int _count;
     private float _maxWidthX;
+    // When a collider on each layer last changed (moved, joined, left), on a count of changes.
+    private readonly long[] _layerChanged = new long[32];
+    private long _changes;
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly HashSet<long> _touching = new(64);
     private readonly HashSet<long> _touchingNow = new(64);
@@ -87,8 +90,12 @@ public sealed class PhysicsWorld
     {
         if (_rebuild) { Rebuild(); return; }
         if (_moved.Count == 0 && _recheck.Count == 0) return;
-        int firstDirty = int.MaxValue;
-        if (_recheck.Count > 0) firstDirty = ApplyMembership();
+        int firstDirty = int.MaxValue, lastDirty = -1;
+        if (_recheck.Count > 0)
+        {
+            firstDirty = ApplyMembership();
+            lastDirty = _count - 1;
+        }
         for (int i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
@@ -96,11 +103,13 @@ public sealed class PhysicsWorld
             if (!c.InBroadPhase) continue;
             if (c.CacheStamp == c.Transform.Version && c.CacheStamp >= 0 && _layerBit[c.Slot] == 1 << c.SceneObject.Layer) continue;
             c.RefreshWorld();
+            LayerChanged(_layerBit[c.Slot]);
             Store(c, c.Slot);
             if (c.Slot < firstDirty) firstDirty = c.Slot;
+            if (c.Slot > lastDirty) lastDirty = c.Slot;
         }
         _moved.Clear();
-        if (firstDirty < _count) Sort(firstDirty);
+        if (firstDirty < _count) Sort(firstDirty, lastDirty);
     }
 
     // Leavers go (the rest keep their order); joiners are added at the end in creation order.
@@ -117,6 +126,7 @@ public sealed class PhysicsWorld
             if (c.InBroadPhase && !wants)
             {
                 c.InBroadPhase = false;
+                LayerChanged(_layerBit[c.Slot]);
                 anyLeft = true;
                 if (c.Slot < firstDirty) firstDirty = c.Slot;
             }
@@ -165,7 +175,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _count; i++)
         {
             var c = _sorted[i];
-            if (!c.Participates) { c.InBroadPhase = false; continue; }
+            if (!c.Participates) { c.InBroadPhase = false; LayerChanged(_layerBit[i]); continue; }
             if (c.CacheStamp != c.Transform.Version || c.CacheStamp < 0) c.RefreshWorld();
             _sorted[n] = c;
             Store(c, n++);
@@ -177,7 +187,7 @@ public sealed class PhysicsWorld
             var c = all[i];
             if (!c.InBroadPhase && c.Participates) { c.InBroadPhase = true; Append(c); }
         }
-        Sort(0);
+        Sort(0, _count - 1);
     }
 
     private void Append(BoxCollider c)
@@ -203,8 +213,15 @@ public sealed class PhysicsWorld
         _minX[slot] = c.AabbMin.X;
         _maxX[slot] = c.AabbMax.X;
         _layerBit[slot] = 1 << c.SceneObject.Layer;
+        LayerChanged(_layerBit[slot]);
         // Only a bound for where a window scan starts: it may stay larger than needed after a wide box left.
         _maxWidthX = MathF.Max(_maxWidthX, c.AabbMax.X - c.AabbMin.X);
+    }
+
+    private void LayerChanged(int layerBit)
+    {
+        _layerChanged[BitOperations.TrailingZeroCount(layerBit) & 31] = ++_changes;
+        _changedSinceAsked |= layerBit;
     }
 
     private void Move(int from, int to)
@@ -219,12 +236,18 @@ public sealed class PhysicsWorld
 
     // Insertion sort from the first entry that changed: the order barely changes between looks,
     // and equal keys keep their order, so the result is what sorting the whole list would give.
-    private void Sort(int from)
+    // Past the last entry that changed the rest are in order among themselves: the first of them
+    // found in its place (not below the one before) means all are.
+    private void Sort(int from, int lastChanged)
     {
         for (int i = Math.Max(from, 1); i < _count; i++)
         {
             float key = _minX[i];
-            if (_minX[i - 1] <= key) continue;
+            if (_minX[i - 1] <= key)
+            {
+                if (i > lastChanged) break;
+                continue;
+            }
             var c = _sorted[i];
             float maxX = _maxX[i];
             int bit = _layerBit[i];
@@ -336,8 +359,74 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// The same colliders in the same order as <see cref="Overlapping(Vector3, Vector3, int, List{BoxCollider})"/>,
+    /// picked from <paramref name="among"/>: what an earlier query over a region holding this box gave, no collider on
+    /// the mask's layers having changed since (<see cref="LayerChanges"/>). Many small queries inside one region cost
+    /// one look at the broad phase.
+    /// </summary>
+    public int Overlapping(IReadOnlyList<BoxCollider> among, Vector3 min, Vector3 max, int layerMask, List<BoxCollider> results)
+    {
+        results.Clear();
+        Refresh();
+        var list = among as List<BoxCollider>;
+        for (int i = 0, n = among.Count; i < n; i++)
+        {
+            var c = list != null ? list[i] : among[i];
+            // In broad-phase order, by low x: none after this one can reach the box.
+            if (c.AabbMin.X > max.X) break;
+            if (!c.InBroadPhase || c.AabbMax.X < min.X || (layerMask & _layerBit[c.Slot]) == 0) continue;
+            if (c.AabbMax.Y < min.Y || c.AabbMin.Y > max.Y || c.AabbMax.Z < min.Z || c.AabbMin.Z > max.Z) continue;
+            results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Whether a cast along the segment could hit one of the given colliders on the mask's layers: false only when
+    /// the segment's bounding box stays clear of the bounds of every one, by far more than any rounding in a cast,
+    /// so the cast can be left out without changing what it would find. Cheaper than the cast: no square root.
+    /// </summary>
+    public bool MayHit(List<BoxCollider> among, Vector3 start, Vector3 end, int layerMask)
+    {
+        var lo = Vector3.Min(start, end);
+        var hi = Vector3.Max(start, end);
+        // Some 30 units in the last place of the largest coordinate, plus a little.
+        var far = Vector3.Max(Vector3.Abs(lo), Vector3.Abs(hi));
+        var slack = new Vector3(0.01f + MathF.Max(far.X, MathF.Max(far.Y, far.Z)) * 4e-6f);
+        lo -= slack;
+        hi += slack;
+        for (int i = 0; i < among.Count; i++)
+        {
+            var c = among[i];
+            if (c.AabbMax.Y < lo.Y || c.AabbMin.Y > hi.Y || c.AabbMax.X < lo.X || c.AabbMin.X > hi.X || c.AabbMax.Z < lo.Z || c.AabbMin.Z > hi.Z) continue;
+            if (c.InBroadPhase && (layerMask & _layerBit[c.Slot]) != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A count that grows whenever a collider on one of the mask's layers moves, changes size or layer, or joins or
+    /// leaves: while it stays the same, a query over those layers gives the same answer as before.
+    /// </summary>
+    public long LayerChanges(int layerMask)
+    {
+        Refresh();
+        // Asked again for the same layers with none of them changed since: the same answer.
+        if (_asked && layerMask == _askedMask && (_changedSinceAsked & layerMask) == 0) return _askedChanges;
+        long last = 0;
+        for (int l = 0; l < 32; l++)
+            if ((layerMask & (1 << l)) != 0 && _layerChanged[l] > last) last = _layerChanged[l];
+        (_asked, _askedMask, _askedChanges, _changedSinceAsked) = (true, layerMask, last, 0);
+        return last;
+    }
+
+    private bool _asked;
+    private int _askedMask, _changedSinceAsked;
+    private long _askedChanges;
+
+    /// <summary>
     /// The same cast as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int)"/>, looking only at the given
-    /// colliders (from <see cref="Overlapping"/> over a region that holds the whole ray): the same hit to the bit.
+    /// colliders (from <see cref="Overlapping(Vector3, Vector3, int, List{BoxCollider})"/> over a region that holds the whole ray): the same hit to the bit.
     /// </summary>
     public bool Raycast(IReadOnlyList<BoxCollider> among, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
@@ -351,9 +440,11 @@ public sealed class PhysicsWorld
         float minX = MathF.Min(origin.X, end.X), maxX = MathF.Max(origin.X, end.X);
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < among.Count; i++)
+        // Read as a list where it is one: no interface call per collider.
+        var list = among as List<BoxCollider>;
+        for (int i = 0, count = among.Count; i < count; i++)
         {
-            var c = among[i];
+            var c = list != null ? list[i] : among[i];
             if (!c.InBroadPhase || c.AabbMin.X > maxX || c.AabbMax.X < minX) continue;
             if ((layerMask & (1 << c.SceneObject.Layer)) == 0) continue;
             if (RayBox(c, origin, dir, best, out float t, out var n))

@@ -54,18 +54,18 @@ public sealed class Transform
 
     public Matrix4x4 WorldMatrix
     {
-        get { Refresh(); return _world; }
+        get { if (_dirty) Refresh(); return _world; }
     }
 
     public Vector3 Position
     {
-        get { Refresh(); return _world.Translation; }
+        get { if (_dirty) Refresh(); return _world.Translation; }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { if (_dirty) Refresh(); return _worldRotation; }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -211,9 +211,9 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    // Called only when stale: the getters check the flag, so a clean pose costs no call.
     private void Refresh()
     {
-        if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
         if (Parent == null)

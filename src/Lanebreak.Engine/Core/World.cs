@@ -477,10 +477,10 @@ public sealed partial class World
         _pendingStart.RemoveRange(n, _pendingStart.Count - n);
     }
 
-    internal void RunUpdate() => Run(_update, Phase.Update);
-    internal void RunFixedUpdate() => Run(_fixedUpdate, Phase.FixedUpdate);
-    internal void RunLateUpdate() => Run(_lateUpdate, Phase.LateUpdate);
-    internal void RunGui() => Run(_gui, Phase.Gui);
+    internal void RunUpdate() => Run<UpdateCall>(_update);
+    internal void RunFixedUpdate() => Run<FixedUpdateCall>(_fixedUpdate);
+    internal void RunLateUpdate() => Run<LateUpdateCall>(_lateUpdate);
+    internal void RunGui() => Run<GuiCall>(_gui);
 
     internal void NotifyApplicationPause(bool paused)
     {
@@ -493,9 +493,38 @@ public sealed partial class World
         }
     }
 
-    private enum Phase { Update, FixedUpdate, LateUpdate, Gui }
+    // One pass's call, as a type: each pass is compiled with its own call in place, no choice per component.
+    private interface IPhaseCall
+    {
+        static abstract void Call(Component c);
+        static abstract string Name { get; }
+    }
 
-    private static void Run(List<Component> list, Phase phase)
+    private struct UpdateCall : IPhaseCall
+    {
+        public static void Call(Component c) => c.Update();
+        public static string Name => "Update";
+    }
+
+    private struct FixedUpdateCall : IPhaseCall
+    {
+        public static void Call(Component c) => c.FixedUpdate();
+        public static string Name => "FixedUpdate";
+    }
+
+    private struct LateUpdateCall : IPhaseCall
+    {
+        public static void Call(Component c) => c.LateUpdate();
+        public static string Name => "LateUpdate";
+    }
+
+    private struct GuiCall : IPhaseCall
+    {
+        public static void Call(Component c) => c.OnGUI();
+        public static string Name => "Gui";
+    }
+
+    private static void Run<TCall>(List<Component> list) where TCall : struct, IPhaseCall
     {
         // Components added during the pass wait for the next one (they have not started yet).
         int n = list.Count;
@@ -505,17 +534,11 @@ public sealed partial class World
             if (!c.Started || c.IsDestroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             try
             {
-                switch (phase)
-                {
-                    case Phase.Update: c.Update(); break;
-                    case Phase.FixedUpdate: c.FixedUpdate(); break;
-                    case Phase.LateUpdate: c.LateUpdate(); break;
-                    case Phase.Gui: c.OnGUI(); break;
-                }
+                TCall.Call(c);
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{phase} of {c}");
+                Log.Exception(ex, $"{TCall.Name} of {c}");
             }
         }
     }

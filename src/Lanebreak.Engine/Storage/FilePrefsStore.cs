@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Storage;
@@ -123,6 +124,8 @@ public sealed class FilePrefsStore : IPrefsStore
     /// On the game thread: copies the values for <see cref="WriteCaptured"/> when they changed since
     /// the last copy or save. Allocates nothing once the copy buffer fits the store.
     /// </summary>
+    // A few times a run: too seldom for the JIT's tiers, so compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CaptureChanges()
     {
         long version = _version;
@@ -142,15 +145,16 @@ public sealed class FilePrefsStore : IPrefsStore
     /// <summary>On any thread: writes what <see cref="CaptureChanges"/> copied, unless a newer state is on disk already.</summary>
     public void WriteCaptured()
     {
-        byte[] bytes;
+        KeyValuePair<string, int>[] entries;
         long version;
         lock (_stageGate)
         {
             if (_stagedVersion < 0) return;
-            bytes = StoreFileFormat.Serialize(_staged.AsSpan(0, _stagedCount));
+            // Only the copy under the lock: a capture on the game thread meanwhile waits for this, not for the file's text.
+            entries = _staged.AsSpan(0, _stagedCount).ToArray();
             version = _stagedVersion;
         }
-        Write(bytes, version);
+        Write(StoreFileFormat.Serialize(entries), version);
     }
 
     /// <summary>

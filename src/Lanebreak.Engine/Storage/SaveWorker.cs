@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Lanebreak.Engine.Storage;
 
@@ -7,20 +8,30 @@ namespace Lanebreak.Engine.Storage;
 /// a run's launch, a pause, a new best) hand over a copy of the values at once (<see cref="RequestSave"/>);
 /// besides, a changed store is copied every few seconds of play (<see cref="Tick"/>), so even an ending
 /// nobody can see (SIGKILL, power loss) costs at most those seconds. The game thread only copies the
-/// values (no allocation once warm); the file work, flush to disk included, runs here.
+/// values (no allocation once warm) and marks the copy as handed over; the worker looks for one every
+/// <see cref="LookMilliseconds"/> rather than being woken, since waking a sleeping thread is a system
+/// call that cost the handing frame 15–20 µs, three times a plain frame. The file work, flush to disk
+/// included, runs here.
 /// </summary>
 public sealed class SaveWorker : IDisposable
 {
     public const double DefaultSeconds = 3;
 
+    /// <summary>How often the worker looks for a handed copy: a save reaches the disk this much later at most.</summary>
+    public const int LookMilliseconds = 20;
+
     private readonly FilePrefsStore _store;
     private readonly long _intervalTicks;
-    private readonly SemaphoreSlim _wake = new(0);
+    private readonly SemaphoreSlim _stop = new(0);
     private readonly Thread _worker;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _lastTick;
     private volatile bool _stopping;
-    private int _pending;
+    // Copies handed over (game thread) and the last of them the worker has taken to write: one count
+    // each, so a copy handed while the worker writes the one before is never mistaken for written.
+    private int _handed;
+    private int _taken;
+    private int _written;
 
     /// <summary>Called on the worker after each write (the crash-consistency check counts them).</summary>
     public Action? Written { get; init; }
@@ -41,13 +52,15 @@ public sealed class SaveWorker : IDisposable
     {
         long now = _clock.ElapsedTicks;
         if (now - _lastTick < _intervalTicks) return;
-        // A write still under way: look again next frame rather than pile copies up.
-        if (Volatile.Read(ref _pending) != 0) return;
+        // A copy not yet written: look again next frame rather than pile copies up.
+        if (Volatile.Read(ref _written) != _handed) return;
         _lastTick = now;
         Hand();
     }
 
     /// <summary>On the game thread: a save the game asked for. The values as they are now go to the worker.</summary>
+    // A few times a run: too seldom for the JIT's tiers, so compiled optimised at once (no effect natively compiled).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RequestSave()
     {
         // After the worker stopped (the session is ending) a save is written here and now.
@@ -61,24 +74,28 @@ public sealed class SaveWorker : IDisposable
         Hand();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Hand()
     {
         if (_stopping) return;
         if (!_store.CaptureChanges()) return;
-        Volatile.Write(ref _pending, 1);
-        _wake.Release();
+        // Only a mark: the worker finds it at its next look.
+        Volatile.Write(ref _handed, _handed + 1);
     }
 
     private void Work()
     {
         while (true)
         {
-            _wake.Wait();
+            // Only the stop wakes the worker early.
+            _stop.Wait(LookMilliseconds);
             if (_stopping) return;
-            // Requests that came while writing are all the one newest copy.
-            while (_wake.Wait(0)) { }
+            int handed = Volatile.Read(ref _handed);
+            if (handed == _taken) continue;
+            // Copies handed since the last look are all the one newest copy, taken below.
+            _taken = handed;
             _store.WriteCaptured();
-            Volatile.Write(ref _pending, 0);
+            Volatile.Write(ref _written, handed);
             Written?.Invoke();
         }
     }
@@ -88,8 +105,8 @@ public sealed class SaveWorker : IDisposable
     {
         if (_stopping) return;
         _stopping = true;
-        _wake.Release();
+        _stop.Release();
         _worker.Join(TimeSpan.FromSeconds(10));
-        _wake.Dispose();
+        _stop.Dispose();
     }
 }

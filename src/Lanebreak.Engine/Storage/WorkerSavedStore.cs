@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lanebreak.Engine.Storage;
 
 /// <summary>
@@ -15,6 +17,7 @@ public sealed class WorkerSavedStore(SaveWorker worker) : IPrefsStore
     public void DeleteKey(string key) => Inner.DeleteKey(key);
 
     /// <summary>Hands the values to the worker; the file is written off the game thread.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Save() => worker.RequestSave();
 }
 

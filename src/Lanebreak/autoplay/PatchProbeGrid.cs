@@ -101,13 +101,16 @@ internal sealed class PatchProbeGrid
         return TrackLookahead.Offset(g.Mid[cell], g.Side[cell], lane);
     }
 
-    /// <summary>Whether there is road under the lane point (the pit probe).</summary>
-    public bool Road(PhysicsWorld physics, int patch, int cell, int lane, Vector3 point, ref BoxCollider? hint)
+    /// <summary>Whether there is road under the lane point (the pit probe); the point is worked out only the first time.</summary>
+    public bool Road(PhysicsWorld physics, int patch, int cell, int lane, ref BoxCollider? hint)
     {
         var g = _now[patch]!;
         int k = cell * 3 + lane + 1;
         if (g.RoadState[k] == 0)
+        {
+            var point = LanePoint(patch, cell, lane);
             g.RoadState[k] = physics.LinecastAny(point + new Vector3(0, 20, 0), point + new Vector3(0, -100, 0), TrackLookahead.GroundMask, ref hint) ? (byte)1 : (byte)2;
+        }
         return g.RoadState[k] == 1;
     }
 }

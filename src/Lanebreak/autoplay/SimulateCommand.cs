@@ -77,6 +77,7 @@ public static class SimulateCommand
         int patchBefore = PatchNumber(run), runsBefore = run.Runs;
         long botBefore = bot!.Ticks;
         float gameStart = run.World.Time.time;
+        var missionFrames = new MissionFrameWatch(run, frames);
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -87,6 +88,7 @@ public static class SimulateCommand
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            missionFrames.Frame(frameUs[i]);
             int patch = PatchNumber(run);
             bool inRun = patch >= 0 && run.Hub is { CurrentEnergy: >= 1 };
             if (run.Runs != runsBefore || !inRun || patchBefore < 0) loadedAt = run.World.Time.time;
@@ -113,6 +115,7 @@ public static class SimulateCommand
         Figure(output, "frame_mean", sum / frames, "us", $"{frames} frames");
         Figure(output, "frame_median", frameUs[frames / 2], "us");
         Figure(output, "frame_p99", frameUs[Math.Min(frames - 1, (int)(frames * 0.99))], "us");
+        foreach (var (name, value, unit, note) in missionFrames.Figures(frameUs)) Figure(output, name, value, unit, note);
         Figure(output, "bot_mean", botUs / frames, "us");
         Figure(output, "bot_share", 100 * botUs / sum, "%");
         Figure(output, "game_seconds_per_wall_second", (run.World.Time.time - gameStart) / wall.Elapsed.TotalSeconds, "x", "on the mean frame, bot included");

@@ -22,13 +22,23 @@ internal sealed class SplineSections
     private readonly Slot _a = new(), _b = new();
     private bool _aLast;
 
-    public Vector3 Interp(Vector3[] pts, int version, float t)
+    public Vector3 Interp(Vector3[] pts, int version, float t) => Eval(Find(pts, version), pts.Length, t);
+
+    /// <summary>The points at t and a step either side of it (the bot's centre-line sample and its direction), each as <see cref="Interp"/> gives it.</summary>
+    public void Around(Vector3[] pts, int version, float t, float step, out Vector3 at, out Vector3 ahead, out Vector3 behind)
     {
         var k = Find(pts, version);
+        at = Eval(k, pts.Length, t);
+        ahead = Eval(k, pts.Length, t + step);
+        behind = Eval(k, pts.Length, t - step);
+    }
+
+    private static Vector3 Eval(Slot k, int points, float t)
+    {
         t = Math.Clamp(t, 0f, 2f);
-        int numSections = pts.Length - 3;
+        int numSections = points - 3;
         float tn = t * numSections;
-        int i = Math.Min((int)MathF.Floor(tn), pts.Length - 4);
+        int i = Math.Min((int)MathF.Floor(tn), points - 4);
         float u = tn - i;
         return 0.5f * (k.C3[i] * (u * u * u) + k.C2[i] * (u * u) + k.C1[i] * u + k.C0[i]);
     }

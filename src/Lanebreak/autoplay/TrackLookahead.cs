@@ -35,8 +35,9 @@ public struct Sighting
 /// (track layer only) and casts short rays at foot, waist and head height against the
 /// obstacle layers. Only reads the scene; allocates nothing.
 /// It sees exactly what those probes and rays would see, for less: each stretch of a lane
-/// first asks the broad phase once which obstacle boxes lie near it, and probes the ground
-/// and casts its twelve rays only when there are some, against those alone; the pit probes stand on
+/// first picks the obstacle boxes near it from one broad-phase answer for a region ahead (kept from
+/// look to look while no obstacle moves, joins or leaves), and probes the ground and casts its twelve
+/// rays only when there are some, against those alone, leaving out rays that pass clear of them; the pit probes stand on
 /// a grid along each patch and what they find is kept while the patch is placed (the road does not
 /// move: <see cref="PatchProbeGrid"/>); the three lanes share each point of
 /// the centre line they are measured from. A look only measures what the bot asks of it: a lane's
@@ -90,6 +91,13 @@ public sealed class TrackLookahead
         _samples.Begin(path);
         _grid.Begin(path);
         Array.Clear(_known);
+        // The region's boxes stay good from look to look while no obstacle has moved, joined or left.
+        long changes = _physics.LayerChanges(ObstacleMask);
+        if (changes != _regionChanges || _physics != _regionPhysics)
+        {
+            (_regionChanges, _regionPhysics) = (changes, _physics);
+            _regionKnown = false;
+        }
         return true;
     }
 
@@ -197,7 +205,7 @@ public sealed class TrackLookahead
         do
         {
             if (w.Distance > Range * 0.6f) break;
-            if (!_grid.Road(physics, w.Patch, w.Cell, lane, _grid.LanePoint(w.Patch, w.Cell, lane), ref hint)) return MathF.Max(w.Distance, 0f);
+            if (!_grid.Road(physics, w.Patch, w.Cell, lane, ref hint)) return MathF.Max(w.Distance, 0f);
         } while (NextProbe(ref w));
         return float.PositiveInfinity;
     }
@@ -260,14 +268,35 @@ public sealed class TrackLookahead
         min.Y = float.NegativeInfinity;
         max.Y = float.PositiveInfinity;
         var margin = new Vector3(NearMargin);
-        return physics.Overlapping(min - margin, max + margin, ObstacleMask, _near) > 0;
+        min -= margin;
+        max += margin;
+        // The broad phase is asked once for a region well ahead of the stretch; this stretch and the ones after
+        // it that fall inside pick their boxes from that answer (nothing moves while the bot looks).
+        if (!_regionKnown || min.X < _regionMin.X || min.Z < _regionMin.Z || max.X > _regionMax.X || max.Z > _regionMax.Z)
+        {
+            _regionMin = new Vector3(min.X - RegionBehind, float.NegativeInfinity, min.Z - RegionAside);
+            _regionMax = new Vector3(max.X + RegionAhead, float.PositiveInfinity, max.Z + RegionAside);
+            physics.Overlapping(_regionMin, _regionMax, ObstacleMask, _region);
+            _regionKnown = true;
+        }
+        return physics.Overlapping(_region, min, max, ObstacleMask, _near) > 0;
     }
+
+    // The region asked for around a stretch: the look runs on along +x for a few hundred units, the three lanes beside it.
+    private const float RegionBehind = 30f, RegionAhead = 320f, RegionAside = 120f;
+    private readonly List<BoxCollider> _region = new(64);
+    private Vector3 _regionMin, _regionMax;
+    private bool _regionKnown;
+    private long _regionChanges;
+    private PhysicsWorld? _regionPhysics;
 
     // A ray between two ground points, lifted by h; looks past anything not tagged as an obstacle.
     private bool Cast(PhysicsWorld physics, Vector3 a, Vector3 b, float h, float segStart, float minDistance, ref float best)
     {
         var from = a + new Vector3(0, h, 0);
         var to = b + new Vector3(0, h, 0);
+        // Clear of every box near the stretch (most of its twelve rays pass above or beside them): nothing to find.
+        if (!physics.MayHit(_near, from, to, ObstacleMask)) return false;
         var dir = to - from;
         float len = dir.Length();
         if (len < 1e-3f) return false;
@@ -321,8 +350,8 @@ public sealed class TrackLookahead
     internal static void Sample(SplineSections sections, CheckPointsMainCS path, float distanceOnPath, out Vector3 mid, out Vector3 side)
     {
         var cps = PatchAt(path, distanceOnPath, out float q);
-        mid = sections.Interp(cps, path.CPVersion, q);
-        var dir = sections.Interp(cps, path.CPVersion, q + 0.001f) - sections.Interp(cps, path.CPVersion, q - 0.001f);
+        sections.Around(cps, path.CPVersion, q, 0.001f, out mid, out var ahead, out var behind);
+        var dir = ahead - behind;
         var s = new Vector2(-dir.Z, dir.X);
         float len = s.Length();
         side = len < 1e-6f ? new Vector3(0, 0, 1) : new Vector3(s.X / len, 0, s.Y / len);

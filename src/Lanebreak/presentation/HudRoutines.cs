@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Routines;
 using Lanebreak.Run;
@@ -31,6 +32,8 @@ public static class HudRoutines
     public static Notice IdleNotice(List<Notice> pool, IHudPieces hud) => Idle(pool) ?? Keep(pool, new Notice(hud));
 
     /// <summary>An idle banner body of the pool, or a new one kept in it when all are under way.</summary>
+    // A few times a run, at a mission's completion: too seldom for the JIT's tiers, so compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Banner IdleBanner(List<Banner> pool, IHudPieces hud, HudBannerLook look) =>
         Idle(pool) ?? Keep(pool, new Banner(hud, look));
 
@@ -102,6 +105,7 @@ public static class HudRoutines
         private bool _started;
 
         /// <summary>Ready to be started with this text.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Banner With(string text)
         {
             _text = text;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
 using Lanebreak.Engine;
@@ -8,6 +9,7 @@ using Lanebreak.Engine.Widgets;
 using Lanebreak.Names;
 using Lanebreak.Player;
 using Lanebreak.Powerups;
+using Lanebreak.Presentation.Widget;
 using Lanebreak.Progression;
 using Lanebreak.Run;
 
@@ -158,8 +160,12 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
     private readonly List<HudRoutines.Banner> _banners = new(HudRoutines.PrewarmedBanners);
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a few times a run: see HudRoutines.IdleBanner
     public IEnumerator displayMissionDescriptionDropDown(string description) =>
         HudRoutines.IdleBanner(_banners, this, HudBannerLook.Widget).With(description);
+
+    public void fitMissionBanners(IReadOnlyList<string> descriptions) =>
+        tMissionDropDown.SceneObject.GetComponent<WidgetBannerTravel>()?.FitAhead(descriptions);
 
     ref int IHudPieces.noticeState => ref iDistanceNotifState;
     ref int IHudPieces.bannerState => ref missionDropDownState;

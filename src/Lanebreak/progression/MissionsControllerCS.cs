@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
@@ -47,12 +48,15 @@ public sealed class MissionsControllerCS : Component
     private readonly StringBuilder _menuText = new(512);
     private string _menuTextCache = "";
     private bool _menusBehind;
+    private bool _textBehind;
+    private bool _bannersFitted;
 
-    /// <summary>The mission texts as last built for the pause and missions menus.</summary>
+    /// <summary>The mission texts for the pause and missions menus, as the missions stand now.</summary>
     public string menuDescriptions
     {
         get
         {
+            if (_textBehind) buildMenuText();
             if (!_menuText.Equals(_menuTextCache.AsSpan())) _menuTextCache = _menuText.ToString();
             return _menuTextCache;
         }
@@ -125,6 +129,7 @@ public sealed class MissionsControllerCS : Component
         }
 
         updateMenuDescriptions();
+        fitBanners();
         Prefs.Save();
     }
 
@@ -166,6 +171,9 @@ public sealed class MissionsControllerCS : Component
     }
 
     /// <summary>Completes the mission in slot <paramref name="missionIndex"/> (0 to 2) and refills the slot.</summary>
+    // This path and the banner's and store's it calls run a few times a run, too seldom for the JIT's
+    // tiers to ever optimise them: compiled optimised at once, so a completion costs its frame what it must.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void markMissionComplete(int missionIndex)
     {
         if (iTotalMissionCount == 0 || missionIndex < 0 || missionIndex >= iActiveMissionCount) return;
@@ -181,6 +189,7 @@ public sealed class MissionsControllerCS : Component
     }
 
     /// <summary>The list index of the next mission; advances the stored cursor, wrapping after the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int getNextMission()
     {
         if (iTotalMissionCount == 0) return 0;
@@ -192,10 +201,19 @@ public sealed class MissionsControllerCS : Component
         return result;
     }
 
-    /// <summary>Rebuilds the mission texts and hands them to the active menus (during a run, once it stops).</summary>
+    /// <summary>Hands the mission texts to the active menus (during a run, once it stops).</summary>
     public void updateMenuDescriptions()
     {
         if (iTotalMissionCount == 0) return;
+        // Built when read: during a run every score tick and completion lands here, and no menu shows them.
+        _textBehind = true;
+        _menusBehind = true;
+        if (!isRunAdvancing()) sendMenuDescriptions();
+    }
+
+    private void buildMenuText()
+    {
+        _textBehind = false;
         var sb = _menuText;
         sb.Clear();
         for (int s = 0; s < iActiveMissionCount; s++)
@@ -205,8 +223,6 @@ public sealed class MissionsControllerCS : Component
               .Append("\n (").Append(missionsProgress[(int)m.missionType]).Append('/').Append(m.missionCount)
               .Append(")\n\n");
         }
-        _menusBehind = true;
-        if (!isRunAdvancing()) sendMenuDescriptions();
     }
 
     // The menus that show these texts are only up while the run stands still, so during a
@@ -214,6 +230,16 @@ public sealed class MissionsControllerCS : Component
     protected override void Update()
     {
         if (_menusBehind && !isRunAdvancing()) sendMenuDescriptions();
+        if (!_bannersFitted) fitBanners();
+    }
+
+    // The banner's look for every mission text is worked out as the scene starts (or as soon as its HUD
+    // answers), so the frame a mission completes in only starts the banner.
+    private void fitBanners()
+    {
+        if (_bannersFitted || _bannerTexts.Length == 0 || activeHud() is not { } hud) return;
+        _bannersFitted = true;
+        hud.fitMissionBanners(_bannerTexts);
     }
 
     private bool isRunAdvancing() => hInGameScriptCS != null && !hInGameScriptCS.isGamePaused();

@@ -19,4 +19,7 @@ public interface IAchievementsMenu
 public interface IMissionBannerHud
 {
     IEnumerator displayMissionDescriptionDropDown(string description);
+
+    /// <summary>Every text the banner may show, handed over once as the run scene starts: fitted now, not when one drops.</summary>
+    void fitMissionBanners(IReadOnlyList<string> descriptions);
 }

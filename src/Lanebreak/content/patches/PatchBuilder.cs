@@ -28,11 +28,23 @@ public static class PatchBuilder
     {
         var root = PatchShapes.Group(design.Name, null);
         BuildCheckPoints(design, root.Transform);
-        var curve = new PatchCurve(design.Checkpoints);
+        var curve = CurveOf(design);
         var solid = SolidSpans(curve.Length, design.Pits);
         BuildRoad(curve, solid, root.Transform);
         PatchScenery.Build(design, curve, solid, root.Transform);
         return root;
+    }
+
+    // A template's spares are built one after another while the run scene loads, all on the same curve: the last
+    // one worked out is kept for the next (it is only read).
+    [ThreadStatic] private static Vector3[]? _lastCheckpoints;
+    [ThreadStatic] private static PatchCurve? _lastCurve;
+
+    private static PatchCurve CurveOf(PatchDesign design)
+    {
+        if (_lastCurve == null || !ReferenceEquals(_lastCheckpoints, design.Checkpoints))
+            (_lastCurve, _lastCheckpoints) = (new PatchCurve(design.Checkpoints), design.Checkpoints);
+        return _lastCurve;
     }
 
     private static void BuildCheckPoints(PatchDesign design, Transform root)

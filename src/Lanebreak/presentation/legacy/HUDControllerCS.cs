@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using static Lanebreak.Names.LegacyFrontEndNames;
 using static Lanebreak.Progression.GlobalAchievementControllerCS;
 using static Lanebreak.Progression.MissionsControllerCS;
@@ -182,8 +183,12 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud, IHudPieces
     }
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a few times a run: see HudRoutines.IdleBanner
     public IEnumerator displayMissionDescriptionDropDown(string description) =>
         HudRoutines.IdleBanner(_banners, this, HudBannerLook.Legacy).With(description);
+
+    /// <summary>The legacy banner's plate does not follow its text: nothing to fit.</summary>
+    public void fitMissionBanners(IReadOnlyList<string> descriptions) { }
 
     // Bodies made once and started again, so neither a notice nor a banner makes anything new.
     private readonly List<HudRoutines.Notice> _notices = new(HudRoutines.PrewarmedNotices);

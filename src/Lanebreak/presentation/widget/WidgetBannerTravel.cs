@@ -28,12 +28,33 @@ public sealed class WidgetBannerTravel : Component
     private string? _sizedFor;
     private bool _pinned;
     private float _sizedAt;
+    // Text heights fitted ahead for the texts the banner may show, and the label's size and width they fit.
+    private readonly Dictionary<string, float> _ahead = new(64, StringComparer.Ordinal);
+    private IReadOnlyList<string>? _aheadTexts;
+    private float _aheadSize = float.NaN, _aheadWidth = float.NaN;
 
     protected override void Awake()
     {
         _fade = GetComponent<WidgetPanel>();
         _pinned = GetComponent<WidgetAnchor>() != null;
         _parts = new BannerParts(Transform);
+    }
+
+    /// <summary>
+    /// Fits the plate for each of <paramref name="texts"/> now (as the scene starts), and again whenever the
+    /// label's size changes (the larger HUD text), so the frame a banner drops in only looks its height up;
+    /// a text not among them is fitted when it shows.
+    /// </summary>
+    public void FitAhead(IReadOnlyList<string> texts)
+    {
+        _aheadTexts = texts;
+        if (label == null) return;
+        _ahead.Clear();
+        _aheadSize = label.fontSize;
+        _aheadWidth = label.maxWidth;
+        var measure = SceneObject.World.Services.TextMeasure;
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i] is { } text) _ahead[text] = TextHeight(measure, text, _aheadSize, _aheadWidth);
     }
 
     protected override void LateUpdate()
@@ -50,12 +71,23 @@ public sealed class WidgetBannerTravel : Component
 
     private void FitPlate()
     {
-        if (plate == null || label == null || (ReferenceEquals(_sizedFor, label.text) && _sizedAt == label.fontSize)) return;
+        if (plate == null || label == null) return;
+        if (_aheadTexts != null && (label.fontSize != _aheadSize || label.maxWidth != _aheadWidth)) FitAhead(_aheadTexts);
+        if (ReferenceEquals(_sizedFor, label.text) && _sizedAt == label.fontSize) return;
         _sizedFor = label.text;
         _sizedAt = label.fontSize;
-        var measure = SceneObject.World.Services.TextMeasure;
-        plate.height = Lines(measure, label.text, label.fontSize, label.maxWidth) * LineHeight(measure, label.fontSize) + 2 * padding;
+        float text = label.text != null && label.fontSize == _aheadSize && label.maxWidth == _aheadWidth && _ahead.TryGetValue(label.text, out float h)
+            ? h
+            : TextHeight(SceneObject.World.Services.TextMeasure, label.text ?? "", label.fontSize, label.maxWidth);
+        plate.height = text + 2 * padding;
     }
+
+    /// <summary>Whether <paramref name="text"/> would find its plate fitted ahead at the label's size now.</summary>
+    internal bool FittedAhead(string text) =>
+        label != null && label.fontSize == _aheadSize && label.maxWidth == _aheadWidth && _ahead.ContainsKey(text);
+
+    private static float TextHeight(ITextMeasure measure, string text, float size, float maxWidth) =>
+        Lines(measure, text, size, maxWidth) * LineHeight(measure, size);
 
     private static float LineHeight(ITextMeasure measure, float size) => Math.Max(measure.Measure("Ag", size).Y, size);
 
