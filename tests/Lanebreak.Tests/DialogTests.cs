@@ -1,11 +1,14 @@
 using Lanebreak.Engine;
 using Lanebreak.Engine.Ads;
 using Lanebreak.Engine.Core;
+using Lanebreak.Engine.Inputs;
 using Lanebreak.Engine.Platform;
 using Lanebreak.Engine.Storage;
 using Lanebreak.Engine.Ui;
+using Lanebreak.Names;
 using Lanebreak.Presentation.Widget;
 using Lanebreak.Run;
+using static Lanebreak.Presentation.Legacy.MenuScriptCS;
 
 namespace Lanebreak.Tests;
 
@@ -61,6 +64,49 @@ public class DialogTests
         f.Frames(10);
         Assert.True(f.Player.Transform.Position.X > at.X);
         Assert.True(Canvas(f).Transform.Find("HUDPause")!.SceneObject.ActiveSelf);
+    }
+
+    // A run under way in either front end, launched from its own menu.
+    private static RunSceneFixture Running(FrontEnd frontEnd)
+    {
+        if (frontEnd == FrontEnd.Widget) return Running();
+        var ui = LegacyFrontEnd.Start();
+        ui.Tap(MenuIDs.MainMenu, LegacyFrontEndNames.TapToPlay);
+        ui.Run.Frames(30);
+        return ui.Run;
+    }
+
+    [Theory]
+    [InlineData(FrontEnd.Widget, "P")]
+    [InlineData(FrontEnd.Widget, "Escape")]
+    [InlineData(FrontEnd.Widget, "pad B")]
+    [InlineData(FrontEnd.Legacy, "P")]
+    [InlineData(FrontEnd.Legacy, "Escape")]
+    [InlineData(FrontEnd.Legacy, "pad Start")]
+    public void The_pause_keys_resume_from_the_pause_dialog_and_do_not_pause_again_in_the_same_press(FrontEnd frontEnd, string press)
+    {
+        var f = Running(frontEnd);
+        Click(f, "HUDPause");
+        Assert.True(f.Hub.pausedialouge!.ActiveSelf);
+
+        switch (press)
+        {
+            case "P": f.Input.TapKey(Key.P); break;
+            case "Escape": f.Input.TapKey(Key.Escape); break;
+            case "pad B": f.Input.TapPad(PadButton.B); break;
+            default: f.Input.TapPad(PadButton.Start); break;
+        }
+        f.Frames(3);
+
+        Assert.False(f.Hub.pausedialouge.ActiveSelf);
+        Assert.True(f.RunsAtNormalPace);
+        Assert.Equal(1f, AudioListener.volume);
+        // Neither HUD's own pause took the same press: the run goes on.
+        Assert.False(f.IsPaused);
+        Assert.DoesNotContain("pause", f.Log);
+        var at = f.Player.Transform.Position;
+        f.Frames(10);
+        Assert.True(f.Player.Transform.Position.X > at.X);
     }
 
     [Theory]

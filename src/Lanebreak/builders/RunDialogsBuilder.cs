@@ -71,6 +71,7 @@ public static class RunDialogsBuilder
         Button(dialog, RunSceneNames.ResumeButton, "RESUME", new Vector2(0, 55), Primary, buttons.Resume);
         Button(dialog, RunSceneNames.RestartButton, "RESTART", new Vector2(0, -40), Secondary, buttons.Restart);
         Button(dialog, "Button_MainMenu", "MAIN MENU", new Vector2(0, -135), Secondary, buttons.Mainmenu);
+        dialog.AddComponent<PauseDialogKeys>().buttons = buttons;
         return dialog;
     }
 

@@ -97,7 +97,8 @@ public sealed partial class ControllerScriptCS
     {
         if (ComfortSettings.Pressed(Move.Pause) || Input.GetPadButtonDown(PadButton.Start))
         {
-            hInGameScriptCS.pauseGame();
+            // The engine-UI pause dialog answers these keys itself while it is up.
+            if (!PauseDialogKeys.Holding(hInGameScriptCS)) hInGameScriptCS.pauseGame();
             return;
         }
         if (!Input.GetMouseButtonUp(0) || !bMouseReleased) return;

@@ -21,7 +21,7 @@ public sealed class PauseKeys : Component
     {
         if (!ComfortSettings.Pressed(Move.Pause) && !Input.GetPadButtonDown(PadButton.Start)) return;
         // The engine-UI pause dialog may be open over the HUD; it has its own buttons.
-        if (InGameScriptCS.instance?.pausedialouge is { ActiveSelf: true }) return;
+        if (PauseDialogKeys.Holding(InGameScriptCS.instance)) return;
         _button?.Click();
     }
 }
