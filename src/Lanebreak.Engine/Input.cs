@@ -13,6 +13,10 @@ public static class Input
 {
     private static InputState S => World.Current.Services.InputState;
     private static readonly InputState Nothing = new();
+
+    // Made with the first call, not at the first read while an ad covers the game (a run's game over):
+    // without this the runtime may leave the field's making to its first use.
+    static Input() { }
     // What the game reads: this frame's input, or nothing at all while it is taken.
     private static InputState G
     {

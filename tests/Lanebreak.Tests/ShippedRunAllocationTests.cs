@@ -82,6 +82,46 @@ public class ShippedRunAllocationTests
         Assert.True(allocating.Count == 0, $"of {counted} frames counted, these allocated:\n{string.Join("\n", allocating)}");
     }
 
+    [Fact]
+    public void Runs_that_end_allocate_nothing_from_the_fatal_contact_to_the_game_over_and_the_next_run()
+    {
+        // Counted as a window's --stats counts: every frame but a scene load's and the warm-up after it.
+        // The first run of the process is in: its fatal contact and game over were the first of their kind.
+        using var sim = new ShippedSimulation(seed: 1);
+        var run = sim.Run;
+        var allocating = new List<string>();
+        int loads = run.World.Scenes.LoadCount, warm = WarmUpFrames, counted = 0, deadFrames = 0, overFrames = 0;
+        for (int i = 0; i < 20 * 60 * 60; i++)
+        {
+            var hub = run.Hub;
+            bool dead = hub is { CurrentEnergy: < 1 } && !run.IsGameOver;
+            // A frame lasts about as long as a real one while the runner lies dead: the menus' mission text
+            // is made on a worker then, which a headless frame of some microseconds would not wait for.
+            if (dead) Thread.Sleep(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sim.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (run.World.Scenes.LoadCount != loads)
+            {
+                loads = run.World.Scenes.LoadCount;
+                warm = WarmUpFrames;
+                continue;
+            }
+            if (warm > 0) { warm--; continue; }
+            counted++;
+            if (dead) deadFrames++;
+            if (run.IsGameOver) overFrames++;
+            if (bytes > 0 && allocating.Count < 10)
+                allocating.Add($"frame {run.World.Time.frameCount} (run {run.Runs}{(dead ? ", the runner dead" : "")}{(run.IsGameOver ? ", the game over" : "")}): {bytes} B");
+        }
+        Assert.True(run.Runs >= 3, $"the runs restarted after game overs ({run.Runs} runs)");
+        Assert.True(deadFrames > 60 && overFrames > 60, $"{deadFrames} frames with the runner dead and {overFrames} of game over counted");
+        Assert.True(allocating.Count == 0, $"of {counted} frames counted, these allocated:\n{string.Join("\n", allocating)}");
+    }
+
+    /// <summary>Frames after a scene load that a window's --stats leaves out of its count.</summary>
+    private const int WarmUpFrames = 120;
+
     /// <summary>Game seconds after a run scene is loaded that still count as its warm-up.</summary>
     private const float SceneWarmupSeconds = 10;
 }

@@ -8,17 +8,17 @@ namespace Lanebreak.Engine.Ads;
 /// </summary>
 public sealed class AdOverlay
 {
-    private readonly SimulatedAds.IFullScreenAd? _ad;
-    private readonly Action<ShowResult>? _callback;
+    private SimulatedAds.IFullScreenAd? _ad;
+    private Action<ShowResult>? _callback;
 
-    public AdShowKind Kind { get; }
-    public string Placement { get; }
+    public AdShowKind Kind { get; private set; }
+    public string Placement { get; private set; }
 
     /// <summary>Video length in real seconds (0 for an interstitial).</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Real seconds before the skip button appears.</summary>
-    public float SkipAfter { get; }
+    public float SkipAfter { get; private set; }
 
     public float Elapsed { get; private set; }
     public bool IsClosed { get; private set; }
@@ -38,6 +38,17 @@ public sealed class AdOverlay
     internal AdOverlay(AdShowKind kind, string placement, float duration, float skipAfter,
         SimulatedAds.IFullScreenAd? ad, Action<ShowResult>? callback)
     {
+        Placement = placement;
+        Reset(kind, placement, duration, skipAfter, ad, callback);
+    }
+
+    /// <summary>Makes a finished overlay the next one, so showing an ad makes nothing.</summary>
+    internal void Reset(AdShowKind kind, string placement, float duration, float skipAfter,
+        SimulatedAds.IFullScreenAd? ad, Action<ShowResult>? callback)
+    {
+        Elapsed = 0;
+        IsClosed = false;
+        Result = ShowResult.Failed;
         Kind = kind;
         Placement = placement;
         Duration = duration;

@@ -32,7 +32,7 @@ public sealed class InterstitialAd : AdEvents, SimulatedAds.IAdLoadable, Simulat
     public void Show()
     {
         if (!IsLoaded()) return;
-        var overlay = new AdOverlay(AdShowKind.Interstitial, "", 0, 0, this, null);
+        var overlay = _ads.NewOverlay(AdShowKind.Interstitial, "", 0, 0, this, null);
         if (!_ads.RequestOverlay(overlay)) return;
         _loaded = false;
     }

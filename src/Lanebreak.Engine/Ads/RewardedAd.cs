@@ -43,7 +43,7 @@ public sealed class RewardedAd : SimulatedAds.IAdLoadable, SimulatedAds.IFullScr
         if (!_loaded) return;
         var s = _ads.Settings;
         // Skippable from the start: skipping gives up the reward.
-        var overlay = new AdOverlay(AdShowKind.RewardedAd, AdUnitId, s.VideoSeconds, 0, this, null);
+        var overlay = _ads.NewOverlay(AdShowKind.RewardedAd, AdUnitId, s.VideoSeconds, 0, this, null);
         if (!_ads.RequestOverlay(overlay))
         {
             _ads.RaiseLater(() => SimulatedAds.Raise(OnAdFailedToShow, this, new AdFailedToShowEventArgs("Another ad is showing")));

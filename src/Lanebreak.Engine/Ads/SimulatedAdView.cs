@@ -37,6 +37,10 @@ internal sealed class SimulatedAdView : ISimulatedAdView
     private string[] _countdown = Array.Empty<string>();
     private int _shownSeconds = -1;
 
+    // Each kind of video's countdown texts, made with the view for the settings' length so that the
+    // first video (at a run's game over) makes nothing; made again only if a video of another length comes.
+    private readonly string[][] _countdowns = new string[(int)AdShowKind.RewardedAd + 1][];
+
     public SimulatedAdView(SimulatedAds ads, SceneObject root)
     {
         _ads = ads;
@@ -80,6 +84,26 @@ internal sealed class SimulatedAdView : ISimulatedAdView
             () => _ads.Overlay?.Skip());
 
         _overlay.SetActive(false);
+        foreach (var kind in VideoKinds) Countdown(kind, ads.Settings.VideoSeconds);
+    }
+
+    private static readonly AdShowKind[] VideoKinds = [AdShowKind.Video, AdShowKind.RewardedVideo, AdShowKind.RewardedAd];
+
+    /// <summary>The texts "name — s" for every whole second a video of this length can show.</summary>
+    private string[] Countdown(AdShowKind kind, float duration)
+    {
+        int n = (int)MathF.Ceiling(duration);
+        ref var texts = ref _countdowns[(int)kind];
+        if (texts != null && texts.Length == n + 1) return texts;
+        var name = kind switch
+        {
+            AdShowKind.RewardedVideo => "Rewarded video",
+            AdShowKind.RewardedAd => "Rewarded ad",
+            _ => "Video",
+        };
+        texts = new string[n + 1];
+        for (int i = 0; i <= n; i++) texts[i] = $"{name} — {i}";
+        return texts;
     }
 
     /// <summary>The element of the close or skip button, for tests that click them.</summary>
@@ -120,16 +144,7 @@ internal sealed class SimulatedAdView : ISimulatedAdView
         SetActive(_progress, video);
         if (video)
         {
-            // Built once per video so the countdown swaps texts without making new ones each frame.
-            var name = o.Kind switch
-            {
-                AdShowKind.RewardedVideo => "Rewarded video",
-                AdShowKind.RewardedAd => "Rewarded ad",
-                _ => "Video",
-            };
-            int n = (int)MathF.Ceiling(o.Duration);
-            _countdown = new string[n + 1];
-            for (int i = 0; i <= n; i++) _countdown[i] = $"{name} — {i}";
+            _countdown = Countdown(o.Kind, o.Duration);
             _body.text = o.Kind == AdShowKind.RewardedAd
                 ? "Watch to the end for your reward\n\nTest Ad"
                 : "Your video ad plays here\n\nTest Ad";

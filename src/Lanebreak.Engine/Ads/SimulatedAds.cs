@@ -26,6 +26,7 @@ public sealed class SimulatedAds : IInputCapture
         World = world;
         Settings = settings;
         world.AddInputCapture(this);
+        _spare = new AdOverlay(AdShowKind.Interstitial, "", 0, 0, null, null);
     }
 
     /// <summary>
@@ -67,8 +68,10 @@ public sealed class SimulatedAds : IInputCapture
     public string? VideoGameId { get; internal set; }
     public bool VideoTestMode { get; internal set; }
 
-    /// <summary>Every ad that reached the screen, oldest first (diagnostics and tests).</summary>
-    public List<AdShowRecord> History { get; } = new();
+    /// <summary>The latest 256 ads that reached the screen, oldest first (diagnostics and tests).</summary>
+    public List<AdShowRecord> History { get; } = new(HistoryLength);
+
+    private const int HistoryLength = 256;
 
     /// <summary>The surviving object that runs and draws the test ads, once anything has been asked of the networks.</summary>
     public SceneObject? RunnerObject => _runner is { IsDestroyed: false } r ? r.SceneObject : null;
@@ -164,10 +167,27 @@ public sealed class SimulatedAds : IInputCapture
         };
     }
 
+    /// <summary>A full-screen ad to request: the last one that left the screen, set anew, or a new one the first time.</summary>
+    internal AdOverlay NewOverlay(AdShowKind kind, string placement, float duration, float skipAfter,
+        IFullScreenAd? ad, Action<ShowResult>? callback)
+    {
+        if (_spare is not { } o) return new AdOverlay(kind, placement, duration, skipAfter, ad, callback);
+        _spare = null;
+        o.Reset(kind, placement, duration, skipAfter, ad, callback);
+        return o;
+    }
+
+    // The overlay that last left the screen: the next ad reuses it, so showing one at a game over makes nothing.
+    private AdOverlay? _spare;
+
     /// <summary>Puts a full-screen ad up at the next frame; false when one is already up or about to be.</summary>
     internal bool RequestOverlay(AdOverlay overlay)
     {
-        if (Overlay != null || _opening != null) return false;
+        if (Overlay != null || _opening != null)
+        {
+            if (!ReferenceEquals(overlay, Overlay) && !ReferenceEquals(overlay, _opening)) _spare ??= overlay;
+            return false;
+        }
         _opening = overlay;
         EnsureRunner();
         return true;
@@ -238,6 +258,8 @@ public sealed class SimulatedAds : IInputCapture
         {
             Overlay = _opening;
             _opening = null;
+            // The latest ones only, in a list made to their number: a long session's ads make nothing.
+            if (History.Count == HistoryLength) History.RemoveAt(0);
             History.Add(new AdShowRecord(Overlay.Kind, Overlay.Placement));
             if (PausesAppWhileCovered && Overlay.IsFirstNetwork) World.NotifyApplicationPause(true);
             Overlay.Opened();
@@ -253,6 +275,7 @@ public sealed class SimulatedAds : IInputCapture
                 _runner?.View?.Hide();
                 if (PausesAppWhileCovered && o.IsFirstNetwork) World.NotifyApplicationPause(false);
                 o.Finish();
+                _spare ??= o;
             }
         }
     }

@@ -42,7 +42,7 @@ public static class SimulatedVideoAds
         var s = ads.Settings;
         // Rewarded videos may still be skipped, at the price of the reward.
         float skipAfter = rewarded ? 0 : Math.Min(s.PlainVideoSkipAfterSeconds, s.VideoSeconds);
-        var overlay = new AdOverlay(rewarded ? AdShowKind.RewardedVideo : AdShowKind.Video, placementId,
+        var overlay = ads.NewOverlay(rewarded ? AdShowKind.RewardedVideo : AdShowKind.Video, placementId,
             s.VideoSeconds, skipAfter, null, callback);
         if (!ads.RequestOverlay(overlay))
         {

@@ -41,7 +41,15 @@ public sealed class PhysicsWorld
     private bool _bodiesChanged = true;
     private bool _rebuild = true;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        // The first look-up in a set that holds something makes the runtime's comparer of its keys,
+        // which otherwise happens at a process's first solid contact (a run's first stumble or death).
+        _touching.Add(0);
+        _touching.Contains(0);
+        _touching.Clear();
+    }
 
     // Made with the world rather than at the first sort of joiners, which comes mid-run with the first patch switch.
     private readonly Comparison<BoxCollider> _byId = static (a, b) => a.Id.CompareTo(b.Id);

@@ -19,7 +19,12 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
     private readonly object _gate = new();
     private bool _hasPending, _writing, _stopping;
     private int _pendingFrom;
-    private string _pendingSummary = "";
+    private string? _pendingSummary = "";
+    // A summary handed as characters, made a text by the writer: the game thread's new best makes nothing.
+    private readonly char[] _pendingChars = new char[SummaryRoom];
+    private int _pendingLength;
+    private bool _pendingAnnounce;
+    private const int SummaryRoom = 256;
     private InputRecorder.SoFar _pendingMark;
     private EngineLog? _pendingLog;
 
@@ -66,6 +71,7 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
                 // A best not yet written gives way to the newer one.
                 _pendingFrom = watchFrom;
                 _pendingSummary = summary;
+                _pendingAnnounce = false;
                 _pendingMark = _session.Mark();
                 _pendingLog = Core.World.HasCurrent ? Core.World.Current.Services.Log : Log.Fallback;
                 _hasPending = true;
@@ -76,6 +82,36 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
         // The writer has stopped (the session is ending): written here and now.
         return Write(watchFrom, summary, _session.Mark(), out error);
     }
+
+    public bool SaveBest(int watchFrom, ReadOnlySpan<char> summary, out string? error)
+    {
+        if (_writer != null && summary.Length <= SummaryRoom)
+        {
+            lock (_gate)
+            {
+                if (!_stopping)
+                {
+                    summary.CopyTo(_pendingChars);
+                    _pendingLength = summary.Length;
+                    _pendingFrom = watchFrom;
+                    _pendingSummary = null;
+                    _pendingAnnounce = true;
+                    _pendingMark = _session.Mark();
+                    _pendingLog = Core.World.HasCurrent ? Core.World.Current.Services.Log : Log.Fallback;
+                    _hasPending = true;
+                    _wake.Release();
+                    error = null;
+                    return true;
+                }
+            }
+        }
+        string text = summary.ToString();
+        if (!Write(watchFrom, text, _session.Mark(), out error)) return false;
+        Log.Info(Saved(text));
+        return true;
+    }
+
+    private static string Saved(string summary) => $"best run saved ({summary})";
 
     private bool Write(int watchFrom, string summary, InputRecorder.SoFar mark, out string? error)
     {
@@ -101,6 +137,7 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
             string summary;
             InputRecorder.SoFar mark;
             EngineLog? log;
+            bool announce;
             lock (_gate)
             {
                 if (!_hasPending)
@@ -108,12 +145,14 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
                     if (_stopping) return;
                     continue;
                 }
-                (from, summary, mark, log) = (_pendingFrom, _pendingSummary, _pendingMark, _pendingLog);
+                summary = _pendingSummary ?? new string(_pendingChars, 0, _pendingLength);
+                (from, mark, log, announce) = (_pendingFrom, _pendingMark, _pendingLog, _pendingAnnounce);
                 _hasPending = false;
                 _writing = true;
             }
             bool ok = Write(from, summary, mark, out var error);
             if (!ok) log?.Write(LogLevel.Error, error!);
+            else if (announce) log?.Write(LogLevel.Info, Saved(summary));
             lock (_gate)
             {
                 _writing = false;

@@ -18,7 +18,8 @@ public sealed class RunRestart
     public int Restarts { get; private set; }
 
     /// <summary>The distance of each run that reached the game over, in order.</summary>
-    public List<float> Finished { get; } = new();
+    // Room for a long session's runs from the start: the game over's frame adds one.
+    public List<float> Finished { get; } = new(1024);
 
     private float _since = -1;
     private World? _world;

@@ -224,7 +224,7 @@ public sealed partial class ControllerScriptCS
         bool raised = SavedKeys.Read(SavedKeys.Highscore) < hInGameScriptCS.iLevelScore;
         if (raised) Prefs.SetInt(SavedKeys.Highscore, SavedKeys.StoredHighscore(hInGameScriptCS.iLevelScore));
         RunFeel.instance?.BestDecided(raised);
-        if (hInGameScriptCS.highscore != null) hInGameScriptCS.highscore.text = SavedKeys.Read(SavedKeys.Highscore).ToString();
+        if (hInGameScriptCS.highscore != null) hInGameScriptCS.highscore.text = NumberText.OfSparse(SavedKeys.Read(SavedKeys.Highscore));
         hInGameScriptCS.setupDeathMenu();
         return true;
     }

@@ -145,6 +145,9 @@ public sealed partial class ControllerScriptCS : Component
         hEnemyControllerCS = SceneObject.Find(RunSceneNames.Enemy)!.GetComponent<EnemyControllerCS>()!;
         hCameraControllerCS = SceneObject.Find(RunSceneNames.MainCamera)!.GetComponent<CameraControllerCS>()!;
         swipeLogic = GetComponent<SwipeControlsCS>()!;
+        // The game over shows the stored best (or the new one, the score's own text, kept by the HUD):
+        // its text is made with the scene, not in the game over's frame.
+        NumberText.OfSparse(SavedKeys.Read(SavedKeys.Highscore));
 
         // The legacy HUD's on-screen pause button is tested here; the widget one is a button of its own.
         if (hInGameScriptCS.runMenus() is MenuScriptCS legacyMenus)

@@ -3,6 +3,7 @@ using System.Text;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 using Lanebreak.Names;
+using Lanebreak.Presentation;
 using Lanebreak.Run;
 
 namespace Lanebreak.Progression;
@@ -47,8 +48,15 @@ public sealed class MissionsControllerCS : Component
     private string[] _bannerTexts = Array.Empty<string>();
     private readonly StringBuilder _menuText = new(512);
     private string _menuTextCache = "";
+    // While the runner lies dead (its fall, the revive offer) the menus are about to come up: their text
+    // is made then on a worker, so the game over's frame hands over a string it has. The HUD's distance
+    // tick still counts then, and may land in the game over's own frame: the text one tick on is made too.
+    private readonly TextAhead _menuTextAhead = new(1024);
+    private readonly TextAhead _menuTextTickOn = new(1024);
+    private readonly StringBuilder _tickOnText = new(512);
     private bool _menusBehind;
     private bool _textBehind;
+    private bool _aheadBehind;
     private bool _bannersFitted;
 
     /// <summary>The mission texts for the pause and missions menus, as the missions stand now.</summary>
@@ -57,7 +65,8 @@ public sealed class MissionsControllerCS : Component
         get
         {
             if (_textBehind) buildMenuText();
-            if (!_menuText.Equals(_menuTextCache.AsSpan())) _menuTextCache = _menuText.ToString();
+            if (!_menuText.Equals(_menuTextCache.AsSpan()))
+                _menuTextCache = _menuTextAhead.Made(_menuText) ?? _menuTextTickOn.Made(_menuText) ?? _menuText.ToString();
             return _menuTextCache;
         }
     }
@@ -208,19 +217,25 @@ public sealed class MissionsControllerCS : Component
         // Built when read: during a run every score tick and completion lands here, and no menu shows them.
         _textBehind = true;
         _menusBehind = true;
+        _aheadBehind = true;
         if (!isRunAdvancing()) sendMenuDescriptions();
     }
 
     private void buildMenuText()
     {
         _textBehind = false;
-        var sb = _menuText;
+        buildMenuText(_menuText, distanceTicks: 0);
+    }
+
+    private void buildMenuText(StringBuilder sb, int distanceTicks)
+    {
         sb.Clear();
         for (int s = 0; s < iActiveMissionCount; s++)
         {
             ref readonly var m = ref missions[iActiveMissions[s]];
+            int progress = missionsProgress[(int)m.missionType] + (m.missionType == MissionTypes.Distance ? distanceTicks : 0);
             sb.Append(s + 1).Append(". ").Append(m.missionDescription)
-              .Append("\n (").Append(missionsProgress[(int)m.missionType]).Append('/').Append(m.missionCount)
+              .Append("\n (").Append(progress).Append('/').Append(m.missionCount)
               .Append(")\n\n");
         }
     }
@@ -230,7 +245,17 @@ public sealed class MissionsControllerCS : Component
     protected override void Update()
     {
         if (_menusBehind && !isRunAdvancing()) sendMenuDescriptions();
+        else if (_aheadBehind && hInGameScriptCS is { CurrentEnergy: < 1 }) makeMenuTextAhead();
         if (!_bannersFitted) fitBanners();
+    }
+
+    private void makeMenuTextAhead()
+    {
+        if (_textBehind) buildMenuText();
+        if (!_menuText.Equals(_menuTextCache.AsSpan()) && !_menuTextAhead.Ask(_menuText)) return;
+        buildMenuText(_tickOnText, distanceTicks: 1);
+        // Both asked, or tried again next frame while a worker is still at the last one.
+        if (_menuTextTickOn.Ask(_tickOnText)) _aheadBehind = false;
     }
 
     // The banner's look for every mission text is worked out as the scene starts (or as soon as its HUD

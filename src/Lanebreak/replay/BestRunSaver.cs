@@ -40,9 +40,27 @@ public sealed class BestRunSaver : Component
         var keeper = SceneObject.World.Services.BestRun;
         if (keeper == null) return;
         var hub = _hub;
-        string summary = string.Create(CultureInfo.InvariantCulture,
-            $"score {hub?.iLevelScore ?? 0}, distance {(int)(hub?.hControllerScriptCS?.fCurrentDistance ?? 0)}");
-        if (keeper.SaveBest(_from, summary, out var error)) Log.Info($"best run saved ({summary})");
-        else Log.Error(error!);
+        // Put together in a kept buffer and handed over as characters: a new best's frame makes nothing.
+        var summary = _summary.AsSpan();
+        int n = 0;
+        Append(summary, ref n, "score ");
+        Append(summary, ref n, hub?.iLevelScore ?? 0);
+        Append(summary, ref n, ", distance ");
+        Append(summary, ref n, (int)(hub?.hControllerScriptCS?.fCurrentDistance ?? 0));
+        if (!keeper.SaveBest(_from, summary[..n], out var error)) Log.Error(error!);
+    }
+
+    private readonly char[] _summary = new char[64];
+
+    private static void Append(Span<char> to, ref int at, string text)
+    {
+        text.AsSpan().CopyTo(to[at..]);
+        at += text.Length;
+    }
+
+    private static void Append(Span<char> to, ref int at, int value)
+    {
+        value.TryFormat(to[at..], out int written, provider: CultureInfo.InvariantCulture);
+        at += written;
     }
 }
