@@ -40,22 +40,29 @@ public sealed class UiLayoutAudit : IFrameSystem
         _count = count;
         _signature = signature;
 
-        // A menu coming up or going (a death, the game over) runs this check: its lists are kept and the line
-        // saying all is well is made once per size and count, so the check allocates nothing when all fits.
+        // A menu coming up or going (a death, the game over) runs this check: its lists are kept and the lines
+        // saying all is well are made for every likely count at once when the size is new (the first frame, a
+        // resize), so a menu first shown mid-run (the revive card, the game over) allocates nothing when all fits.
         _problems.Clear();
         Collect(world, w, h, _problems, _shown);
         if (_problems.Count == 0)
         {
-            if (!_fine.TryGetValue((w, h, count), out var line))
-                _fine[(w, h, count)] = line = $"layout at {w}x{h}: {count} buttons, all inside the window";
-            Log.Info(line);
+            if (_fineW != w || _fineH != h)
+            {
+                (_fineW, _fineH) = (w, h);
+                for (int n = 0; n < _fine.Length; n++) _fine[n] = FineLine(w, h, n);
+            }
+            Log.Info(count < _fine.Length ? _fine[count] : FineLine(w, h, count));
         }
         foreach (var p in _problems) Log.Warning($"layout at {w}x{h}: {p}");
     }
 
     private readonly List<string> _problems = new();
     private readonly List<(SceneObject Obj, RectF Rect)> _shown = new();
-    private readonly Dictionary<(int W, int H, int Count), string> _fine = new();
+    private readonly string[] _fine = new string[64];
+    private int _fineW = -1, _fineH = -1;
+
+    private static string FineLine(int w, int h, int count) => $"layout at {w}x{h}: {count} buttons, all inside the window";
 
     /// <summary>What does not fit a window of this size: one line per button outside it or text cut by it.</summary>
     public static List<string> Problems(World world, int screenWidth, int screenHeight)
