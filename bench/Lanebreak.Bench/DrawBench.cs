@@ -50,7 +50,7 @@ public static class DrawBench
         figures.Add(B, "frame_p99", p99, "ms");
         figures.Add(B, "frames", frames, "frames");
         figures.Add(B, "meshes_last_frame", meshes, "meshes", $"{draws} draw calls");
-        figures.Add(B, "managed_bytes_per_frame", bytes, "B", "all frames after warm-up, patch switches included");
+        figures.Add(B, "managed_bytes_per_frame", bytes, "B", "frames after each scene's warm-up (scene loads apart), patch switches included");
         figures.Add(B, "paired_frames", rawFrames, "frames", $"each game frame drawn again at once by a bare raylib loop (meshes and UI items), {rawMeshes} meshes per frame");
         figures.Add(B, "paired_game_frame_median", pairedMedian, "ms");
         figures.Add(B, "paired_game_frame_p99", pairedP99, "ms");

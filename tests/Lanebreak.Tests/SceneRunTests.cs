@@ -222,4 +222,38 @@ public class SceneRunAllocationTests
         Assert.NotEqual(shownBefore, missions.lastBannerText);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(Names.FrontEnd.Widget)]
+    [InlineData(Names.FrontEnd.Legacy)]
+    public void Completions_close_together_in_a_new_run_scene_allocate_nothing(Names.FrontEnd frontEnd)
+    {
+        // The first scene only warms the code up; the second is a new run scene (a restart) whose HUD has
+        // shown no banner yet. Each completion starts a banner while the ones before it are still up, so
+        // each needs a body of its own.
+        CompleteThreeCloseTogether(frontEnd);
+        Assert.Equal(0, CompleteThreeCloseTogether(frontEnd));
+    }
+
+    private static long CompleteThreeCloseTogether(Names.FrontEnd frontEnd)
+    {
+        var f = RunSceneFixture.Start(frontEnd: frontEnd);
+        if (frontEnd == Names.FrontEnd.Legacy) f.Hub.launchGame();
+        else f.Launch();
+        f.Controller.Enabled = false;
+        var missions = f.Player.GetComponent<Progression.MissionsControllerCS>()!;
+        f.Frames(120);
+        string shownBefore = missions.lastBannerText;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int slot = 0; slot < 3; slot++)
+        {
+            ref readonly var m = ref missions.missions[missions.iActiveMissions[slot]];
+            missions.incrementMissionCount(m.missionType, m.missionCount);
+            f.Frames(20);
+        }
+        f.Frames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotEqual(shownBefore, missions.lastBannerText);
+        return allocated;
+    }
 }

@@ -1,5 +1,6 @@
 using Lanebreak.Desktop.Platform;
 using System.Diagnostics;
+using System.Globalization;
 using Lanebreak.Engine;
 using Lanebreak.Engine.Core;
 
@@ -7,7 +8,10 @@ namespace Lanebreak.Desktop.Hosting;
 
 /// <summary>
 /// Frame times and managed allocations per frame, for --stats. The first frames are warm-up and not counted.
-/// Also says how long after the process started the first frame was shown, and at exit the peak resident memory.
+/// Allocation is counted frame by frame, and warm-up starts again after each scene load (a run restarted
+/// after a game over is one): a load's frame and the warm-up after it are reported apart, not in the
+/// per-frame figure. Also says how long after the process started the first frame was shown, and at exit
+/// the peak resident memory.
 /// </summary>
 public sealed class FrameStats
 {
@@ -16,7 +20,6 @@ public sealed class FrameStats
     public const string Prefix = "stats: ";
     private readonly TimeHistogram _ms = new(), _drawMs = new();
     private int _seen;
-    private long _allocStart, _renderStart, _uiStart;
     private readonly Rendering.RaylibRenderer _renderer;
 
     public FrameStats(Rendering.RaylibRenderer renderer) => _renderer = renderer;
@@ -49,12 +52,7 @@ public sealed class FrameStats
         double ms = (now - _last) * 1000.0 / Stopwatch.Frequency;
         _last = now;
         _seen++;
-        if (_seen == WarmUpFrames)
-        {
-            _allocStart = GC.GetAllocatedBytesForCurrentThread();
-            _renderStart = _renderer.AllocatedBytes;
-            _uiStart = _renderer.UiBuildBytes;
-        }
+        CountAllocation(world);
         if (_seen > WarmUpFrames)
         {
             _drawMs.Add(_renderer.LastFrameCollectAndDrawTicks * 1000.0 / Stopwatch.Frequency);
@@ -64,16 +62,70 @@ public sealed class FrameStats
         }
     }
 
+    // Allocation, frame by frame: the game thread's bytes and the renderer's share (and the UI draw list's) of them.
+    private long _lastAlloc = -1, _lastRender, _lastUi;
+    private int _loads = -1, _warmLeft = WarmUpFrames;
+    private long _counted, _bytes, _renderBytes, _uiBytes, _allocating, _worst, _worstFrame;
+    private long _apart, _apartBytes, _loadCount;
+    private readonly (int Frame, long Bytes, long Drawing)[] _firstAllocating = new (int, long, long)[12];
+
+    private void CountAllocation(World world)
+    {
+        long alloc = GC.GetAllocatedBytesForCurrentThread(), render = _renderer.AllocatedBytes, ui = _renderer.UiBuildBytes;
+        long bytes = alloc - _lastAlloc, renderBytes = render - _lastRender, uiBytes = ui - _lastUi;
+        bool first = _lastAlloc < 0;
+        (_lastAlloc, _lastRender, _lastUi) = (alloc, render, ui);
+        int loads = world.Scenes.LoadCount;
+        if (first) { _loads = loads; _warmLeft--; return; }
+        if (loads != _loads)
+        {
+            // A scene was loaded at the end of this frame: it and the frames that warm the new scene up are apart.
+            _loadCount += loads - _loads;
+            _loads = loads;
+            _warmLeft = WarmUpFrames;
+        }
+        else if (_warmLeft > 0) _warmLeft--;
+        else
+        {
+            _counted++;
+            _bytes += bytes;
+            _renderBytes += renderBytes;
+            _uiBytes += uiBytes;
+            if (bytes > 0)
+            {
+                // The first few, frame by frame, so what is left can be found.
+                if (_allocating < _firstAllocating.Length) _firstAllocating[_allocating] = (world.Time.frameCount - 1, bytes, renderBytes);
+                _allocating++;
+            }
+            if (bytes > _worst) (_worst, _worstFrame) = (bytes, world.Time.frameCount - 1);
+            return;
+        }
+        // The session's start counts as its first scene's warm-up.
+        if (_seen > WarmUpFrames) { _apart++; _apartBytes += bytes; }
+    }
+
     public void Report()
     {
         int meshes = _renderer.MeshesDrawnLastFrame;
         long count = _ms.Count;
         if (count == 0) { Log.Info($"{Prefix}fewer than {WarmUpFrames + 1} frames, nothing to report"); return; }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         double median = _ms.Percentile(50), p95 = _ms.Percentile(95), p99 = _ms.Percentile(99);
+        double per = Math.Max(_counted, 1);
         Log.Info($"{Prefix}{count} frames after warm-up, {meshes} meshes in {_renderer.DrawCallsLastFrame} draws ({_renderer.CulledLastFrame} out of view), frame median {median:F2} ms, 95th {p95:F2} ms, 99th {p99:F2} ms, issuing draws median {_drawMs.Percentile(50):F2} ms, " +
-                 $"{bytes / (double)count:F1} managed bytes per frame (drawing {(_renderer.AllocatedBytes - _renderStart) / (double)count:F1}, " +
-                 $"of which the UI draw list {(_renderer.UiBuildBytes - _uiStart) / (double)count:F1})");
+                 $"{_bytes / per:F1} managed bytes per frame (drawing {_renderBytes / per:F1}, of which the UI draw list {_uiBytes / per:F1})");
+        Log.Info($"{Prefix}allocation counted over {_counted} frames (each scene's first {WarmUpFrames} frames left out): {_allocating} of them allocated" +
+                 (_allocating > 0 ? $", the most {_worst} B in frame {_worstFrame}" : "") +
+                 $"; {_loadCount} scene loads after the first, their frames and warm-ups ({_apart} frames) allocated {_apartBytes} B, not counted above");
+        if (_allocating > 0)
+        {
+            var first = new System.Text.StringBuilder();
+            for (int i = 0; i < Math.Min(_allocating, _firstAllocating.Length); i++)
+            {
+                var (frame, bytes, drawing) = _firstAllocating[i];
+                first.Append(i > 0 ? ", " : "").Append(CultureInfo.InvariantCulture, $"{frame}: {bytes} B (drawing {drawing})");
+            }
+            Log.Info($"{Prefix}the first frames that allocated: {first}");
+        }
         if (_renderer.FrameBudgetSeconds > 0)
             Log.Info($"{Prefix}{100.0 * (count - _late) / count:F2}% of frames on time (within {_renderer.FrameBudgetSeconds * 1000 * LateFactor:F1} ms), 3D pass drawn at {_scaleSum / count:F2} of the window's size on average, {_renderer.SceneScale:F2} at the end");
     }

@@ -139,6 +139,25 @@ public sealed class FontSet : IDisposable, ITextMeasure
 
     private static int[] Codepoints() => FontTextMeasure.Codepoints();
 
+    /// <summary>
+    /// Makes one size not made yet (the regular weight, the one texts use), if any: called once a frame from
+    /// the second on, so within the first frames every size is ready and a text first shown mid-run (a large
+    /// notice, say) does not rasterise one then. The first frame makes only the sizes it shows.
+    /// </summary>
+    public void MakeNextSize()
+    {
+        if (!_own || _madeAll) return;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (_regularLoaded[i]) continue;
+            Load(i, bold: false);
+            return;
+        }
+        _madeAll = true;
+    }
+
+    private bool _madeAll;
+
     public Font Pick(float size, bool bold = false) => Load(FontTextMeasure.SizeIndex(size), bold);
 
     /// <summary>Width in pixels of text[start..start+len) at a size (one line).</summary>

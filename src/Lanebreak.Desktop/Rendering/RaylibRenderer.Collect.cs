@@ -43,7 +43,7 @@ public sealed partial class RaylibRenderer
                 Mesh = r.mesh,
                 Mirrored = mirrored,
                 Lod = lod,
-                SortKey = ((long)MaterialId(m) << 12) | ((long)shading << 8) | ((long)lod << 5) | (mirrored ? 1L << 4 : 0) | (long)r.mesh,
+                SortKey = ((long)m.Id << 12) | ((long)shading << 8) | ((long)lod << 5) | (mirrored ? 1L << 4 : 0) | (long)r.mesh,
             };
             if (m.transparent || m.color.a < 0.999f) AddTransparent(e, world4.Translation, eye);
             else
@@ -116,14 +116,6 @@ public sealed partial class RaylibRenderer
                 Mesh = MeshKind.Plane,
             }, world4.Translation, eye);
         }
-    }
-
-    private int MaterialId(Engine.Rendering.Material m)
-    {
-        if (_materialIds.TryGetValue(m, out var box)) return box.Value;
-        box = new System.Runtime.CompilerServices.StrongBox<int>(_nextMaterialId++);
-        _materialIds.Add(m, box);
-        return box.Value;
     }
 
     private void AddOpaque(in DrawEntry e)

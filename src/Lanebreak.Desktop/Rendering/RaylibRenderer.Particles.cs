@@ -32,6 +32,8 @@ public sealed partial class RaylibRenderer
     {
         ParticlesDrawnLastFrame = 0;
         var emitters = world.LiveComponents<ParticleEmitter>();
+        // Ready with the first scene that has emitters, in its first frame, rather than at the first spark mid-run.
+        if (emitters.Count > 0 && _particleShader == null) PrepareParticles();
         float dt = world.Time.deltaTime;
         for (int i = 0; i < emitters.Count; i++)
             if (emitters[i].IsActiveAndEnabled) emitters[i].Simulate(dt);
@@ -53,7 +55,7 @@ public sealed partial class RaylibRenderer
             var em = emitters[e];
             if (em.additive != additive || !em.IsActiveAndEnabled || em.LiveCount == 0 || (cam.cullingMask & (1 << em.SceneObject.Layer)) == 0) continue;
             if (_particles.Length < count + em.LiveCount)
-                Array.Resize(ref _particles, Math.Max(count + em.LiveCount, Math.Max(256, _particles.Length * 2)));
+                Array.Resize(ref _particles, Math.Max(count + em.LiveCount, Math.Max(MinParticles, _particles.Length * 2)));
             for (int i = 0; i < em.LiveCount; i++)
             {
                 em.GetParticle(i, out var p, out float size, out var c);
@@ -64,20 +66,7 @@ public sealed partial class RaylibRenderer
         }
         if (count == 0 || !EnsureParticleShader()) return;
 
-        if (count > _particleCapacity)
-        {
-            if (_particleBuffer != 0) Rlgl.UnloadVertexBuffer(_particleBuffer);
-            _particleCapacity = Math.Max(256, count * 2);
-            Rlgl.EnableVertexArray(_particleVao);
-            _particleBuffer = Rlgl.LoadVertexBuffer(null, _particleCapacity * ParticleStride, true);
-            Rlgl.SetVertexAttribute(ParticleShader.CentreLocation, 4, GlFloat, false, ParticleStride, 0);
-            Rlgl.EnableVertexAttribute(ParticleShader.CentreLocation);
-            Rlgl.SetVertexAttributeDivisor(ParticleShader.CentreLocation, 1);
-            Rlgl.SetVertexAttribute(ParticleShader.ColourLocation, 4, GlFloat, false, ParticleStride, 16);
-            Rlgl.EnableVertexAttribute(ParticleShader.ColourLocation);
-            Rlgl.SetVertexAttributeDivisor(ParticleShader.ColourLocation, 1);
-            Rlgl.DisableVertexArray();
-        }
+        if (count > _particleCapacity) GrowParticleBuffer(Math.Max(MinParticles, count * 2));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexBuffer(_particleBuffer);
         fixed (ParticleInstance* data = _particles) Rlgl.UpdateVertexBuffer(_particleBuffer, data, count * ParticleStride, 0);
@@ -100,7 +89,40 @@ public sealed partial class RaylibRenderer
         DrawCallsLastFrame++;
     }
 
-    // Made at the first frame with particles: a scene without any pays for no program.
+    // The program, the instance list and buffer at their first size, and one empty draw: the first call of
+    // each of these into raylib allocates a little, which the first spark would otherwise pay mid-run.
+    private void PrepareParticles()
+    {
+        if (!EnsureParticleShader()) return;
+        _particles = new ParticleInstance[MinParticles];
+        GrowParticleBuffer(MinParticles);
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableShader(_particleShader!.Shader.Id);
+        Rlgl.EnableVertexArray(_particleVao);
+        Rlgl.DrawVertexArrayInstanced(0, 6, 0);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private const int MinParticles = 256;
+
+    private unsafe void GrowParticleBuffer(int capacity)
+    {
+        if (_particleBuffer != 0) Rlgl.UnloadVertexBuffer(_particleBuffer);
+        _particleCapacity = capacity;
+        Rlgl.EnableVertexArray(_particleVao);
+        _particleBuffer = Rlgl.LoadVertexBuffer(null, _particleCapacity * ParticleStride, true);
+        Rlgl.SetVertexAttribute(ParticleShader.CentreLocation, 4, GlFloat, false, ParticleStride, 0);
+        Rlgl.EnableVertexAttribute(ParticleShader.CentreLocation);
+        Rlgl.SetVertexAttributeDivisor(ParticleShader.CentreLocation, 1);
+        Rlgl.SetVertexAttribute(ParticleShader.ColourLocation, 4, GlFloat, false, ParticleStride, 16);
+        Rlgl.EnableVertexAttribute(ParticleShader.ColourLocation);
+        Rlgl.SetVertexAttributeDivisor(ParticleShader.ColourLocation, 1);
+        Rlgl.DisableVertexArray();
+    }
+
+    // Made at the first frame of a scene with emitters: a scene without any pays for no program.
     private unsafe bool EnsureParticleShader()
     {
         if (_particleShader != null) return _particleShader.Valid;

@@ -68,8 +68,25 @@ public sealed partial class RaylibRenderer
     private static void WarmUpUi()
     {
         var glyphs = FontAtlas.Sample();
-        Raylib.DrawRectangleRec(new Rectangle(-8, -8, 2, 2), Raylib_cs.Color.White);
-        if (glyphs.Id != 0) Raylib.DrawTexturePro(glyphs, new Rectangle(0, 0, 2, 2), new Rectangle(-8, -8, 2, 2), Vector2.Zero, 0, Raylib_cs.Color.White);
+        var off = new Rectangle(-8, -8, 2, 2);
+        Raylib.DrawRectangleRec(off, Raylib_cs.Color.White);
+        if (glyphs.Id != 0) Raylib.DrawTexturePro(glyphs, new Rectangle(0, 0, 2, 2), off, Vector2.Zero, 0, Raylib_cs.Color.White);
+        // The shapes drawn only now and then (a card's rounded corners and border, a radial fill) go through
+        // raylib once here as well: the first call of each allocates a little, which a card first shown
+        // mid-run (the revive offer's countdown) would otherwise pay.
+        Raylib.DrawRectangleRounded(off, 0.5f, 8, Raylib_cs.Color.White);
+        Raylib.DrawRectangleRoundedLinesEx(off, 0.5f, 8, 1, Raylib_cs.Color.White);
+        Raylib.DrawRectangleLinesEx(off, 1, Raylib_cs.Color.White);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(glyphs.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int v = 0; v < 3; v++)
+        {
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex2f(-8 + v, -8);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         if (glyphs.Id != 0) Rlgl.UnloadTexture(glyphs.Id);
     }

@@ -48,9 +48,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly TextMeshCache _texts;
     private readonly Texture _blobTexture;
     private Raylib_cs.Material _material;
-    // Weak, so materials the game drops (clones per patch, say) do not pile up here.
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine.Rendering.Material, System.Runtime.CompilerServices.StrongBox<int>> _materialIds = new();
-    private int _nextMaterialId;
     private readonly List<Camera> _cameras = new(8);
     private DrawEntry[] _opaque = new DrawEntry[1024];
     private DrawEntry[] _transparent = new DrawEntry[128];
@@ -91,11 +88,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             return new EColor(1, 1, 1, a * a * (3 - 2 * a));
         });
         StartWarmUp();
+        ScenePassScale.WarmUp();
     }
+
+    private bool _renderedOnce;
 
     public void Render(World world)
     {
         if (ShaderWarmup.Holding) ShaderWarmup.Finish(all: DrawsMeshes(world));
+        if (_renderedOnce) _fonts.MakeNextSize();
+        _renderedOnce = true;
         _fonts.UploadPending();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -104,9 +106,28 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    // Each scene's textures are made with its first frame drawn, shown or not yet: a panel first shown
+    // mid-run (the revive card) then uploads nothing, and its frame allocates nothing.
+    private int _texturesOfLoad = -1;
+
+    private void PrepareTextures(World world)
+    {
+        if (world.Scenes.LoadCount == _texturesOfLoad) return;
+        _texturesOfLoad = world.Scenes.LoadCount;
+        var images = world.LiveComponents<Engine.Ui.UiImage>();
+        for (int i = 0; i < images.Count; i++) _textures.Get(images[i].sprite);
+        var raw = world.LiveComponents<Engine.Ui.UiRawImage>();
+        for (int i = 0; i < raw.Count; i++) _textures.Get(raw[i].texture);
+        var sprites = world.LiveComponents<Engine.Widgets.WidgetSprite>();
+        for (int i = 0; i < sprites.Count; i++) _textures.Get(sprites[i].texture);
+        var renderers = world.LiveComponents<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++) _textures.Get(renderers[i].material?.mainTexture);
+    }
+
     private void RenderFrame(World world)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        PrepareTextures(world);
         Raylib.BeginDrawing();
         BeginInstanceFrame();
         Capture.BeginFrame();

@@ -59,6 +59,20 @@ internal sealed class ScenePassScale : IDisposable
         }
     }
 
+    /// <summary>
+    /// At start: makes, binds and drops a tiny target once. The first call of each of these into raylib
+    /// allocates a little, and the first step down comes mid-run, whenever frames start running late.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var target = Raylib.LoadRenderTexture(1, 1);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+        Raylib.UnloadRenderTexture(target);
+    }
+
     /// <summary>Starts the 3D pass: into the smaller target when the scale is below 1.</summary>
     public void Begin(int width, int height)
     {

@@ -34,13 +34,17 @@ public sealed class PhysicsWorld
     private readonly List<Component> _scratch = new(8);
     private readonly List<BoxCollider> _moved = new(64);
     private readonly List<BoxCollider> _recheck = new(64);
-    private readonly List<BoxCollider> _joining = new(64);
+    // A placed patch's boxes join in one go (a hundred and more): room for them from the start.
+    private readonly List<BoxCollider> _joining = new(256);
     private readonly List<BoxCollider> _kinematic = new(4);
     private readonly List<SceneObject> _bodies = new(4);
     private bool _bodiesChanged = true;
     private bool _rebuild = true;
 
     internal PhysicsWorld(World world) => _world = world;
+
+    // Made with the world rather than at the first sort of joiners, which comes mid-run with the first patch switch.
+    private readonly Comparison<BoxCollider> _byId = static (a, b) => a.Id.CompareTo(b.Id);
 
     private IReadOnlyList<BoxCollider> All => _all ??= _world.LiveComponents<BoxCollider>();
 
@@ -144,7 +148,7 @@ public sealed class PhysicsWorld
         }
         if (_joining.Count > 0)
         {
-            if (_joining.Count > 1) _joining.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            if (_joining.Count > 1) _joining.Sort(_byId);
             if (_count < firstDirty) firstDirty = _count;
             for (int i = 0; i < _joining.Count; i++)
             {

@@ -126,9 +126,12 @@ public sealed class InputRecorder : IInputSource, IDisposable
         Line(what, at.X, at.Y);
     }
 
-    // An enum's name is made afresh by each ToString: these are made once.
+    // An enum's name is made afresh by each ToString: these are made once, when the first recorder is made
+    // (a static constructor runs then; without one they would be made at the session's first key press, mid-play).
     private static readonly string[] KeyNames = Names<Key>((int)Key.Count);
     private static readonly string[] PadNames = Names<PadButton>((int)PadButton.Count);
+
+    static InputRecorder() { }
 
     private static string[] Names<T>(int count) where T : struct, Enum
     {

@@ -63,13 +63,9 @@ public sealed class LogFileSink : IDisposable
             if (_stream == null) return;
             try
             {
-#pragma warning disable RS0030 // a log line carries the real wall time, not game time
-                var text = string.Create(CultureInfo.InvariantCulture,
-                    $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {EngineLog.Prefix(line.Level)}{line.Text}\n");
-#pragma warning restore RS0030
-                var bytes = Encoding.UTF8.GetBytes(text);
-                if (_stream.Length > 0 && _stream.Length + bytes.Length > _maxBytes) Roll();
-                _stream!.Write(bytes);
+                int count = Encode(line);
+                if (_stream.Length > 0 && _stream.Length + count > _maxBytes) Roll();
+                _stream!.Write(_bytes, 0, count);
                 _stream.Flush();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -77,6 +73,32 @@ public sealed class LogFileSink : IDisposable
                 Fail(ex);
             }
         }
+    }
+
+    // The line is put together in buffers kept from line to line (they grow only for a line longer than any
+    // before), so a line logged during play (the end of a slide, say) allocates nothing.
+    private char[] _chars = new char[256];
+    private byte[] _bytes = new byte[768];
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    // "time prefix text\n" as UTF-8 into _bytes; returns its length.
+    private int Encode(LogLine line)
+    {
+        string prefix = EngineLog.Prefix(line.Level);
+        int need = TimeFormat.Length + 1 + prefix.Length + line.Text.Length + 1;
+        if (_chars.Length < need) _chars = new char[need * 2];
+#pragma warning disable RS0030 // a log line carries the real wall time, not game time
+        DateTime.UtcNow.TryFormat(_chars, out int n, TimeFormat, CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        _chars[n++] = ' ';
+        prefix.CopyTo(_chars.AsSpan(n));
+        n += prefix.Length;
+        line.Text.CopyTo(_chars.AsSpan(n));
+        n += line.Text.Length;
+        _chars[n++] = '\n';
+        int max = Encoding.UTF8.GetMaxByteCount(n);
+        if (_bytes.Length < max) _bytes = new byte[max * 2];
+        return Encoding.UTF8.GetBytes(_chars.AsSpan(0, n), _bytes);
     }
 
     private void Roll()

@@ -19,7 +19,13 @@ public sealed class Material
     {
         Name = name;
         this.color = color;
+        Id = Interlocked.Increment(ref _made);
     }
+
+    private static int _made;
+
+    /// <summary>A number of its own, in the order materials are made: what a renderer sorts and batches by, with no table of its own to fill as materials first come into view.</summary>
+    public int Id { get; }
 
     public Texture? mainTexture
     {

@@ -19,11 +19,17 @@ public sealed class DelayedCalls
     private readonly List<Entry> _entries = new(32);
     private readonly List<Entry> _adding = new(8);
     // Entries of calls that are done, kept for the next call: a delayed call made every few
-    // seconds (the end of a slide) makes nothing new.
-    private readonly Stack<Entry> _free = new(16);
+    // seconds (the end of a slide) makes nothing new. Some are made with the world, for the few
+    // calls under way at once (slides in quick succession each schedule their own end).
+    private const int Prepared = 16;
+    private readonly Stack<Entry> _free = new(Prepared);
     private bool _running;
 
-    internal DelayedCalls(World world) => _world = world;
+    internal DelayedCalls(World world)
+    {
+        _world = world;
+        for (int i = 0; i < Prepared; i++) _free.Push(new Entry());
+    }
 
     internal void Add(Component owner, string? name, Action action, float seconds, float repeat)
     {

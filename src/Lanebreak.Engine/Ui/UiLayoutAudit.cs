@@ -40,15 +40,33 @@ public sealed class UiLayoutAudit : IFrameSystem
         _count = count;
         _signature = signature;
 
-        var problems = Problems(world, w, h);
-        if (problems.Count == 0) Log.Info($"layout at {w}x{h}: {count} buttons, all inside the window");
-        foreach (var p in problems) Log.Warning($"layout at {w}x{h}: {p}");
+        // A menu coming up or going (a death, the game over) runs this check: its lists are kept and the line
+        // saying all is well is made once per size and count, so the check allocates nothing when all fits.
+        _problems.Clear();
+        Collect(world, w, h, _problems, _shown);
+        if (_problems.Count == 0)
+        {
+            if (!_fine.TryGetValue((w, h, count), out var line))
+                _fine[(w, h, count)] = line = $"layout at {w}x{h}: {count} buttons, all inside the window";
+            Log.Info(line);
+        }
+        foreach (var p in _problems) Log.Warning($"layout at {w}x{h}: {p}");
     }
+
+    private readonly List<string> _problems = new();
+    private readonly List<(SceneObject Obj, RectF Rect)> _shown = new();
+    private readonly Dictionary<(int W, int H, int Count), string> _fine = new();
 
     /// <summary>What does not fit a window of this size: one line per button outside it or text cut by it.</summary>
     public static List<string> Problems(World world, int screenWidth, int screenHeight)
     {
         var list = new List<string>();
+        Collect(world, screenWidth, screenHeight, list, new List<(SceneObject, RectF)>());
+        return list;
+    }
+
+    private static void Collect(World world, int screenWidth, int screenHeight, List<string> list, List<(SceneObject Obj, RectF Rect)> shown)
+    {
         var widgets = world.LiveComponents<WidgetButton>();
         for (int i = 0; i < widgets.Count; i++)
         {
@@ -81,15 +99,14 @@ public sealed class UiLayoutAudit : IFrameSystem
             if (UiCanvasLayout.Find(world, screenWidth, screenHeight, t.SceneObject) is { } r && Cut(r, screenWidth, screenHeight))
                 list.Add($"text \"{FirstLine(t.text)}\" ({PathOf(t.SceneObject)}) is cut off ({Describe(r)})");
         }
-        AddOverlaps(world, screenWidth, screenHeight, list);
-        return list;
+        AddOverlaps(world, screenWidth, screenHeight, list, shown);
     }
 
-    private static void AddOverlaps(World world, int w, int h, List<string> list)
+    private static void AddOverlaps(World world, int w, int h, List<string> list, List<(SceneObject Obj, RectF Rect)> shown)
     {
         var marked = world.LiveComponents<UiNoOverlap>();
         if (marked.Count < 2) return;
-        var shown = new List<(SceneObject Obj, RectF Rect)>();
+        shown.Clear();
         for (int i = 0; i < marked.Count; i++)
         {
             var o = marked[i].SceneObject;

@@ -13,8 +13,11 @@ internal sealed class SplineSections
     {
         public Vector3[]? Points;
         public int Version = -1;
-        public Vector3[] C3 = [], C2 = [], C1 = [], C0 = [];
+        // Made with the bot for the track's patches, so the first look at the next patch mid-run makes nothing.
+        public Vector3[] C3 = new Vector3[Sections], C2 = new Vector3[Sections], C1 = new Vector3[Sections], C0 = new Vector3[Sections];
     }
+
+    private const int Sections = Track.PathLineDrawerCS.RecordPointCount - 3;
 
     private readonly Slot _a = new(), _b = new();
     private bool _aLast;

@@ -14,6 +14,20 @@ public static class HudRoutines
 {
     private static readonly Vector3 NoticeFullScale = new(1.79f, 1.79f, 1);
 
+    /// <summary>
+    /// Bodies each HUD makes before the run: a slow runner starts a few notices at one boundary, and a
+    /// banner started while others are up runs beside them until they all end together (they move one
+    /// plate), so completions close together (the run's start and its missions) each need a body.
+    /// </summary>
+    public const int PrewarmedNotices = 4, PrewarmedBanners = 8;
+
+    /// <summary>Fills a HUD's pools with the bodies it is likely to need at once, so the run makes none.</summary>
+    public static void Prewarm(List<Notice> notices, List<Banner> banners, IHudPieces hud, HudBannerLook look)
+    {
+        while (notices.Count < PrewarmedNotices) notices.Add(new Notice(hud));
+        while (banners.Count < PrewarmedBanners) banners.Add(new Banner(hud, look));
+    }
+
     /// <summary>An idle notice body of the pool, or a new one kept in it when all are under way.</summary>
     public static Notice IdleNotice(List<Notice> pool, IHudPieces hud) => Idle(pool) ?? Keep(pool, new Notice(hud));
 

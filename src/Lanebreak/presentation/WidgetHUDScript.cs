@@ -59,6 +59,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
         tMissionDropDown = Transform.Find(RunSceneNames.MissionNotifier)!;
         uilMissionDescription = Transform.Find(RunSceneNames.MissionDescription)!.SceneObject.GetComponent<WidgetLabel>()!;
         NumberText.PrewarmHud((int)fDistanceNotification);
+        HudRoutines.Prewarm(_notices, _banners, this, HudBannerLook.Widget);
     }
 
     protected override void Start()
@@ -82,11 +83,7 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
         notice.LocalPosition = distanceNotifDefaultPosition with { Y = HiddenY };
 
         fPreviousDistance = fCurrentDistance = fCurrentTime = fPreviousTime = 0;
-        // A slow runner starts a few notices at one boundary: their bodies are ready before the run.
-        for (int i = 0; i < PrewarmedNotices; i++) _notices.Add(new HudRoutines.Notice(this));
     }
-
-    private const int PrewarmedNotices = 4;
 
     private WidgetLabel LabelAt(string path) => Transform.Find(path)!.SceneObject.GetComponent<WidgetLabel>()!;
 
@@ -159,8 +156,8 @@ public sealed class WidgetHUDScript : Component, IMissionBannerHud, IHudPieces
         return body;
     }
 
-    private readonly List<HudRoutines.Notice> _notices = new(2);
-    private readonly List<HudRoutines.Banner> _banners = new(2);
+    private readonly List<HudRoutines.Notice> _notices = new(HudRoutines.PrewarmedNotices);
+    private readonly List<HudRoutines.Banner> _banners = new(HudRoutines.PrewarmedBanners);
 
     /// <summary>The mission banner with <paramref name="description"/>: drops into view and rises straight away.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // a few times a run: see HudRoutines.IdleBanner

@@ -106,11 +106,12 @@ public sealed class CheckPointsMainCS : Component
     }
 
     // The shifted copy goes into the array it replaces (an array this component made), or the spare
-    // one the last switch freed, so a patch switch makes no new arrays.
+    // one the last switch freed, so a patch switch makes no new arrays. The first fills (as the scene
+    // starts, nothing replaced yet) make the spare as well: the first switch needs one before any is freed.
     private Vector3[] CopyShifted(Vector3[] points, float dx, Vector3[]? replaced)
     {
         var copy = _spare is { } s && s.Length == points.Length ? s : new Vector3[points.Length];
-        _spare = replaced;
+        _spare = replaced ?? new Vector3[points.Length];
         for (int i = 0; i < points.Length; i++) copy[i] = points[i] + new Vector3(dx, 0f, 0f);
         return copy;
     }

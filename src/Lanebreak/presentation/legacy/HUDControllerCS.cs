@@ -64,6 +64,7 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud, IHudPieces
         tMissionDropDown = Transform.Find(HudMissionNotifier)!;
         missionDescription = tMissionDropDown.Find(HudMissionText)!.SceneObject.GetComponent<TextMesh>()!;
         NumberText.PrewarmHud((int)fDistanceNotification);
+        HudRoutines.Prewarm(_notices, _banners, this, HudBannerLook.Legacy);
     }
 
     protected override void Start()
@@ -190,8 +191,8 @@ public sealed class HUDControllerCS : Component, IMissionBannerHud, IHudPieces
     public void fitMissionBanners(IReadOnlyList<string> descriptions) { }
 
     // Bodies made once and started again, so neither a notice nor a banner makes anything new.
-    private readonly List<HudRoutines.Notice> _notices = new(2);
-    private readonly List<HudRoutines.Banner> _banners = new(2);
+    private readonly List<HudRoutines.Notice> _notices = new(HudRoutines.PrewarmedNotices);
+    private readonly List<HudRoutines.Banner> _banners = new(HudRoutines.PrewarmedBanners);
 
     ref int IHudPieces.noticeState => ref iDistanceNotifState;
     ref int IHudPieces.bannerState => ref missionDropDownState;
