@@ -86,4 +86,45 @@ public class SaveWorkerTests : IDisposable
         worker.Tick();
         Assert.Equal(3, Open().GetInt("coins"));
     }
+
+    [Fact]
+    public void Ticked_by_a_host_a_save_is_copied_at_the_next_frames_tick_with_the_values_as_they_stand_then()
+    {
+        var file = Open();
+        using var written = new SemaphoreSlim(0);
+        using var worker = new SaveWorker(file, seconds: 0) { Written = () => written.Release() };
+        IPrefsStore store = new WorkerSavedStore(worker);
+        worker.Tick();                       // the host ticks once a frame
+        store.SetInt("coins", 1);
+        store.Save();                        // a mission done in this frame
+        store.SetInt("coins", 2);            // later in the same frame
+        worker.Tick();                       // the end of that frame: its own work is spared the copy
+        Assert.False(written.Wait(TimeSpan.FromMilliseconds(5 * SaveWorker.LookMilliseconds)));
+        store.SetInt("coins", 3);
+        worker.Tick();                       // the next frame's tick hands the newest values
+        Assert.True(written.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(3, Open().GetInt("coins"));
+        Assert.False(file.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_save_asked_for_on_every_frame_is_still_handed_one_frame_later_and_the_last_ask_at_the_stop()
+    {
+        var file = Open();
+        using var written = new SemaphoreSlim(0);
+        var worker = new SaveWorker(file, seconds: 0) { Written = () => written.Release() };
+        IPrefsStore store = new WorkerSavedStore(worker);
+        worker.Tick();
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            store.SetInt("distance", frame);
+            store.Save();
+            worker.Tick();
+        }
+        Assert.True(written.Wait(TimeSpan.FromSeconds(10)));
+        store.SetInt("distance", 4);
+        store.Save();                        // asked for in the last frame before the worker stops
+        worker.Dispose();
+        Assert.Equal(4, Open().GetInt("distance"));
+    }
 }

@@ -345,6 +345,36 @@ public class WidgetTests
         Assert.Equal(new Vector2(measure.Measure("Jump 10 times", 20).X, 3 * lineHeight), label.LayoutSize);
     }
 
+    [Theory]
+    [InlineData(20f, 0f)]
+    [InlineData(20f, 150f)]   // wrapped at the label's width
+    public void A_label_measured_ahead_has_the_size_and_wrapping_it_would_have_measured_on_the_spot(float size, float maxWidth)
+    {
+        var ahead = _host.World.CreateObject("Text_Ahead", _anchor.Transform).AddComponent<WidgetLabel>();
+        var spot = _host.World.CreateObject("Text_Spot", _anchor.Transform).AddComponent<WidgetLabel>();
+        foreach (var l in new[] { ahead, spot }) { l.fontSize = size; l.maxWidth = maxWidth; }
+        var texts = new[] { "DONE!\nCollect 500 coins in one run", "DONE!\nJump 10 times", "DONE!\nScore 10000 points" };
+        ahead.MeasureAhead(texts);
+        // The very strings fitted ahead, an equal string made afresh (measured on the spot), and the same
+        // strings again after the size changed (the table no longer fits them).
+        var shown = texts.Append(string.Concat("DONE!\n", "Jump 10 times")).ToList();
+        foreach (float s in new[] { size, size * 2 })
+        {
+            foreach (var l in new[] { ahead, spot }) l.fontSize = s;
+            foreach (var text in shown)
+            {
+                ahead.text = text;
+                spot.text = text;
+                Assert.Equal(spot.LayoutSize, ahead.LayoutSize);
+                Assert.Equal(spot.DrawnWrapped, ahead.DrawnWrapped);
+            }
+        }
+        // The wrapped case does wrap, so the wrapping read from the table is put to the test.
+        spot.fontSize = size;
+        spot.text = texts[0];
+        Assert.Equal(maxWidth > 0, spot.DrawnWrapped);
+    }
+
     [Fact]
     public void Drawing_and_dispatch_allocate_nothing_after_warm_up()
     {

@@ -88,7 +88,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             return new EColor(1, 1, 1, a * a * (3 - 2 * a));
         });
         StartWarmUp();
-        ScenePassScale.WarmUp();
     }
 
     private bool _renderedOnce;
@@ -97,6 +96,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (ShaderWarmup.Holding) ShaderWarmup.Finish(all: DrawsMeshes(world));
         if (_renderedOnce) _fonts.MakeNextSize();
+        // Only now: until the warm-up hands the context back, a GL call here would race its worker.
+        else ScenePassScale.WarmUp();
         _renderedOnce = true;
         _fonts.UploadPending();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Lanebreak.Engine.Platform;
 
 namespace Lanebreak.Engine.Storage;
@@ -96,8 +97,10 @@ public sealed class FilePrefsStore : IPrefsStore
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old == value) return;
-        _values[key] = value;
+        // One look-up, not a look-up and a store: a mission's completion sets two keys in its frame.
+        ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool had);
+        if (had && slot == value) return;
+        slot = value;
         Changed();
     }
 

@@ -11,7 +11,9 @@ namespace Lanebreak.Engine.Storage;
 /// values (no allocation once warm) and marks the copy as handed over; the worker looks for one every
 /// <see cref="LookMilliseconds"/> rather than being woken, since waking a sleeping thread is a system
 /// call that cost the handing frame 15–20 µs, three times a plain frame. The file work, flush to disk
-/// included, runs here.
+/// included, runs here. Once its host ticks it (once a frame), a save asked for during a frame is copied
+/// at the next frame's tick instead of at once: the frame that asks (a mission's completion, with its
+/// banner to start) is spared the copy, and the save reaches the worker one frame later.
 /// </summary>
 public sealed class SaveWorker : IDisposable
 {
@@ -32,6 +34,9 @@ public sealed class SaveWorker : IDisposable
     private int _handed;
     private int _taken;
     private int _written;
+    // Ticks so far; a save asked for at tick count N is handed by the tick after tick N, the next frame's.
+    private long _ticks;
+    private long _askedAt = -1;
 
     /// <summary>Called on the worker after each write (the crash-consistency check counts them).</summary>
     public Action? Written { get; init; }
@@ -50,6 +55,16 @@ public sealed class SaveWorker : IDisposable
     /// <summary>On the game thread, once a frame: hands a copy of a changed store to the worker when the interval is up.</summary>
     public void Tick()
     {
+        long tick = _ticks++;
+        if (_askedAt >= 0)
+        {
+            // Asked for in the frame now ending: the next frame's tick hands it, and the periodic copy waits.
+            if (tick == _askedAt) return;
+            _askedAt = -1;
+            _lastTick = _clock.ElapsedTicks;
+            Hand();
+            return;
+        }
         long now = _clock.ElapsedTicks;
         if (now - _lastTick < _intervalTicks) return;
         // A copy not yet written: look again next frame rather than pile copies up.
@@ -58,7 +73,10 @@ public sealed class SaveWorker : IDisposable
         Hand();
     }
 
-    /// <summary>On the game thread: a save the game asked for. The values as they are now go to the worker.</summary>
+    /// <summary>
+    /// On the game thread: a save the game asked for. The values as they are now (or, once the worker is ticked,
+    /// as they are at the next frame's tick) go to the worker.
+    /// </summary>
     // A few times a run: too seldom for the JIT's tiers, so compiled optimised at once (no effect natively compiled).
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RequestSave()
@@ -69,7 +87,14 @@ public sealed class SaveWorker : IDisposable
             _store.Save();
             return;
         }
-        // A copy taken now replaces one not yet written; the worker writes the newest.
+        // A copy taken replaces one not yet written; the worker writes the newest. Ticked by a host, the
+        // next frame's tick takes it (never later: a save asked for on every frame does not keep putting it
+        // off), and saves asked for meanwhile are that one copy of newer values.
+        if (_ticks > 0)
+        {
+            if (_askedAt < 0) _askedAt = _ticks;
+            return;
+        }
         _lastTick = _clock.ElapsedTicks;
         Hand();
     }
@@ -100,7 +125,11 @@ public sealed class SaveWorker : IDisposable
         }
     }
 
-    /// <summary>Lets a write under way finish (the final save comes after it), then stops the worker.</summary>
+    /// <summary>
+    /// On the game thread: lets a write under way finish (the final save comes after it), then stops the
+    /// worker. A save asked for in the last frame and not yet handed is written here, unless the final save
+    /// came first.
+    /// </summary>
     public void Dispose()
     {
         if (_stopping) return;
@@ -108,5 +137,7 @@ public sealed class SaveWorker : IDisposable
         _stop.Release();
         _worker.Join(TimeSpan.FromSeconds(10));
         _stop.Dispose();
+        if (_askedAt >= 0 && _store.HasUnsavedChanges) _store.Save();
+        _askedAt = -1;
     }
 }

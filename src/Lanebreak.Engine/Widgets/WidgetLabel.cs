@@ -23,6 +23,9 @@ public sealed class WidgetLabel : Widget
     private float _measuredSize, _measuredMax;
     private Vector2 _measured;
     private bool _measuredWraps;
+    // Texts measured ahead (by reference: they are the very strings later shown), at the size and width measured for.
+    private Dictionary<string, (Vector2 Size, bool Wraps)>? _ahead;
+    private float _aheadSize = float.NaN, _aheadMax = float.NaN;
 
     internal override Vector2 LayoutSize => autoSize ? Measure() : new(width, height);
 
@@ -49,8 +52,27 @@ public sealed class WidgetLabel : Widget
         _measuredText = text;
         _measuredSize = fontSize;
         _measuredMax = maxWidth;
-        _measured = MeasureLines(SceneObject.World.Services.TextMeasure, text ?? "", fontSize, maxWidth, out _measuredWraps);
+        if (_ahead != null && text != null && fontSize == _aheadSize && maxWidth == _aheadMax && _ahead.TryGetValue(text, out var ahead))
+            (_measured, _measuredWraps) = ahead;
+        else
+            _measured = MeasureLines(SceneObject.World.Services.TextMeasure, text ?? "", fontSize, maxWidth, out _measuredWraps);
         return _measured;
+    }
+
+    /// <summary>
+    /// Measures <paramref name="texts"/> now, at the label's size and width, so that the frame which later shows one
+    /// of these very strings only looks its size up (a text that changes seldom and all at once, like a banner's);
+    /// after a change of size or width, or for any other string, the text is measured when it shows, as ever.
+    /// </summary>
+    public void MeasureAhead(IReadOnlyList<string> texts)
+    {
+        _ahead ??= new Dictionary<string, (Vector2, bool)>(texts.Count, ReferenceEqualityComparer.Instance);
+        _ahead.Clear();
+        _aheadSize = fontSize;
+        _aheadMax = maxWidth;
+        var measure = SceneObject.World.Services.TextMeasure;
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i] is { } t) _ahead[t] = (MeasureLines(measure, t, fontSize, maxWidth, out bool wraps), wraps);
     }
 
     internal static Vector2 MeasureLines(ITextMeasure measure, string text, float size, float maxWidth, out bool wraps)

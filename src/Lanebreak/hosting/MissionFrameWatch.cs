@@ -21,6 +21,9 @@ public sealed class MissionFrameWatch(HeadlessRun run, int frames = 0)
     private readonly List<double>[] _byKind = Enumerable.Range(0, TypeCount)
         .Select(t => new List<double>(t == (int)MissionTypes.Distance ? frames : 1024)).ToArray();
     private readonly List<(double Us, MissionTypes Kind)> _completing = new();
+    // The frames just after a completing one: the save's copy is taken there.
+    private readonly List<double> _after = new();
+    private bool _lastCompleted;
 
     /// <summary>Frames in which a mission completed.</summary>
     public int Completions => _completing.Count;
@@ -41,6 +44,8 @@ public sealed class MissionFrameWatch(HeadlessRun run, int frames = 0)
             for (int s = 0; s < _slots.Length && s < m!.iActiveMissions.Length; s++)
                 if (m.iActiveMissions[s] != _slots[s]) done = m.missions[_slots[s]].missionType;
         }
+        if (_lastCompleted) _after.Add(us);
+        _lastCompleted = completed;
         if (completed) _completing.Add((us, done));
         else if (same) _byKind[counted < 0 ? (int)MissionTypes.Distance : counted].Add(us);
         _missions = m;
@@ -65,6 +70,12 @@ public sealed class MissionFrameWatch(HeadlessRun run, int frames = 0)
         yield return ("mission_frame_max", times[^1], "us", null);
         yield return ("mission_frame_over_median", missionMedian - median, "us", $"the completing frames' median less the median frame ({median:0.00} us)");
         yield return ("frame_noise_p90", noise, "us", "the frames' 90th percentile less their median");
+        if (_after.Count > 0)
+        {
+            var after = _after.OrderBy(v => v).ToArray();
+            yield return ("mission_next_frame_over_median", Percentile(after, 50) - median, "us",
+                $"the {after.Length} frames after a completing one (the save's copy is taken there), their median less the median frame");
+        }
         var excess = new List<double>();
         var kinds = _byKind.Select(k => k.OrderBy(v => v).ToArray()).ToArray();
         foreach (var (us, kind) in _completing)

@@ -55,6 +55,8 @@ public sealed class WidgetBannerTravel : Component
         var measure = SceneObject.World.Services.TextMeasure;
         for (int i = 0; i < texts.Count; i++)
             if (texts[i] is { } text) _ahead[text] = TextHeight(measure, text, _aheadSize, _aheadWidth);
+        // The label's own size too: the window lays the label out in the frame its text changes.
+        label.MeasureAhead(texts);
     }
 
     protected override void LateUpdate()
