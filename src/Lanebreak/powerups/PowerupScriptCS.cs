@@ -39,9 +39,11 @@ public sealed class PowerupScriptCS : Component
     /// <summary>Turning speed of a power-up pickup, degrees per second.</summary>
     public const float SpinDegreesPerSecond = 160;
 
-    private static readonly Vector3 MagnetFlyOffset = new(2, 5, 0);
-    private static readonly Vector3 MagnetEndScale = new(0.1f);
-    private static readonly Vector3 PlainEndScale = new(0.01f);
+    // Made where used rather than kept in statics: the natively compiled build made the class's statics at
+    // the first caught coin (40 B in its frame), the first read of them.
+    private static Vector3 MagnetFlyOffset => new(2, 5, 0);
+    private static Vector3 MagnetEndScale => new(0.1f);
+    private static Vector3 PlainEndScale => new(0.01f);
 
     private MeshRenderer? _center, _crystal, _shadow;
     private bool _hidden;

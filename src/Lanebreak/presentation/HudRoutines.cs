@@ -12,7 +12,9 @@ namespace Lanebreak.Presentation;
 /// </summary>
 public static class HudRoutines
 {
-    private static readonly Vector3 NoticeFullScale = new(1.79f, 1.79f, 1);
+    // Made where used, not kept in a static: the natively compiled build made the static at the first
+    // distance notice (40 B in its frame), the first read of it.
+    private static Vector3 NoticeFullScale => new(1.79f, 1.79f, 1);
 
     /// <summary>
     /// Bodies each HUD makes before the run: a slow runner starts a few notices at one boundary, and a
