@@ -60,6 +60,18 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
         }
     }
 
+    // Under the gate: the writer takes the newest best at its next look.
+    private void HandOver(int watchFrom, string? summary, bool announce)
+    {
+        _pendingFrom = watchFrom;
+        _pendingSummary = summary;
+        _pendingAnnounce = announce;
+        _pendingMark = _session.Mark();
+        _pendingLog = Core.World.HasCurrent ? Core.World.Current.Services.Log : Log.Fallback;
+        _hasPending = true;
+        _wake.Release();
+    }
+
     public bool SaveBest(int watchFrom, string summary, out string? error)
     {
         error = null;
@@ -69,13 +81,7 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
             if (!_stopping)
             {
                 // A best not yet written gives way to the newer one.
-                _pendingFrom = watchFrom;
-                _pendingSummary = summary;
-                _pendingAnnounce = false;
-                _pendingMark = _session.Mark();
-                _pendingLog = Core.World.HasCurrent ? Core.World.Current.Services.Log : Log.Fallback;
-                _hasPending = true;
-                _wake.Release();
+                HandOver(watchFrom, summary, announce: false);
                 return true;
             }
         }
@@ -93,13 +99,7 @@ public sealed class BestRunKeeper : IBestRunService, IDisposable
                 {
                     summary.CopyTo(_pendingChars);
                     _pendingLength = summary.Length;
-                    _pendingFrom = watchFrom;
-                    _pendingSummary = null;
-                    _pendingAnnounce = true;
-                    _pendingMark = _session.Mark();
-                    _pendingLog = Core.World.HasCurrent ? Core.World.Current.Services.Log : Log.Fallback;
-                    _hasPending = true;
-                    _wake.Release();
+                    HandOver(watchFrom, null, announce: true);
                     error = null;
                     return true;
                 }
