@@ -45,7 +45,6 @@ public static class SimulationBench
         long bytesPlain = 0, bytesSwitch = 0;
         int framesPlain = 0, framesSwitch = 0, framesPlainAllocating = 0;
         long worstPlainFrame = 0;
-        float loadedAt = float.NegativeInfinity;
         long bytesLoad = 0, bytesReuse = 0;
         int built = 0, reuseAllocating = 0;
         var reuseUs = new List<double>();
@@ -55,12 +54,11 @@ public static class SimulationBench
         measuring = true;
         var wall = Stopwatch.StartNew();
         float gameStart = run.World.Time.time;
-        int patchBefore = PatchNumber(run);
-        int runsBefore = run.Runs;
+        var kinds = new RunFrameKinds(run);
         var missionFrames = new MissionFrameWatch(run, totalFrames);
         for (int i = 0; i < totalFrames; i++)
         {
-            int built0 = Built(run);
+            kinds.BeforeFrame();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             sim.Frame();
@@ -69,23 +67,17 @@ public static class SimulationBench
             frameUs.Add(Us(t1 - t0));
             // A frame in which a mission was completed: its save goes to the worker, so it costs no more than others.
             missionFrames.Frame(Us(t1 - t0));
-            int patch = PatchNumber(run);
             // A patch switch or a new run (a scene load, and its first seconds up to the tap to play and
-            // the start of the run) is the one place allowed to allocate.
-            // Between runs (from the step the runner dies: the offer, the game-over menu, the shell's
-            // scenes, the next scene load) is no plain running either.
-            bool inRun = patch >= 0 && run.Hub is { CurrentEnergy: >= 1 };
-            if (run.Runs != runsBefore || !inRun || patchBefore < 0) loadedAt = run.World.Time.time;
-            bool loading = !inRun || run.World.Time.time - loadedAt < SceneWarmupSeconds;
-            bool switched = patch != patchBefore && !loading;
-            patchBefore = patch;
-            runsBefore = run.Runs;
-            if (switched)
+            // the start of the run) is the one place allowed to allocate; between runs (from the step the
+            // runner dies: the offer, the game-over menu, the shell's scenes, the next load) is no plain running either.
+            var kind = kinds.AfterFrame();
+            int patch = kinds.Patch;
+            if (kind == RunFrameKind.Switch)
             {
                 bytesSwitch += bytes;
                 framesSwitch++;
                 switchUs.Add(Us(t1 - t0));
-                if (Built(run) != built0) { built++; continue; }
+                if (kinds.Built) { built++; continue; }
                 // Placing a spare patch again, or dropping one: what every switch costs once each template was built.
                 bytesReuse += bytes;
                 if (bytes > 0)
@@ -96,7 +88,7 @@ public static class SimulationBench
                 }
                 reuseUs.Add(Us(t1 - t0));
             }
-            else if (loading) { bytesLoad += bytes; framesLoad++; }
+            else if (kind == RunFrameKind.Loading) { bytesLoad += bytes; framesLoad++; }
             else
             {
                 bytesPlain += bytes;
@@ -167,7 +159,7 @@ public static class SimulationBench
         figures.Add(A, "bytes_per_frame_switch", framesSwitch == 0 ? 0 : (double)bytesSwitch / framesSwitch, "B", $"{framesSwitch} frames placing or dropping a patch");
         figures.Add(A, "bytes_per_switch_reuse", reuseUs.Count == 0 ? 0 : (double)bytesReuse / reuseUs.Count, "B", "switch frames that built nothing");
         figures.Add(A, "switch_reuse_frames_allocating", reuseAllocating, "frames");
-        figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: between runs (scene loads, other scenes) and the first {SceneWarmupSeconds:0} game seconds of each run");
+        figures.Add(A, "bytes_per_frame_new_run", framesLoad == 0 ? 0 : (double)bytesLoad / framesLoad, "B", $"{framesLoad} frames: between runs (scene loads, other scenes) and the first {RunFrameKinds.SceneWarmupSeconds:0} game seconds of each run");
         figures.Add(A, "gen0_collections", GC.CollectionCount(0) - gc0, "count");
         figures.Add(A, "gen1_collections", GC.CollectionCount(1) - gc1, "count");
         figures.Add(A, "gen2_collections", GC.CollectionCount(2) - gc2, "count");
@@ -220,19 +212,6 @@ public static class SimulationBench
             $"{trace.Hash:x16} after {trace.StepCount} steps, seed {seed}, {gameMinutes:0.#} game minutes, no lists, store in memory");
         return trace.Hash;
     }
-
-    // Changes when a patch is placed ahead and when the one behind is destroyed: both belong to the switch.
-    private static int PatchNumber(HeadlessRun run)
-    {
-        var c = run.Controller;
-        if (c == null) return -1;
-        return (c.hCheckPointsMainCS?.PatchNumber ?? 0) * 1000 + (c.hPatchesRandomizerCS?.iCurrentPNum ?? 0);
-    }
-
-    /// <summary>Game seconds after a scene load that still count as the new scene's warm-up.</summary>
-    private const float SceneWarmupSeconds = 10;
-
-    private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 
     private static double Us(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 }

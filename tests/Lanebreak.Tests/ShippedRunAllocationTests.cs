@@ -50,32 +50,27 @@ public class ShippedRunAllocationTests
         var run = sim.Run;
         var allocating = new List<string>();
         int switches = 0, completions = 0, counted = 0;
-        int runs = run.Runs, patch = -1;
-        float loadedAt = 0;
+        // From the runner's death to the next run (the offer, the game over, the scene load) is no running,
+        // and a new run scene has its first seconds to warm up, as a window's session has.
+        var kinds = new RunFrameKinds(run);
         MissionsControllerCS? missions = null;
         string banner = "";
         for (int i = 0; i < 20 * 60 * 60; i++)
         {
+            kinds.BeforeFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             sim.Frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var c = run.Controller;
-            int now = c?.hCheckPointsMainCS is { } path ? path.PatchNumber * 1000 + c.hPatchesRandomizerCS.iCurrentPNum : -1;
-            // From the runner's death to the next run (the offer, the game over, the scene load) is no running,
-            // and a new run scene has its first seconds to warm up, as a window's session has.
-            bool inRun = now >= 0 && run.Hub is { CurrentEnergy: >= 1 };
-            if (run.Runs != runs || !inRun) loadedAt = run.World.Time.time;
-            runs = run.Runs;
-            bool switched = now != patch;
-            patch = now;
-            if (!inRun || run.World.Time.time - loadedAt < SceneWarmupSeconds) continue;
+            var kind = kinds.AfterFrame();
+            if (kind == RunFrameKind.Loading) continue;
+            bool switched = kind == RunFrameKind.Switch;
             counted++;
             if (switched) switches++;
-            var m = c!.hMissionsControllerCS;
+            var m = run.Controller!.hMissionsControllerCS;
             if (m != missions) (missions, banner) = (m, m.lastBannerText);
             else if (!ReferenceEquals(banner, m.lastBannerText)) { banner = m.lastBannerText; completions++; }
             if (bytes > 0 && allocating.Count < 10)
-                allocating.Add($"frame {run.World.Time.frameCount} (run {run.Runs}, {run.World.Time.time - loadedAt:0.0} s in{(switched ? ", a patch switch" : "")}): {bytes} B");
+                allocating.Add($"frame {run.World.Time.frameCount} (run {run.Runs}, {kinds.SecondsIn:0.0} s in{(switched ? ", a patch switch" : "")}): {bytes} B");
         }
         Assert.True(run.Runs >= 3, $"the runs restarted after game overs ({run.Runs} runs)");
         Assert.True(switches > 50 && completions > 5, $"{switches} patch switches and {completions} mission completions while counting");
@@ -121,7 +116,4 @@ public class ShippedRunAllocationTests
 
     /// <summary>Frames after a scene load that a window's --stats leaves out of its count.</summary>
     private const int WarmUpFrames = 120;
-
-    /// <summary>Game seconds after a run scene is loaded that still count as its warm-up.</summary>
-    private const float SceneWarmupSeconds = 10;
 }

@@ -15,7 +15,6 @@ public static class SimulateCommand
 {
     public const string Usage = "usage: simulate [--minutes M] [--warmup-minutes W] [--fingerprint-minutes F] [--seed N] [--fingerprint-only]";
     private const string Bench = "simulation_shipped";
-    private const float SceneWarmupSeconds = 10;
 
 
 #pragma warning disable RS0030 // the command's answer goes to the terminal that started it
@@ -73,15 +72,14 @@ public static class SimulateCommand
         var frameUs = new double[frames];
         int plain = 0, plainAllocating = 0, switches = 0, switchAllocating = 0, built = 0;
         long worstPlain = 0;
-        float loadedAt = float.NegativeInfinity;
-        int patchBefore = PatchNumber(run), runsBefore = run.Runs;
+        var kinds = new RunFrameKinds(run);
         long botBefore = bot!.Ticks;
         float gameStart = run.World.Time.time;
         var missionFrames = new MissionFrameWatch(run, frames);
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
-            int built0 = Built(run);
+            kinds.BeforeFrame();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             sim.Frame();
@@ -89,19 +87,14 @@ public static class SimulateCommand
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             frameUs[i] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
             missionFrames.Frame(frameUs[i]);
-            int patch = PatchNumber(run);
-            bool inRun = patch >= 0 && run.Hub is { CurrentEnergy: >= 1 };
-            if (run.Runs != runsBefore || !inRun || patchBefore < 0) loadedAt = run.World.Time.time;
-            bool loading = !inRun || run.World.Time.time - loadedAt < SceneWarmupSeconds;
-            bool switched = patch != patchBefore && !loading;
-            (patchBefore, runsBefore) = (patch, run.Runs);
-            if (switched)
+            var kind = kinds.AfterFrame();
+            if (kind == RunFrameKind.Switch)
             {
                 switches++;
-                if (Built(run) != built0) built++;
+                if (kinds.Built) built++;
                 if (bytes > 0) switchAllocating++;
             }
-            else if (!loading)
+            else if (kind == RunFrameKind.Plain)
             {
                 plain++;
                 if (bytes > 0) plainAllocating++;
@@ -125,15 +118,6 @@ public static class SimulateCommand
         Figure(output, "switch_frames_allocating", switchAllocating, "frames", $"of {switches} switch frames");
         Figure(output, "switch_frames_building", built, "frames");
     }
-
-    private static int PatchNumber(HeadlessRun run)
-    {
-        var c = run.Controller;
-        if (c == null) return -1;
-        return (c.hCheckPointsMainCS?.PatchNumber ?? 0) * 1000 + (c.hPatchesRandomizerCS?.iCurrentPNum ?? 0);
-    }
-
-    private static int Built(HeadlessRun run) => run.Controller?.hPatchesRandomizerCS?.PatchesBuilt ?? 0;
 
     private static bool Number(string[] args, ref int i, out double value)
     {
