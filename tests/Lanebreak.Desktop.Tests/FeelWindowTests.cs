@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Lanebreak.Hosting;
 using Lanebreak.Engine.Inputs;
 using Lanebreak.Presentation.Feel;
@@ -15,7 +13,7 @@ namespace Lanebreak.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed class FeelWindowTests : TempFolderTest
 {
-    private const int Width = 540, Height = 960, LastFrame = 600;
+    private const int Width = TapReplay.Width, LastFrame = 600;
 
     [Fact]
     public void The_runner_at_the_obstacle_stays_in_view_before_the_revive_card_comes()
@@ -65,37 +63,13 @@ public sealed class FeelWindowTests : TempFolderTest
     }
 
     private System.Diagnostics.Process Start(string display, string recording, int frames, string screenshot, string data) =>
-        DesktopProcess.Start(
-            ["--replay", recording, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot,
-             "--data-dir", Path.Combine(_dir, data), "--silent", "--uncapped"],
-            display);
+        TapReplay.Start(display, recording, frames, screenshot, Path.Combine(_dir, data));
 
-    private static string Recording()
-    {
-        var s = new StringBuilder("lanebreak-input 1\nseed 3\n");
-        for (int f = 0; f < LastFrame; f++)
-        {
-            s.Append("f ").Append(f).Append(' ').Append((f / 60.0).ToString("R", CultureInfo.InvariantCulture)).Append('\n');
-            if (f == 0) s.Append("ss ").Append(Width).Append(' ').Append(Height).Append('\n');
-            // Tap to play; recordings have the origin at the bottom left.
-            string at = $"270 {Height - 900}";
-            if (f == 30) s.Append("pm ").Append(at).Append("\npd ").Append(at).Append('\n');
-            if (f == 33) s.Append("pu ").Append(at).Append('\n');
-        }
-        return s.Append("end ").Append(LastFrame).Append('\n').ToString();
-    }
+    // Tap to play, then nothing.
+    private static string Recording() => TapReplay.Recording(seed: 3, LastFrame, (30, 270, 900));
 
-    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-            {
-                uint c = png.At(x, y);
-                if (match((int)(c >> 24), (int)(c >> 16) & 255, (int)(c >> 8) & 255)) n++;
-            }
-        return n;
-    }
+    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match) =>
+        png.CountEveryOther(x0, x1, y0, y1, match);
 
     private static double Brightness(PngImage png)
     {

@@ -24,6 +24,19 @@ public sealed class PngImage
         return BinaryPrimitives.ReadUInt32BigEndian(Pixels.AsSpan(i, 4));
     }
 
+    /// <summary>How many pixels of every other row and column in [x0, x1) × [y0, y1) match (red, green, blue).</summary>
+    public int CountEveryOther(int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                uint c = At(x, y);
+                if (match((int)(c >> 24), (int)(c >> 16) & 255, (int)(c >> 8) & 255)) n++;
+            }
+        return n;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<uint>();

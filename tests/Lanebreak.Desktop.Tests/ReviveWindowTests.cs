@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Lanebreak.Desktop.Tests;
 
 /// <summary>
@@ -11,8 +8,6 @@ namespace Lanebreak.Desktop.Tests;
 [Trait("Category", "Window")]
 public sealed class ReviveWindowTests : TempFolderTest
 {
-    private const int Width = 540, Height = 960;
-
     // Seed 3's road: the runner, left to itself, runs into crates about 5 s in and, after the
     // revive, again about 2 s later. Presses are repeated so that a death a little earlier or
     // later still meets them; spare presses land on the road or on an ad's backdrop.
@@ -75,40 +70,12 @@ public sealed class ReviveWindowTests : TempFolderTest
     }
 
     private System.Diagnostics.Process Start(string display, string recording, int frames, string screenshot, string data) =>
-        DesktopProcess.Start(
-            ["--replay", recording, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", screenshot,
-             "--data-dir", Path.Combine(_dir, data), "--silent", "--uncapped"],
-            display);
+        TapReplay.Start(display, recording, frames, screenshot, Path.Combine(_dir, data));
 
-    private static string Recording()
-    {
-        var s = new StringBuilder("lanebreak-input 1\nseed 3\n");
-        for (int f = 0; f < LastFrame; f++)
-        {
-            s.Append("f ").Append(f).Append(' ').Append((f / 60.0).ToString("R", CultureInfo.InvariantCulture)).Append('\n');
-            if (f == 0) s.Append("ss ").Append(Width).Append(' ').Append(Height).Append('\n');
-            foreach (var (frame, x, y) in Presses)
-            {
-                // Recordings have the origin at the bottom left.
-                string at = $"{x} {Height - y}";
-                if (f == frame) s.Append("pm ").Append(at).Append("\npd ").Append(at).Append('\n');
-                if (f == frame + 3) s.Append("pu ").Append(at).Append('\n');
-            }
-        }
-        return s.Append("end ").Append(LastFrame).Append('\n').ToString();
-    }
+    private static string Recording() => TapReplay.Recording(seed: 3, LastFrame, Presses);
 
-    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-            {
-                uint c = png.At(x, y);
-                if (match((int)(c >> 24), (int)(c >> 16) & 255, (int)(c >> 8) & 255)) n++;
-            }
-        return n;
-    }
+    private static int Count(PngImage png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match) =>
+        png.CountEveryOther(x0, x1, y0, y1, match);
 
     private static bool IsRunnerOrange(int r, int g, int b) => r > 190 && g > 70 && g < 170 && b < 90;
     private static bool IsAccent(int r, int g, int b) => r > 220 && g > 130 && g < 190 && b < 80;
