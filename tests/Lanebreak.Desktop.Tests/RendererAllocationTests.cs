@@ -9,12 +9,8 @@ public sealed class RendererAllocationTests : TempFolderTest
     {
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
-        var result = DesktopProcess.Run(["--stress", "300", "--frames", "200", "--uncapped", "--stats", "--silent", "--data-dir", Path.Combine(_dir, "data")],
-            display!.Name, TimeSpan.FromSeconds(90));
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
-        var m = System.Text.RegularExpressions.Regex.Match(result.StdErr, @"\(drawing ([0-9.]+), of which the UI draw list ([0-9.]+)\)");
-        Assert.True(m.Success, $"no stats line; stderr:\n{result.StdErr}");
-        Assert.Equal("0.0", m.Groups[1].Value);
+        var result = Stats(display!.Name, TimeSpan.FromSeconds(90), "--stress", "300", "--frames", "200", "--uncapped");
+        Assert.Equal("0.0", DrawingBytesPerFrame(result));
     }
 
     [Fact]
@@ -25,14 +21,27 @@ public sealed class RendererAllocationTests : TempFolderTest
         // after the scene's warm-up, so a font size, a texture or a raylib call made first then shows here.
         using var display = XDisplay.Acquire(out var why);
         Assert.True(display != null, why);
-        var result = DesktopProcess.Run(["--scene", "Scene_1", "--autoplay", "--seconds", "25", "--stats", "--silent", "--data-dir", Path.Combine(_dir, "data")],
-            display!.Name, TimeSpan.FromSeconds(120));
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
-        var m = System.Text.RegularExpressions.Regex.Match(result.StdErr, @"\(drawing ([0-9.]+), of which the UI draw list ([0-9.]+)\)");
-        Assert.True(m.Success, $"no stats line; stderr:\n{result.StdErr}");
+        var result = Stats(display!.Name, TimeSpan.FromSeconds(120), "--scene", "Scene_1", "--autoplay", "--seconds", "25");
+        string drawing = DrawingBytesPerFrame(result);
         var counted = System.Text.RegularExpressions.Regex.Match(result.StdErr, @"allocation counted over ([0-9]+) frames \(each scene's first [0-9]+ frames left out\): ([0-9]+) of them allocated");
         Assert.True(counted.Success, $"no line saying how allocation was counted; stderr:\n{result.StdErr}");
         Assert.True(int.Parse(counted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 600, counted.Value);
-        Assert.True(m.Groups[1].Value == "0.0", $"the drawing allocated; stderr:\n{result.StdErr}");
+        Assert.True(drawing == "0.0", $"the drawing allocated; stderr:\n{result.StdErr}");
+    }
+
+    // A session with --stats in a data folder of its own, ended well.
+    private DesktopProcess.Result Stats(string display, TimeSpan timeout, params string[] args)
+    {
+        var result = DesktopProcess.Run([.. args, "--stats", "--silent", "--data-dir", Path.Combine(_dir, "data")], display, timeout);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr:\n{result.StdErr}");
+        return result;
+    }
+
+    // The managed bytes per frame --stats gives the drawing.
+    private static string DrawingBytesPerFrame(DesktopProcess.Result result)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(result.StdErr, @"\(drawing ([0-9.]+), of which the UI draw list ([0-9.]+)\)");
+        Assert.True(m.Success, $"no stats line; stderr:\n{result.StdErr}");
+        return m.Groups[1].Value;
     }
 }
